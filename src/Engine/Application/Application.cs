@@ -1,0 +1,54 @@
+using R3;
+
+namespace Ridgerun.Engine;
+
+/// <summary>The running program: frame rate, product name, pause and quit.</summary>
+public static partial class Application
+{
+    private static Subject<bool> paused = new();
+    private static Subject<Unit> quitting = new();
+
+    static Application() => ProcessState.Register(ResetState);
+
+    public const string productName = "Ridgerun";
+
+    /// <summary>The frame rate the window host aims for; -1 leaves it to the host.</summary>
+    public static int targetFrameRate { get; set; } = -1;
+
+    public static bool isPaused { get; private set; }
+    public static bool isQuitRequested { get; private set; }
+
+    /// <summary>True when paused (window minimised or unfocused), false when resumed.</summary>
+    public static Observable<bool> pauseChanged => paused;
+
+    /// <summary>Raised once when the program quits, after the quit hooks of the components.</summary>
+    public static Observable<Unit> quittingStream => quitting;
+
+    /// <summary>Asks the host to end the program after this frame.</summary>
+    public static void Quit() => isQuitRequested = true;
+
+    internal static void SetPaused(bool value)
+    {
+        if (isPaused == value) return;
+        isPaused = value;
+        Lifecycle.Broadcast(c => c.OnApplicationPause(value), nameof(Component.OnApplicationPause));
+        paused.OnNext(value);
+    }
+
+    internal static void RunQuit()
+    {
+        Lifecycle.Broadcast(static c => c.OnApplicationQuit(), nameof(Component.OnApplicationQuit));
+        quitting.OnNext(Unit.Default);
+    }
+
+    private static void ResetState()
+    {
+        paused.Dispose();
+        quitting.Dispose();
+        paused = new Subject<bool>();
+        quitting = new Subject<Unit>();
+        targetFrameRate = -1;
+        isPaused = false;
+        isQuitRequested = false;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Ridgerun.Engine.Audio;
+
+internal static class AudioSystem
+{
+    internal static void Update(float realDelta) { }
+}

@@ -1,0 +1,176 @@
+using System.Reflection;
+using Ridgerun.Engine.Diagnostics;
+
+namespace Ridgerun.Engine;
+
+/// <summary>
+/// Calls the component hooks at the right moments: awake and enable when an object becomes active in a
+/// loaded scene, start before the first update, and the per-frame hooks of enabled, started components.
+/// A hook that throws writes an error line naming the component and the frame goes on.
+/// </summary>
+internal static class Lifecycle
+{
+    private static readonly UpdateList Updaters = new();
+    private static readonly UpdateList LateUpdaters = new();
+    private static readonly Queue<Component> StartQueue = new();
+    private static readonly Dictionary<Type, (bool update, bool late)> Overrides = [];
+
+    static Lifecycle() => ProcessState.Register(() =>
+    {
+        Updaters.Clear();
+        LateUpdaters.Clear();
+        StartQueue.Clear();
+    });
+
+    public static void Awaken(Component c)
+    {
+        if (!c.IsAwake)
+        {
+            c.IsAwake = true;
+            try { c.Awake(); } catch (Exception ex) { Report(c, nameof(c.Awake), ex); }
+        }
+        RefreshEnabled(c);
+    }
+
+    public static void RefreshEnabled(Component c)
+    {
+        bool shouldRun = c.IsAwake && !c.IsDestroyed && c.isActiveAndEnabled;
+        if (shouldRun == c.IsEnabledCalled) return;
+        c.IsEnabledCalled = shouldRun;
+        var (update, late) = OverridesOf(c.GetType());
+        if (shouldRun)
+        {
+            if (update) Updaters.Add(c);
+            if (late) LateUpdaters.Add(c);
+            try { c.OnEnable(); } catch (Exception ex) { Report(c, nameof(c.OnEnable), ex); }
+            if (!c.IsStarted && !c.IsStartQueued)
+            {
+                c.IsStartQueued = true;
+                StartQueue.Enqueue(c);
+            }
+        }
+        else
+        {
+            if (update) Updaters.Remove(c);
+            if (late) LateUpdaters.Remove(c);
+            c.EnabledLifetime.DisposeAll();
+            try { c.OnDisable(); } catch (Exception ex) { Report(c, nameof(c.OnDisable), ex); }
+        }
+    }
+
+    /// <summary>After an activation change: wakes, enables or disables every component of the subtree.</summary>
+    public static void RefreshHierarchy(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        bool active = go.activeInHierarchy;
+        for (int i = 0; i < go.components.Count; i++)
+        {
+            var c = go.components[i];
+            if (active && !c.IsAwake) Awaken(c);
+            else RefreshEnabled(c);
+        }
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) RefreshHierarchy(children[i].gameObject);
+    }
+
+    /// <summary>Starts every enabled component that has not started yet, including ones made while starting.</summary>
+    public static void RunStarts()
+    {
+        while (StartQueue.Count > 0)
+        {
+            var c = StartQueue.Dequeue();
+            c.IsStartQueued = false;
+            if (c.IsDestroyed || c.IsStarted) continue;
+            if (!c.IsEnabledCalled) continue; // started when next enabled
+            c.IsStarted = true;
+            try { c.Start(); } catch (Exception ex) { Report(c, nameof(c.Start), ex); }
+        }
+    }
+
+    public static void RunUpdates() => Updaters.Run(static c => c.Update(), nameof(Component.Update));
+    public static void RunLateUpdates() => LateUpdaters.Run(static c => c.LateUpdate(), nameof(Component.LateUpdate));
+
+    /// <summary>Runs a hook on every awake component of every live object (pause and quit).</summary>
+    public static void Broadcast(Action<Component> hook, string hookName)
+    {
+        foreach (var go in ObjectRegistry.All.ToArray())
+        {
+            if (go.isTemplate || go.IsDestroyed) continue;
+            foreach (var c in go.components.ToArray())
+            {
+                if (!c.IsAwake || c.IsDestroyed) continue;
+                try { hook(c); } catch (Exception ex) { Report(c, hookName, ex); }
+            }
+        }
+    }
+
+    public static void Report(Component c, string hook, Exception ex) =>
+        Log.Error($"{c.GetType().Name} on '{c.name}' failed in {hook}: {ex}");
+
+    private static (bool update, bool late) OverridesOf(Type type)
+    {
+        if (!Overrides.TryGetValue(type, out var result))
+        {
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            result = (type.GetMethod(nameof(Component.Update), flags, Type.EmptyTypes)!.DeclaringType != typeof(Component),
+                type.GetMethod(nameof(Component.LateUpdate), flags, Type.EmptyTypes)!.DeclaringType != typeof(Component));
+            Overrides[type] = result;
+        }
+        return result;
+    }
+
+    /// <summary>Components with a per-frame hook, safe against changes while it runs.</summary>
+    private sealed class UpdateList
+    {
+        private readonly List<Component?> items = [];
+        private readonly Dictionary<Component, int> slots = new(ReferenceEqualityComparer.Instance);
+        private int holes;
+
+        public void Add(Component c)
+        {
+            slots[c] = items.Count;
+            items.Add(c);
+        }
+
+        public void Remove(Component c)
+        {
+            if (!slots.Remove(c, out int slot)) return;
+            items[slot] = null;
+            holes++;
+        }
+
+        public void Clear()
+        {
+            items.Clear();
+            slots.Clear();
+            holes = 0;
+        }
+
+        public void Run(Action<Component> hook, string hookName)
+        {
+            int count = items.Count; // components enabled during the pass wait for the next frame
+            for (int i = 0; i < count; i++)
+            {
+                var c = items[i];
+                if (c is null || !c.IsStarted) continue;
+                try { hook(c); } catch (Exception ex) { Report(c, hookName, ex); }
+            }
+            if (holes > 0) Compact();
+        }
+
+        private void Compact()
+        {
+            int write = 0;
+            for (int read = 0; read < items.Count; read++)
+            {
+                var c = items[read];
+                if (c is null) continue;
+                items[write] = c;
+                slots[c] = write;
+                write++;
+            }
+            items.RemoveRange(write, items.Count - write);
+            holes = 0;
+        }
+    }
+}

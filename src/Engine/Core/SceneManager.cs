@@ -1,0 +1,139 @@
+using R3;
+
+namespace Ridgerun.Engine;
+
+/// <summary>A scene load requested with <see cref="SceneManager.LoadSceneAsync(string)"/>.</summary>
+public sealed class SceneLoadOperation
+{
+    internal SceneLoadOperation(SceneDefinition definition, int buildIndex)
+    {
+        Definition = definition;
+        BuildIndex = buildIndex;
+    }
+
+    internal SceneDefinition Definition { get; }
+    internal int BuildIndex { get; }
+
+    /// <summary>0 until loaded, 0.9 while loaded and waiting for activation, 1 once active.</summary>
+    public float progress { get; internal set; }
+
+    /// <summary>While false the loaded scene waits at progress 0.9.</summary>
+    public bool allowSceneActivation { get; set; } = true;
+
+    public bool isDone { get; internal set; }
+}
+
+/// <summary>The build list and the loading of scenes. Loads take effect at the end of the frame.</summary>
+public static class SceneManager
+{
+    private static readonly List<SceneDefinition> BuildList = [];
+    private static readonly List<SceneLoadOperation> Pending = [];
+    private static Subject<Scene> loaded = new();
+
+    static SceneManager() => ProcessState.Register(Reset);
+
+    public static Scene activeScene { get; private set; } = NewEmptyScene();
+
+    /// <summary>The scene that holds objects kept across loads.</summary>
+    public static Scene persistentScene { get; private set; } = NewPersistentScene();
+
+    internal static Scene? BuildingScene { get; private set; }
+    internal static Scene CreationTarget => BuildingScene ?? activeScene;
+
+    public static int sceneCountInBuildSettings => BuildList.Count;
+
+    /// <summary>Raised after a scene has been activated and its objects have woken.</summary>
+    public static Observable<Scene> sceneLoaded => loaded;
+
+    public static void SetBuildList(IEnumerable<SceneDefinition> scenes)
+    {
+        BuildList.Clear();
+        BuildList.AddRange(scenes);
+    }
+
+    public static void LoadScene(string name) => LoadSceneAsync(name);
+    public static void LoadScene(int buildIndex) => LoadSceneAsync(buildIndex);
+
+    public static SceneLoadOperation LoadSceneAsync(string name)
+    {
+        int index = BuildList.FindIndex(s => s.Name == name);
+        if (index < 0) throw new ArgumentException($"Scene '{name}' is not in the build list", nameof(name));
+        return Enqueue(index);
+    }
+
+    public static SceneLoadOperation LoadSceneAsync(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= BuildList.Count)
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), $"No scene at build index {buildIndex}");
+        return Enqueue(buildIndex);
+    }
+
+    private static SceneLoadOperation Enqueue(int index)
+    {
+        var op = new SceneLoadOperation(BuildList[index], index);
+        Pending.Add(op);
+        return op;
+    }
+
+    /// <summary>Frame-end step: loads what was asked and activates what is allowed, oldest first.</summary>
+    internal static void ProcessPendingLoads()
+    {
+        while (Pending.Count > 0)
+        {
+            var op = Pending[0];
+            if (op.progress < 0.9f)
+            {
+                op.progress = 0.9f;
+                if (!op.allowSceneActivation) return;
+            }
+            else if (!op.allowSceneActivation)
+            {
+                return;
+            }
+            Pending.RemoveAt(0);
+            Activate(op.Definition, op.BuildIndex);
+            op.progress = 1f;
+            op.isDone = true;
+        }
+    }
+
+    private static void Activate(SceneDefinition definition, int buildIndex)
+    {
+        activeScene.Unload();
+        var scene = new Scene(definition.Name, buildIndex);
+        activeScene = scene;
+        BuildingScene = scene;
+        try
+        {
+            definition.Build(scene);
+        }
+        finally
+        {
+            BuildingScene = null;
+        }
+        scene.isLoaded = true;
+        foreach (var root in scene.roots.ToArray()) Lifecycle.RefreshHierarchy(root.gameObject);
+        loaded.OnNext(scene);
+    }
+
+    internal static void KeepAcrossLoads(GameObject go)
+    {
+        var root = go.transform.root.gameObject;
+        if (root.scene == persistentScene) return;
+        root.MoveRootToScene(persistentScene);
+    }
+
+    private static Scene NewEmptyScene() => new("", -1) { isLoaded = true };
+    private static Scene NewPersistentScene() => new("DontDestroyOnLoad", -1) { isLoaded = true };
+
+    private static void Reset()
+    {
+        BuildList.Clear();
+        Pending.Clear();
+        loaded.Dispose();
+        loaded = new Subject<Scene>();
+        activeScene = NewEmptyScene();
+        persistentScene = NewPersistentScene();
+        BuildingScene = null;
+    }
+}

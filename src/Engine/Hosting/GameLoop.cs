@@ -1,0 +1,79 @@
+using R3;
+using Ridgerun.Engine.Audio;
+using Ridgerun.Engine.Diagnostics;
+using Ridgerun.Engine.Tweening;
+using Ridgerun.Engine.UI;
+
+namespace Ridgerun.Engine.Hosting;
+
+/// <summary>Draws what the model holds at the draw step of a frame.</summary>
+public interface IFrameRenderer
+{
+    void Render();
+}
+
+/// <summary>
+/// The one frame loop that every host runs. The order of a frame:
+/// <list type="number">
+/// <item>main-thread queue (work posted from other threads);</item>
+/// <item>input, and pointer routing to the interface;</item>
+/// <item>awake, enable and start of new components;</item>
+/// <item>physics step and contact events (scaled time);</item>
+/// <item>update hooks, then R3 per-frame streams and the game and real clocks' timers;</item>
+/// <item>tweens;</item>
+/// <item>late update hooks, then audio;</item>
+/// <item>draw;</item>
+/// <item>deferred destroys;</item>
+/// <item>pending scene loads and activation.</item>
+/// </list>
+/// </summary>
+public sealed class GameLoop
+{
+    public GameLoop() =>
+        ObservableSystem.RegisterUnhandledExceptionHandler(ex => Log.Error($"Unhandled error in a stream handler: {ex}"));
+
+    public void RunFrame(float realDelta, in InputFrame input, IFrameRenderer? renderer)
+    {
+        Time.BeginFrame(realDelta);
+        MainThread.Drain();
+
+        Input.BeginFrame(input);
+        EventSystem.ProcessFrame();
+
+        Lifecycle.RunStarts();
+
+        Physics2D.Simulate(Time.deltaTime);
+
+        Lifecycle.RunUpdates();
+        Clocks.Advance(Time.deltaTime, realDelta);
+
+        TweenEngine.Update(Time.deltaTime, realDelta);
+
+        Lifecycle.RunLateUpdates();
+        AudioSystem.Update(realDelta);
+
+        renderer?.Render();
+
+        Objects.ProcessPendingDestroys();
+        SceneManager.ProcessPendingLoads();
+    }
+
+    /// <summary>The window lost focus or was minimised (true), or came back (false).</summary>
+    public void SetPaused(bool paused) => Application.SetPaused(paused);
+
+    /// <summary>Runs the quit hooks; the host closes its devices afterwards.</summary>
+    public void Quit() => Application.RunQuit();
+
+    /// <summary>Loads the scene at once, before the first frame.</summary>
+    public static void LoadFirstScene(int buildIndex)
+    {
+        SceneManager.LoadScene(buildIndex);
+        SceneManager.ProcessPendingLoads();
+    }
+
+    public static void LoadFirstScene(string name)
+    {
+        SceneManager.LoadScene(name);
+        SceneManager.ProcessPendingLoads();
+    }
+}

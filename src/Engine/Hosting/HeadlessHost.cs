@@ -1,0 +1,102 @@
+using System.Numerics;
+using Ridgerun.Engine.Diagnostics;
+
+namespace Ridgerun.Engine.Hosting;
+
+/// <summary>
+/// Runs the game without a window or audio device: frames are stepped with a fixed delta and input is scripted.
+/// Creating one resets all process-wide state, so a test starts clean; tests that use it must not run in parallel.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float DefaultFrameDelta = 1f / 60f;
+
+    private readonly GameLoop loop;
+    private InputFrame input;
+    private bool isQuit;
+
+    public HeadlessHost(IEnumerable<SceneDefinition>? buildList = null, float frameDelta = DefaultFrameDelta)
+    {
+        ProcessState.ResetAll();
+        FrameDelta = frameDelta;
+        Log.AddSink(LogLines);
+        loop = new GameLoop();
+        if (buildList is not null) SceneManager.SetBuildList(buildList);
+    }
+
+    public float FrameDelta { get; }
+    public MemoryLogSink LogLines { get; } = new();
+
+    /// <summary>Loads a scene at once (before the next frame), as the program does with its first scene.</summary>
+    public HeadlessHost Load(string sceneName)
+    {
+        GameLoop.LoadFirstScene(sceneName);
+        return this;
+    }
+
+    public HeadlessHost Load(int buildIndex)
+    {
+        GameLoop.LoadFirstScene(buildIndex);
+        return this;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            loop.RunFrame(FrameDelta, input, null);
+            input.typedText = "";
+        }
+    }
+
+    /// <summary>Steps as many frames as fit in the given seconds of real time.</summary>
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameDelta - 1e-4f));
+
+    /// <summary>Steps frames until the condition holds; false if it never did within the limit.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    public void PointerDown(Vector2 screenPosition)
+    {
+        input.pointerPosition = screenPosition;
+        input.pointerHeld = true;
+    }
+
+    public void PointerMove(Vector2 screenPosition) => input.pointerPosition = screenPosition;
+    public void PointerUp() => input.pointerHeld = false;
+
+    /// <summary>Presses and releases the pointer over two frames: a click.</summary>
+    public void Click(Vector2 screenPosition)
+    {
+        PointerDown(screenPosition);
+        Step();
+        PointerUp();
+        Step();
+    }
+
+    public void HoldKey(KeyCode key) => input.Hold(key);
+    public void ReleaseKey(KeyCode key) => input.Release(key);
+    public void Type(string text) => input.typedText = text;
+
+    public void SetPaused(bool paused) => loop.SetPaused(paused);
+
+    public void Quit()
+    {
+        if (isQuit) return;
+        isQuit = true;
+        loop.Quit();
+    }
+
+    public void Dispose()
+    {
+        Quit();
+        Log.RemoveSink(LogLines);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Ridgerun.Engine;
+
+public enum KeyCode
+{
+    None,
+    Space, Return, Escape, Backspace, Tab, Delete,
+    UpArrow, DownArrow, LeftArrow, RightArrow,
+    F11, R,
+}

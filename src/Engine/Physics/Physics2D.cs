@@ -1,0 +1,6 @@
+namespace Ridgerun.Engine;
+
+public static partial class Physics2D
+{
+    internal static void Simulate(float deltaTime) { }
+}

@@ -1,0 +1,38 @@
+namespace Ridgerun.Engine;
+
+/// <summary>Frame timing. Scaled values follow <see cref="timeScale"/>; unscaled ones are real time.</summary>
+public static class Time
+{
+    private static float scale = 1f;
+
+    static Time() => ProcessState.Register(Reset);
+
+    /// <summary>Multiplies game time: 0 stands the game still, 1 is normal speed.</summary>
+    public static float timeScale
+    {
+        get => scale;
+        set => scale = value < 0f ? throw new ArgumentOutOfRangeException(nameof(value), "Time scale cannot be negative") : value;
+    }
+
+    public static float deltaTime { get; private set; }
+    public static float unscaledDeltaTime { get; private set; }
+    public static float time { get; private set; }
+    public static float unscaledTime { get; private set; }
+    public static int frameCount { get; private set; }
+
+    internal static void BeginFrame(float realDelta)
+    {
+        frameCount++;
+        unscaledDeltaTime = realDelta;
+        deltaTime = realDelta * scale;
+        unscaledTime += realDelta;
+        time += deltaTime;
+    }
+
+    private static void Reset()
+    {
+        scale = 1f;
+        deltaTime = unscaledDeltaTime = time = unscaledTime = 0f;
+        frameCount = 0;
+    }
+}
