@@ -1,0 +1,17 @@
+namespace Ridgerun.Engine.Storage;
+
+/// <summary>
+/// Typed values by key. A get of an absent key, or of a key that holds another type, returns the default.
+/// A set replaces any earlier value of the key and is durable once it returns.
+/// </summary>
+public interface IPreferenceStore
+{
+    bool HasKey(string key);
+    int GetInt(string key, int defaultValue);
+    float GetFloat(string key, float defaultValue);
+    string GetString(string key, string defaultValue);
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+    void DeleteAll();
+}

@@ -1,0 +1,27 @@
+using Ridgerun.Engine.Storage;
+
+namespace Ridgerun.Engine;
+
+/// <summary>The game's preference store: every persistent value lives here under a plain string key.</summary>
+public static class PlayerPrefs
+{
+    private static IPreferenceStore store = new MemoryPreferenceStore();
+
+    static PlayerPrefs() => ProcessState.Register(() => store = new MemoryPreferenceStore());
+
+    /// <summary>The store behind the calls; hosts set the saved one, tests may set their own.</summary>
+    public static IPreferenceStore Store
+    {
+        get => store;
+        set => store = value;
+    }
+
+    public static bool HasKey(string key) => store.HasKey(key);
+    public static int GetInt(string key, int defaultValue = 0) => store.GetInt(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => store.GetFloat(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => store.GetString(key, defaultValue);
+    public static void SetInt(string key, int value) => store.SetInt(key, value);
+    public static void SetFloat(string key, float value) => store.SetFloat(key, value);
+    public static void SetString(string key, string value) => store.SetString(key, value);
+    public static void DeleteAll() => store.DeleteAll();
+}
