@@ -29,8 +29,11 @@ public interface IFrameRenderer
 /// </summary>
 public sealed class GameLoop
 {
-    public GameLoop() =>
+    public GameLoop()
+    {
+        Clocks.Install();
         ObservableSystem.RegisterUnhandledExceptionHandler(ex => Log.Error($"Unhandled error in a stream handler: {ex}"));
+    }
 
     public void RunFrame(float realDelta, in InputFrame input, IFrameRenderer? renderer)
     {

@@ -19,20 +19,29 @@ public static class Clocks
     public static ManualTimeProvider Real { get; private set; } = null!;
     public static FakeFrameProvider Frames { get; private set; } = null!;
 
-    internal static void Reset()
+    private static void Reset()
     {
         var epoch = DateTimeOffset.UnixEpoch;
         Game = new ManualTimeProvider(epoch);
         Real = new ManualTimeProvider(epoch);
         Frames = new FakeFrameProvider();
+        Install();
+    }
+
+    /// <summary>Makes the game clock and frame provider R3's defaults (R3 would otherwise use the system clock).</summary>
+    internal static void Install()
+    {
         ObservableSystem.DefaultTimeProvider = Game;
         ObservableSystem.DefaultFrameProvider = Frames;
     }
 
+    // Rounded, not truncated: sixty frames of 1/60 s must make a whole second.
+    private static TimeSpan ToTicks(float seconds) => TimeSpan.FromTicks((long)Math.Round(seconds * (double)TimeSpan.TicksPerSecond));
+
     internal static void Advance(float scaledDelta, float realDelta)
     {
         Frames.Advance();
-        Game.Advance(TimeSpan.FromSeconds(scaledDelta));
-        Real.Advance(TimeSpan.FromSeconds(realDelta));
+        Game.Advance(ToTicks(scaledDelta));
+        Real.Advance(ToTicks(realDelta));
     }
 }
