@@ -23,9 +23,9 @@ public enum TweenClock
 }
 
 /// <summary>
-/// A running animation and its handle. Settings chain (<c>SetEase</c>, <c>SetDelay</c>, ...) and take effect
-/// before the first frame; a tween starts counting on the frame it is created in and reads its start value
-/// once its delay is over.
+/// A running animation and its handle. Settings chain (<c>SetEase</c>, <c>SetDelay</c>, ...) and are made when
+/// the tween is created; it starts counting on the frame it is created in and reads its start value once its
+/// delay is over.
 /// </summary>
 public abstract class Tween
 {
@@ -52,8 +52,8 @@ public abstract class Tween
         TweenEngine.Add(this);
     }
 
-    public string? tag { get; private set; }
-    public TweenClock clock { get; private set; }
+    internal string? tag { get; private set; }
+    internal TweenClock clock { get; private set; }
 
     /// <summary>False once the tween has completed, been killed, or its linked object destroyed.</summary>
     public bool IsActive() => !isEnded && (link is null || link.Exists());
