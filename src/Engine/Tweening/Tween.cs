@@ -27,7 +27,7 @@ public enum TweenClock
 /// the tween is created; it starts counting on the frame it is created in and reads its start value once its
 /// delay is over.
 /// </summary>
-public abstract class Tween
+public abstract class Tween : IYieldable
 {
     private const Ease DefaultEase = Ease.OutQuad;
 
@@ -59,6 +59,9 @@ public abstract class Tween
     public bool IsActive() => !isEnded && (link is null || link.Exists());
 
     public bool IsPlaying() => IsActive() && !isPaused;
+
+    /// <summary>A coroutine that yields this tween waits until it has ended.</summary>
+    public bool keepWaiting => IsActive();
 
     public Tween SetEase(Ease value)
     {
