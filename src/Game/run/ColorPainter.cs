@@ -1,0 +1,35 @@
+using Ridgerun.Engine;
+using Ridgerun.Engine.Tweening;
+using Ridgerun.Game.Content;
+
+namespace Ridgerun.Game.Run;
+
+/// <summary>Paints the sprites of a ground's art with one colour of a palette, and flashes them toward white.</summary>
+public sealed class ColorPainter : Behaviour
+{
+    private const float FlashStep = 0.1f;
+    private const int FlashSteps = 6;
+
+    public List<SpriteRenderer> sprites = [];
+    public int numberLayer;
+    public int numColor;
+
+    public void SetColor()
+    {
+        sprites.Clear();
+        gameObject.GetComponentsInChildren(false, sprites);
+        var color = PaletteColor();
+        foreach (var sprite in sprites) sprite.color = color;
+    }
+
+    /// <summary>Three flashes in 0.6 s, each halfway to white, ending on the sprite's colour.</summary>
+    public void Flash()
+    {
+        var c = PaletteColor();
+        var toward = new Color((1f + c.r) / 2f, (1f + c.g) / 2f, (1f + c.b) / 2f, (1f + c.a) / 2f);
+        foreach (var sprite in sprites)
+            sprite.TweenColor(toward, FlashStep).SetEase(Ease.InQuad).SetLoops(FlashSteps, LoopType.Yoyo);
+    }
+
+    private Color PaletteColor() => GameCollection.Inst!.colorSets[numColor].colors[numberLayer];
+}

@@ -1,0 +1,253 @@
+using System.Numerics;
+using R3;
+using Ridgerun.Engine;
+using Ridgerun.Engine.Tweening;
+using Ridgerun.Engine.UI;
+using Ridgerun.Game.Audio;
+using Ridgerun.Game.Content;
+using Ridgerun.Game.Foundation;
+using Ridgerun.Game.Progression;
+
+namespace Ridgerun.Game.Run;
+
+/// <summary>
+/// Moves the runner: a crossing tweens <see cref="posX"/> from −1 to 1, and a held press lifts the runner with a
+/// rising force ramp that turns into a falling one. Also judges the runner's contacts with gems and pikes.
+/// </summary>
+public sealed class Control : Behaviour
+{
+    public const string MAIN_MOVE_TAG = "main_move";
+    public const string SCREEN_BTN_TAG = "screen_btn";
+    public const string FALLDOWN_TAG = "falldown";
+    public const string GEM_TAG = "gem";
+    private const float HeightFactor = 80f;
+    private const float LandedHeight = 1e-4f;
+    private const float FlashPoint = 0.5f;
+    private const float CrossingStartDelay = 0.01f;
+
+    private static Control? inst;
+
+    public Image? screenBtnImage;
+    public Transform? playerTrans;
+    public float maxTimerScreenDown = 0.5f;
+    public float maxXPos = 6f;
+    public float maxJumpHeight = 2f;
+    public float speedJump = 0.1f;
+    public float speedFalldown = 0.1f;
+    public float timeGoGround = 10f;
+    public float minHeightJumpK = 0.5f;
+    public float magicJumpForceK = 0.8f;
+    public float magicFalldownForceK = 0.8f;
+    public readonly ObservableValue<float> posX = new(0f);
+    public readonly ObservableValue<float> forceJumpK = new(0f);
+    public float lastStateInLine;
+    public readonly ObservableValue<bool> isScreenDown = new(false);
+    public readonly ObservableValue<bool> isUpForce = new(false);
+    public readonly ObservableValue<bool> isCanJump = new(false);
+    public readonly ObservableValue<bool> isRightDirection = new(true);
+    public int choose;
+    public bool is2LifeUse;
+
+    private bool isFlashedThisCrossing;
+    private IDisposable? contacts;
+    private Action<float> setForce = null!;
+    private Action<float> onCrossingStep = null!;
+
+    public static Control? Inst => SceneSingleton.Find(ref inst);
+
+    protected override void Awake()
+    {
+        var stats = Stats.Inst!.stats;
+        choose = Setting.Inst!.choose.Value;
+        maxTimerScreenDown = stats.maxTimeScreenDown;
+        maxXPos = stats.maxStartEndXPlayerPos;
+        float rise = 1f;
+        maxJumpHeight = stats.maxJumpHeight;
+        if (choose == 2)
+        {
+            maxJumpHeight = stats.maxJumpHeight * (stats.modJumpUp * 0.5f + 1f);
+            rise = stats.modJumpUp + 1f;
+        }
+        speedJump = stats.speedJump * rise;
+        speedFalldown = stats.speedFalldown;
+        timeGoGround = stats.timeGoGround * (choose == 1 ? 1f - stats.modSpeedUp : 1f);
+        minHeightJumpK = stats.minJumpK;
+        magicJumpForceK = stats.magicJumpK;
+        magicFalldownForceK = stats.magicFalldownK;
+
+        setForce = v => forceJumpK.Value = v;
+        onCrossingStep = OnCrossingStep;
+    }
+
+    protected override void Start()
+    {
+        var image = screenBtnImage!;
+        image.OnPointerDownAsObservable().Subscribe(this, static (_, c) => c.Press()).AddTo(this);
+        image.OnPointerUpAsObservable().Subscribe(this, static (_, c) => c.Release()).AddTo(this);
+        isScreenDown.Subscribe(OnScreenDownChanged).AddTo(this);
+        isUpForce.Where(static up => up).Subscribe(this, static (_, c) => c.isCanJump.Value = false).AddTo(this);
+        posX.Subscribe(UpdatePosition).AddTo(this);
+        Falldown();
+    }
+
+    // Space and the up arrow press the jump area as the mouse does.
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.UpArrow)) Press();
+        if (Input.GetKeyUp(KeyCode.Space) || Input.GetKeyUp(KeyCode.UpArrow)) Release();
+    }
+
+    protected override void OnDestroy()
+    {
+        Tweens.Kill(MAIN_MOVE_TAG);
+        contacts?.Dispose();
+    }
+
+    /// <summary>Starts a crossing from the start end of the runner's ground.</summary>
+    public void GoGround()
+    {
+        isFlashedThisCrossing = false;
+        Tweens.DelayedCall(CrossingStartDelay, AnnounceCrossing, TweenClock.Real).SetLink(gameObject);
+        FaceRunningDirection();
+        Tweens.Kill(MAIN_MOVE_TAG);
+        Tweens.Value(-1f, 1f, timeGoGround, onCrossingStep)
+            .SetEase(Ease.Linear).SetTag(MAIN_MOVE_TAG).SetLink(gameObject)
+            .OnComplete(FinishCrossing);
+    }
+
+    public void StopMove()
+    {
+        lastStateInLine = posX.Value;
+        Tweens.Pause(MAIN_MOVE_TAG);
+    }
+
+    /// <summary>Resumes the paused crossing; the second life is given back.</summary>
+    public void СontinueGround()
+    {
+        is2LifeUse = false;
+        Tweens.Play(MAIN_MOVE_TAG);
+    }
+
+    public void CollisionLogicAttachPlayer()
+    {
+        contacts?.Dispose();
+        contacts = playerTrans!.gameObject.OnTriggerEnter2DAsObservable().Subscribe(OnRunnerContact);
+    }
+
+    /// <summary>Ends a rise: the falling force ramps up from nothing, longer the more rising force was left.</summary>
+    public void Falldown()
+    {
+        Tweens.Kill(SCREEN_BTN_TAG);
+        Tweens.Kill(FALLDOWN_TAG);
+        isUpForce.Value = false;
+        float k0 = forceJumpK.Value;
+        Tweens.Value(0f, 1f, (1f - k0) * maxTimerScreenDown, setForce)
+            .SetEase(Ease.Linear).SetTag(FALLDOWN_TAG).SetLink(gameObject)
+            .OnComplete(PublishRun);
+    }
+
+    private void Press()
+    {
+        if (isCanJump.Value && GameMode.Inst!.isMovePlayer.Value) isScreenDown.Value = true;
+    }
+
+    private void Release() => isScreenDown.Value = false;
+
+    private void OnScreenDownChanged(bool isDown)
+    {
+        if (isDown) StartRise();
+        else if (isUpForce.Value)
+        {
+            float releaseAt = 1f - minHeightJumpK;
+            forceJumpK.Where(releaseAt, static (k, limit) => k <= limit).Take(1)
+                .Subscribe(this, static (_, c) => c.Falldown()).AddTo(this);
+        }
+    }
+
+    private void StartRise()
+    {
+        isUpForce.Value = true;
+        Tweens.Kill(SCREEN_BTN_TAG);
+        Tweens.Value(1f, 0f, maxTimerScreenDown, setForce)
+            .SetEase(Ease.Linear).SetTag(SCREEN_BTN_TAG).SetLink(gameObject)
+            .OnComplete(Falldown);
+        Publish(VShareData.MSG_PLAYER_JUMP, 1);
+        VSound.Play("Jump_1");
+    }
+
+    private void UpdatePosition(float v)
+    {
+        if (!playerTrans.Exists()) return;
+        var p = playerTrans.localPosition;
+        float x = maxXPos * v * (isRightDirection.Value ? 1f : -1f);
+        bool rising = isUpForce.Value;
+        float exponent = rising ? magicJumpForceK : magicFalldownForceK;
+        float speed = rising ? speedJump : speedFalldown;
+        float sign = rising ? 1f : -1f;
+        float k = forceJumpK.Value;
+        float y = Math.Clamp(p.Y + Time.deltaTime * (MathF.Pow(k, exponent) * speed * sign * HeightFactor), 0f, maxJumpHeight);
+        if (y <= LandedHeight) isCanJump.Value = true;
+        playerTrans.localPosition = new Vector3(x, y, p.Z);
+    }
+
+    private void OnCrossingStep(float v)
+    {
+        posX.Value = v;
+        if (isFlashedThisCrossing || v < FlashPoint) return;
+        isFlashedThisCrossing = true;
+        Publish(VShareData.MSG_FLASH_GROUND, 1);
+    }
+
+    private void FinishCrossing()
+    {
+        bool ended = isRightDirection.Value;
+        isRightDirection.Value = !ended;
+        FaceRunningDirection();
+        Publish(VShareData.MSG_FINISH_GROUND, ended);
+    }
+
+    private void AnnounceCrossing()
+    {
+        Publish(VShareData.MSG_START_GROUND, isRightDirection.Value);
+        PublishRun();
+    }
+
+    private void PublishRun() => Publish(VShareData.MSG_PLAYER_RUN, 1);
+
+    private void FaceRunningDirection()
+    {
+        if (playerTrans.Exists()) playerTrans.localScale = isRightDirection.Value ? Vector3.One : new Vector3(-1f, 1f, 1f);
+    }
+
+    private void OnRunnerContact(Collider2D other)
+    {
+        var holder = other.transform.parent?.gameObject;
+        if (other.gameObject.CompareTag(GEM_TAG))
+        {
+            holder?.GetComponent<Gem>()?.CollectGem();
+            return;
+        }
+        var pike = holder ?? other.gameObject;
+        if (HasExtraLife())
+        {
+            Publish(VShareData.MSG_DESTROY_PIKE, pike);
+            VSound.Play("Death");
+            return;
+        }
+        GameMode.Inst!.isMovePlayer.Value = false;
+        Publish(VShareData.MSG_PLAYER_DIE, (playerTrans!.position, pike));
+        EffectController.Inst!.isSlowMotion.Value = true;
+        VSound.Play("Death");
+        VSound.Stop("Run");
+    }
+
+    private bool HasExtraLife()
+    {
+        if (choose == 4) return VUtils.Rbool(Stats.Inst!.stats.modChanceLife);
+        if (choose != 5 || is2LifeUse) return false;
+        is2LifeUse = true;
+        return true;
+    }
+
+    private void Publish(int id, object data) => MessageBus.Publish(MsgBase.Create(this, id, data));
+}

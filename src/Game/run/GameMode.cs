@@ -1,0 +1,93 @@
+using System.Numerics;
+using R3;
+using Ridgerun.Engine;
+using Ridgerun.Game.Content;
+using Ridgerun.Game.Foundation;
+using Ridgerun.Game.Progression;
+
+namespace Ridgerun.Game.Run;
+
+/// <summary>
+/// Runs a run: spawns the chosen character on the current ground, counts in, hands every finished crossing
+/// on to the ground chain and the motion controller, and turns the runner's movement into distance.
+/// </summary>
+public sealed class GameMode : Behaviour
+{
+    public const string MENU_SCENE = "Main";
+    public const string RUN_SCENE = "Game";
+    public const string BACK_ACTION = "back_gamemode";
+
+    private static GameMode? inst;
+
+    public GroundController? groundController;
+    public PikesController? pikesController;
+    public Player? player;
+    public Control? control;
+    public Progress? progress;
+    public Respawn? respawnController;
+    public readonly ObservableValue<bool> isMovePlayer = new(false);
+
+    private readonly DistanceTracker distance = new();
+
+    public static GameMode? Inst => SceneSingleton.Find(ref inst);
+
+    protected override void OnEnable()
+    {
+        Application.targetFrameRate = 60;
+        Setting.Inst!.Init();
+        SpawnPlayer(Setting.Inst.choose.Value, Vector3.Zero, true);
+        Count321.Inst!.Show();
+
+        MessageBus.Receive(VShareData.MSG_FINISH_GROUND).Subscribe(OnFinishGround).AddTo(this);
+        VButton.onClick.Where(static a => a.actionName == BACK_ACTION)
+            .Subscribe(static _ => SceneManager.LoadScene(MENU_SCENE))
+            .AddToUntilDisabled(this);
+        isMovePlayer.Subscribe(OnMovePlayerChanged).AddTo(this);
+    }
+
+    public void SpawnPlayer(int numPlayer, Vector3 pos, bool isRight)
+    {
+        var ground = groundController!.currentGround!;
+        var spawned = VUtils.SpawnObj(GameCollection.Inst!.players[numPlayer], ground.transform);
+        if (pos == Vector3.Zero) pos = new Vector3(-control!.maxXPos, 0f, 0f);
+        spawned.transform.localPosition = pos;
+        spawned.transform.localScale = isRight ? Vector3.One : new Vector3(-1f, 1f, 1f);
+
+        var previous = player;
+        player = spawned.GetComponent<Player>();
+        control!.playerTrans = spawned.transform;
+        control.CollisionLogicAttachPlayer();
+        distance.Follow(player!);
+
+        if (previous.Exists()) Objects.Destroy(previous.gameObject);
+        isMovePlayer.Value = true;
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.R))
+        {
+            SceneManager.LoadScene(MENU_SCENE);
+            SceneManager.LoadScene(RUN_SCENE);
+        }
+        if (distance.TakeStep(out float metres, control!.maxXPos, Stats.Inst!.stats.metreInGround))
+            progress!.currentDistance.Value += metres;
+    }
+
+    private void OnFinishGround(MsgBase message)
+    {
+        bool wasRight = (bool)message.data!;
+        groundController!.NextGround(!wasRight);
+        var runner = player!.transform;
+        runner.SetParent(groundController.currentGround!.transform, true);
+        runner.localPosition = new Vector3(wasRight ? -control!.maxXPos : control!.maxXPos, 0f, 0f);
+        control.GoGround();
+    }
+
+    private void OnMovePlayerChanged(bool canMove)
+    {
+        if (!canMove) control!.StopMove();
+        else if (respawnController!.isCanRespawn) control!.GoGround();
+        else control!.СontinueGround();
+    }
+}

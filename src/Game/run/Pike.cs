@@ -1,0 +1,162 @@
+using System.Collections;
+using System.Numerics;
+using Ridgerun.Engine;
+using Ridgerun.Engine.Tweening;
+using Ridgerun.Game.Content;
+using Ridgerun.Game.Foundation;
+
+namespace Ridgerun.Game.Run;
+
+/// <summary>
+/// A placed pike of one or more spike elements. By the template's flags its elements stand still, sink and
+/// rise on their own timers, or show themselves one at a time; a sunk element's collider is off.
+/// </summary>
+public sealed class Pike : Behaviour
+{
+    private const float HideDepth = 0.8f;
+
+    public List<PikePos> pikes = [];
+    public bool isStaticPike = true;
+    public bool isAnimation;
+    public bool isOneStatic;
+    public bool isTwoStatic;
+    public bool isQueueAnimation;
+    public bool is2XSpeedAnimation;
+    public bool isDifferentSpeedAnimation;
+
+    private readonly List<PikePos> picks = [];
+
+    [Serializable]
+    public sealed class PikePos
+    {
+        public SpriteRenderer? renderer;
+        public Vector3 startPos;
+        public int numAnimation;
+        public float animationK = 1f;
+        public Collider2D? pikeCollider;
+    }
+
+    protected override void Start()
+    {
+        SetParams();
+        StartAnimation();
+    }
+
+    public void SetParams()
+    {
+        foreach (var e in pikes)
+        {
+            e.startPos = e.renderer!.transform.localPosition;
+            e.pikeCollider = e.renderer.GetComponent<Collider2D>();
+            if (isStaticPike) e.numAnimation = -1;
+            else
+            {
+                if (is2XSpeedAnimation) e.animationK = 2f;
+                if (isAnimation) e.numAnimation = 0;
+            }
+        }
+        if (isOneStatic) SetRandom(static _ => true, static e => e.numAnimation = -1);
+        if (isTwoStatic)
+        {
+            SetRandom(static _ => true, static e => e.numAnimation = -1);
+            SetRandom(static e => e.numAnimation != -1, static e => e.numAnimation = -1);
+        }
+        if (isDifferentSpeedAnimation)
+        {
+            SetRandom(static e => e.numAnimation != -1, static e => e.animationK = 2f);
+            if (pikes.Count > 2 && !isOneStatic && pikes.Exists(static e => e.animationK != 2f))
+                SetRandom(static e => e.animationK != 2f && e.numAnimation != -1, static e => e.animationK = 2f);
+        }
+        if (isQueueAnimation)
+        {
+            for (int i = 0; i < pikes.Count; i++)
+            {
+                int turn = i;
+                SetRandom(static e => e.numAnimation == 0, e => e.numAnimation = turn);
+            }
+        }
+    }
+
+    public void StartAnimation()
+    {
+        if (!isQueueAnimation)
+        {
+            foreach (var e in pikes)
+            {
+                if (e.numAnimation == 0) this.StartCoroutine(CrtUpDown(e));
+            }
+            return;
+        }
+        foreach (var e in pikes) HidePick(e, false);
+        int n = Random.Range(0, pikes.Count);
+        this.StartCoroutine(CrtUpDownQueue(n, pikes[n].animationK));
+    }
+
+    public Tween HidePick(PikePos pike, bool isAnimation)
+    {
+        float duration = (isAnimation ? 1f : 0f) * Stats.Inst!.stats.timePikeAnimationHide / pike.animationK;
+        return pike.renderer!.transform.TweenLocalMove(HiddenPosition(pike), duration).SetEase(Ease.Linear);
+    }
+
+    /// <summary>The element's up direction as used for hiding, corrected for a mirrored pike or holder.</summary>
+    public Vector3 GetDirect(PikePos pike)
+    {
+        var t = pike.renderer!.transform;
+        var up = t.up;
+        float p = t.parent!.localScale.X;
+        float g = t.parent.parent?.localScale.Y ?? 1f;
+        return (p < 0f && g >= 0f) || (p > 0f && g < 0f) ? up.XInvert() : up;
+    }
+
+    public IEnumerator CrtUpDown(PikePos pike)
+    {
+        var stats = Stats.Inst!.stats;
+        float k = pike.animationK;
+        var up = new WaitForSeconds(stats.timePikeAnimationPauseHide / k);
+        var down = new WaitForSeconds(stats.timePikeAnimationPauseShow / k);
+        float move = stats.timePikeAnimationHide / k;
+        while (true)
+        {
+            yield return up;
+            yield return HidePick(pike, true);
+            pike.pikeCollider!.enabled = false;
+            yield return down;
+            pike.pikeCollider.enabled = true;
+            pike.renderer!.transform.TweenLocalMove(pike.startPos, move).SetEase(Ease.Linear);
+        }
+    }
+
+    public IEnumerator CrtUpDownQueue(int num, float k)
+    {
+        var stats = Stats.Inst!.stats;
+        var e = pikes[num];
+        e.pikeCollider!.enabled = true;
+        yield return e.renderer!.transform.TweenLocalMove(e.startPos, stats.timePikeAnimationHide / k).SetEase(Ease.Linear);
+        yield return new WaitForSeconds(stats.timePikeAnimationPauseHide / k);
+        yield return HidePick(e, true);
+        e.pikeCollider.enabled = false;
+        picks.Clear();
+        foreach (var other in pikes)
+        {
+            if (other.numAnimation != num) picks.Add(other);
+        }
+        var chosen = VUtils.RandomElement(picks);
+        if (chosen is null) yield break;
+        int next = chosen.numAnimation;
+        this.StartCoroutine(CrtUpDownQueue(next, pikes[next].animationK));
+    }
+
+    // GetDirect's mirror correction turns the world up direction into the pike object's frame.
+    private Vector3 HiddenPosition(PikePos pike) => pike.startPos - HideDepth * GetDirect(pike);
+
+    private void SetRandom(Predicate<PikePos> among, Action<PikePos> change)
+    {
+        picks.Clear();
+        foreach (var e in pikes)
+        {
+            if (among(e)) picks.Add(e);
+        }
+        var chosen = VUtils.RandomElement(picks);
+        if (chosen is not null) change(chosen);
+    }
+}

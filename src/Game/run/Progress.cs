@@ -1,0 +1,105 @@
+using R3;
+using Ridgerun.Engine;
+using Ridgerun.Game.Audio;
+using Ridgerun.Game.Content;
+using Ridgerun.Game.Foundation;
+using Ridgerun.Game.Progression;
+
+namespace Ridgerun.Game.Run;
+
+/// <summary>The numbers of a run: distance, record, level, the run's gems and the games played; stored as they change.</summary>
+public sealed class Progress : Behaviour
+{
+    public const string VERSION_KEY = "version";
+    public const string GEM_KEY = "gem";
+    public const string PLAYED_GAME_KEY = "played_game";
+    public const string RECORD_KEY = "record_distance";
+    private const float AchievementCheckChance = 0.1f;
+
+    private static Progress? inst;
+
+    public readonly ObservableValue<int> playedGame = new(0);
+    public readonly ObservableValue<float> currentDistance = new(0f);
+    public readonly ObservableValue<float> recordDistance = new(0f);
+    public readonly ObservableValue<bool> isCanShowRecords = new(false);
+    public readonly ObservableValue<int> level = new(0);
+    public readonly ObservableValue<int> gemOnGame = new(0);
+
+    public static Progress? Inst => SceneSingleton.Find(ref inst);
+
+    /// <summary>The tuning of the level the run has reached.</summary>
+    public StatsBase.LevelSet CurrentLevel => Stats.Inst!.stats.levels[level.Value];
+
+    protected override void Awake() => LoadProgress();
+
+    protected override void Start()
+    {
+        SetStart();
+        Rx();
+    }
+
+    protected override void OnDestroy() => SaveRecord();
+
+    public void LoadProgress()
+    {
+        if (!PlayerPrefs.HasKey(VERSION_KEY))
+        {
+            PlayerPrefs.SetInt(VERSION_KEY, 1);
+            PlayerPrefs.SetInt(GEM_KEY, 0);
+        }
+        Setting.Inst!.gem.Value = PlayerPrefs.GetInt(GEM_KEY, 0);
+        playedGame.Value = PlayerPrefs.GetInt(PLAYED_GAME_KEY, 0);
+    }
+
+    public void SetStart()
+    {
+        recordDistance.Value = PlayerPrefs.GetFloat(RECORD_KEY, 0f);
+        isCanShowRecords.Value = PlayerPrefs.HasKey(RECORD_KEY);
+    }
+
+    public void Rx()
+    {
+        Setting.Inst!.gem.Subscribe(this, static (gem, p) => p.OnWalletChanged(gem)).AddTo(this);
+        gemOnGame.Value = 0;
+        playedGame.Subscribe(static played => PlayerPrefs.SetInt(PLAYED_GAME_KEY, played)).AddTo(this);
+        currentDistance.Subscribe(this, static (metres, p) => p.OnDistanceChanged(metres)).AddTo(this);
+        MessageBus.Receive(VShareData.MSG_COLLECT_GEM).Subscribe(static m =>
+        {
+            Setting.Inst!.gem.Value += (int)m.data!;
+            VSound.Play("Pickup_crystal");
+        }).AddTo(this);
+    }
+
+    public void SaveRecord() => PlayerPrefs.SetFloat(RECORD_KEY, recordDistance.Value);
+
+    /// <summary>The level whose threshold the distance has passed, capped at the last level.</summary>
+    public int FindNumberLevel(float metre)
+    {
+        var levels = Stats.Inst!.stats.levels;
+        int result = 0;
+        for (int i = 0; i < levels.Count; i++)
+        {
+            if (levels[i].metreForNextLevel <= metre) result = i + 1;
+        }
+        return Math.Clamp(result, 0, levels.Count - 1);
+    }
+
+    // Counts changes, not amounts: a reward of fifty gems raises the run's count by one.
+    private void OnWalletChanged(int gem)
+    {
+        PlayerPrefs.SetInt(GEM_KEY, gem);
+        gemOnGame.Value++;
+        Publish(VShareData.MSG_CHECK_ACHIEVEMENT);
+    }
+
+    private void OnDistanceChanged(float metres)
+    {
+        level.Value = FindNumberLevel(metres);
+        if (VUtils.Rbool(AchievementCheckChance)) Publish(VShareData.MSG_CHECK_ACHIEVEMENT);
+        if (metres <= recordDistance.Value) return;
+        recordDistance.Value = metres;
+        if (isCanShowRecords.Value) Publish(VShareData.MSG_RECORD);
+    }
+
+    private void Publish(int id) => MessageBus.Publish(MsgBase.Create(this, id, 1));
+}
