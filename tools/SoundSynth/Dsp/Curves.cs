@@ -7,6 +7,4 @@ internal static class Curves
 
     /// <summary>Exponential glide from <paramref name="from"/> to <paramref name="to"/> as x goes 0..1.</summary>
     public static double Glide(double from, double to, double x) => from * Math.Pow(to / from, Math.Clamp(x, 0, 1));
-
-    public static double Lerp(double from, double to, double x) => from + (to - from) * Math.Clamp(x, 0, 1);
 }

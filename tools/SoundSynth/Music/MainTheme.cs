@@ -5,7 +5,6 @@ namespace Ridgerun.Tools.SoundSynth.Music;
 /// <summary>The menu music: a bouncy chiptune loop of twelve bars at 120 beats a minute.</summary>
 internal static class MainTheme
 {
-    private const int SampleRate = 22050;
     private const double StepSeconds = 0.25;
     private const int StepsPerBar = 8;
     private const double BarSeconds = StepSeconds * StepsPerBar;
@@ -31,9 +30,9 @@ internal static class MainTheme
     public static SampleBuffer Render()
     {
         var rng = new Rng("MainTheme");
-        var mix = new SampleBuffer(SampleRate, LoopSeconds + TailSeconds);
+        var mix = new SampleBuffer(MusicFormat.SampleRate, LoopSeconds + TailSeconds);
 
-        var lead = new SampleBuffer(SampleRate, LoopSeconds + TailSeconds);
+        var lead = new SampleBuffer(MusicFormat.SampleRate, LoopSeconds + TailSeconds);
         foreach (ScoreNote note in Score.Parse(Melody))
         {
             double length = note.Steps * StepSeconds;

@@ -5,31 +5,30 @@ namespace Ridgerun.Tools.SoundSynth.Music;
 /// <summary>The run's ambience: soft wind that rises and falls, with birds calling now and then.</summary>
 internal static class NatureAmbience
 {
-    private const int SampleRate = 22050;
     private const double LoopSeconds = 24;
     private const double TailSeconds = 3;
 
     public static SampleBuffer Render()
     {
         var rng = new Rng("Nature_Atm");
-        SampleBuffer wind = Seamless.Crossfade(Wind(rng), (int)(LoopSeconds * SampleRate));
-        SampleBuffer birds = Seamless.Fold(Birds(rng), (int)(LoopSeconds * SampleRate));
+        SampleBuffer wind = Seamless.Crossfade(Wind(rng), (int)(LoopSeconds * MusicFormat.SampleRate));
+        SampleBuffer birds = Seamless.Fold(Birds(rng), (int)(LoopSeconds * MusicFormat.SampleRate));
         wind.Mix(birds, 1);
         return Mastering.Level(wind, -6);
     }
 
     private static SampleBuffer Wind(Rng rng)
     {
-        var buffer = new SampleBuffer(SampleRate, LoopSeconds + TailSeconds);
+        var buffer = new SampleBuffer(MusicFormat.SampleRate, LoopSeconds + TailSeconds);
         var body = new StateVariableFilter(FilterMode.LowPass);
         var whistle = new StateVariableFilter(FilterMode.BandPass);
         for (int i = 0; i < buffer.Length; i++)
         {
-            double t = (double)i / SampleRate;
+            double t = (double)i / MusicFormat.SampleRate;
             double noise = rng.Signed();
             double gust = Swell(t, 1, 0.3) * 0.6 + Swell(t, 3, 1.7) * 0.4;
-            double low = body.Process(noise, 420 * Math.Pow(2, 0.8 * gust), 0.9, SampleRate);
-            double howl = whistle.Process(noise, 620 * Math.Pow(2, 0.35 * Swell(t, 2, 0.9)), 6, SampleRate);
+            double low = body.Process(noise, 420 * Math.Pow(2, 0.8 * gust), 0.9, MusicFormat.SampleRate);
+            double howl = whistle.Process(noise, 620 * Math.Pow(2, 0.35 * Swell(t, 2, 0.9)), 6, MusicFormat.SampleRate);
             double strength = 0.65 + 0.35 * gust;
             double whistleLevel = Math.Pow(Math.Max(0, Swell(t, 5, 2.4)), 2);
             buffer.Samples[i] = (float)(strength * low * 0.5 + whistleLevel * howl * 0.25);
@@ -43,7 +42,7 @@ internal static class NatureAmbience
 
     private static SampleBuffer Birds(Rng rng)
     {
-        var buffer = new SampleBuffer(SampleRate, LoopSeconds + TailSeconds);
+        var buffer = new SampleBuffer(MusicFormat.SampleRate, LoopSeconds + TailSeconds);
         for (double t = rng.Range(0.4, 1.2); t < LoopSeconds; t += rng.Range(1.6, 3.6))
         {
             double distance = rng.Range(0.35, 1);
