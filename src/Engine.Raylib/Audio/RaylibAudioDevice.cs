@@ -41,15 +41,17 @@ internal sealed class RaylibAudioDevice : IAudioDevice
     public AudioVoice Open(AudioClip clip) =>
         clip.filePath is null ? new SilentVoice(clip) : new RaylibVoice(clip, this);
 
-    /// <summary>The samples of a short clip, loaded on its first play.</summary>
-    internal Sound SoundOf(AudioClip clip)
+    /// <summary>The samples of a short clip, loaded on its first play; null when Raylib could not load them.</summary>
+    internal Sound? SoundOf(AudioClip clip)
     {
         if (!sounds.TryGetValue(clip, out var sound))
         {
             sound = LoadSound(clip.filePath!);
             sounds.Add(clip, sound);
+            if (sound.Stream.Buffer == IntPtr.Zero) Log.Error($"Could not load the sound {clip.filePath}");
         }
-        return sound;
+        // An alias of a sound without samples would crash.
+        return sound.Stream.Buffer == IntPtr.Zero ? null : sound;
     }
 
     public void Dispose()

@@ -15,11 +15,15 @@ internal sealed class RaylibVoice(AudioClip clip, RaylibAudioDevice device) : Au
             output.Dispose();
             output = null;
         }
-        output ??= stream ? new MusicOutput(clip.filePath!) : new SoundOutput(device.SoundOf(clip));
+        output ??= stream ? new MusicOutput(clip.filePath!) : SoundOutputOf(clip);
+        if (output is null) return;
         output.SetLooping(loop);
         output.SetVolume(volume);
         output.Start();
     }
+
+    private SoundOutput? SoundOutputOf(AudioClip clip) =>
+        device.SoundOf(clip) is { } sound ? new SoundOutput(sound) : null;
 
     protected override void OnPause() => output?.Pause();
     protected override void OnResume() => output?.Resume();
