@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Ridgerun.Engine;
 
 /// <summary>
-/// An orthographic camera looking down -z at the world. Screen points are in the logical screen's pixels,
+/// An orthographic camera looking along +z at the world (a camera at z = -10 sees objects at z = 0). Screen points are in the logical screen's pixels,
 /// origin bottom-left, y up; z carries the distance in front of the camera.
 /// </summary>
 public sealed class Camera : Behaviour
@@ -50,7 +50,7 @@ public sealed class Camera : Behaviour
         get
         {
             float halfHeight = orthographicSize, halfWidth = orthographicSize * aspect;
-            var cameraToScreen = Matrix4x4.CreateScale(Screen.width / (2f * halfWidth), Screen.height / (2f * halfHeight), -1f)
+            var cameraToScreen = Matrix4x4.CreateScale(Screen.width / (2f * halfWidth), Screen.height / (2f * halfHeight), 1f)
                 * Matrix4x4.CreateTranslation(Screen.width / 2f, Screen.height / 2f, 0f);
             return worldToCameraMatrix * cameraToScreen;
         }
