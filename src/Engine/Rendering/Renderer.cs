@@ -19,23 +19,20 @@ public abstract class Renderer : Behaviour
     public int sortingLayer
     {
         get => sortingLayerValue;
-        set
-        {
-            if (sortingLayerValue == value) return;
-            sortingLayerValue = value;
-            DrawOrder.MarkUnsorted();
-        }
+        set => ChangeSorting(ref sortingLayerValue, value);
     }
 
     public int sortingOrder
     {
         get => sortingOrderValue;
-        set
-        {
-            if (sortingOrderValue == value) return;
-            sortingOrderValue = value;
-            DrawOrder.MarkUnsorted();
-        }
+        set => ChangeSorting(ref sortingOrderValue, value);
+    }
+
+    private static void ChangeSorting(ref int field, int value)
+    {
+        if (field == value) return;
+        field = value;
+        DrawOrder.MarkUnsorted();
     }
 
     protected internal override void OnEnable() => DrawOrder.Add(this);
