@@ -38,7 +38,7 @@ internal static class DataFile
         {
             string field = FieldOf(ex.Path);
             throw new DataFileException(path, field,
-                $"Data file '{path}': field '{field}' is malformed (line {ex.LineNumber + 1}): {FirstSentence(ex.Message)}");
+                $"Data file '{path}', field '{field}' (line {ex.LineNumber + 1}): {FirstSentence(ex.Message)}");
         }
     }
 
