@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
 using Ridgerun.Engine;
 
 namespace Ridgerun.Game.Content;
@@ -91,6 +92,9 @@ public sealed class StatsBase : IAsset
 
     public sealed class AchievementSet
     {
+        /// <summary>Art, not data: absent from the data file, assigned with the art.</summary>
+        [JsonIgnore]
+        public Sprite? icon;
         public int id;
         public string ruName = "";
         public string enName = "";
