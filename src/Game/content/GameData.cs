@@ -9,7 +9,7 @@ namespace Ridgerun.Game.Content;
 /// </summary>
 public static class GameData
 {
-    private static readonly string Directory = Path.Combine(AppContext.BaseDirectory, "assets", "data");
+    private static readonly string DataDirectory = Path.Combine(AppContext.BaseDirectory, "assets", "data");
 
     private static StatsBase? tuning;
     private static AccountBase? accounts;
@@ -27,5 +27,5 @@ public static class GameData
         _ = Locks;
     }
 
-    internal static string PathOf(string fileName) => Path.Combine(Directory, fileName);
+    private static string PathOf(string fileName) => Path.Combine(DataDirectory, fileName);
 }
