@@ -28,6 +28,9 @@ public sealed class Canvas : Behaviour
     /// <summary>Screen pixels per reference unit.</summary>
     public float scaleFactor => referenceResolution.X > 0f ? Screen.width / referenceResolution.X : 1f;
 
+    /// <summary>The screen measured in reference units: the size of the root rectangle.</summary>
+    internal Vector2 sizeInUnits => new Vector2(Screen.width, Screen.height) / scaleFactor;
+
     public RectTransform rectTransform => (RectTransform)transform;
 
     /// <summary>Lays out every enabled canvas now, as the frame does before routing input and before drawing.</summary>
@@ -51,16 +54,14 @@ public sealed class Canvas : Behaviour
         return Enabled;
     }
 
-    /// <summary>Makes the root rectangle cover the screen at the canvas scale.</summary>
+    /// <summary>Places and scales the root so that its rectangle covers the screen.</summary>
     internal void DriveRoot()
     {
         if (transform.parent is not null) return;
         var rt = rectTransform;
         float scale = scaleFactor;
-        var screen = new Vector2(Screen.width, Screen.height);
         rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = screen / scale;
-        rt.PinPosition(screen * 0.5f);
+        rt.PinPosition(new Vector2(Screen.width, Screen.height) * 0.5f);
         var wantedScale = new Vector3(scale, scale, 1f);
         if (rt.localScale != wantedScale) rt.localScale = wantedScale;
         if (rt.localRotation != Quaternion.Identity) rt.localRotation = Quaternion.Identity;

@@ -130,9 +130,9 @@ public static class EventSystem
             var item = items[i];
             var graphic = item.graphic;
             if (!item.blocksRaycasts || !graphic.raycastTarget || !graphic.isActiveAndEnabled) continue;
-            if (item.isClipped && !item.clip.Contains(point)) continue;
+            if (item.isClipped && !item.clip.ContainsInclusive(point)) continue;
             var rt = graphic.rectTransform;
-            if (!rt.TryToLocal(point, out var local) || !rt.rect.Contains(local)) continue;
+            if (!rt.TryToLocal(point, out var local) || !rt.rect.ContainsInclusive(local)) continue;
             if (!graphic.PassesFilters(point)) continue;
             interactable = item.interactable;
             return graphic.gameObject;

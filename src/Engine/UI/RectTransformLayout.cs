@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgerun.Engine.UI;
 
 namespace Ridgerun.Engine;
 
@@ -19,7 +20,7 @@ public partial class RectTransform
     {
         get
         {
-            var size = SizeIn(ParentRect());
+            var size = parent is null && GetComponent<Canvas>() is { } canvas ? canvas.sizeInUnits : SizeIn(ParentRect());
             return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
         }
     }
@@ -47,7 +48,7 @@ public partial class RectTransform
     }
 
     public bool ContainsScreenPoint(Vector2 screenPoint) =>
-        ScreenPointToLocalPoint(screenPoint, out var local) && rect.Contains(local);
+        ScreenPointToLocalPoint(screenPoint, out var local) && rect.ContainsInclusive(local);
 
     /// <summary>Canvas-space bounds of a rectangle given in this element's local space.</summary>
     internal Rect LocalToCanvas(Rect local)
@@ -64,7 +65,7 @@ public partial class RectTransform
         var d = Vector3.Transform(new Vector3(local.xMax, local.yMin, 0f), m);
         var min = Vector2.Min(Vector2.Min(a.AsVector2(), b.AsVector2()), Vector2.Min(c.AsVector2(), d.AsVector2()));
         var max = Vector2.Max(Vector2.Max(a.AsVector2(), b.AsVector2()), Vector2.Max(c.AsVector2(), d.AsVector2()));
-        return Rect.MinMax(min, max);
+        return RectGeometry.FromMinMax(min, max);
     }
 
     /// <summary>The point of the parent's rectangle that the pivot is placed relative to.</summary>
@@ -72,7 +73,7 @@ public partial class RectTransform
     {
         var parentRect = ParentRect();
         var anchor = Vector2.Lerp(anchorMin, anchorMax, pivot);
-        return parentRect.min + parentRect.size * anchor;
+        return parentRect.Min() + parentRect.size * anchor;
     }
 
     /// <summary>Brings the local position in line with the layout values; parents must be in line already.</summary>
