@@ -46,7 +46,8 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (content is null || !View.ScreenPointToLocalPoint(eventData.position, out dragStartPointer)) return;
+        // From the press, so the content stays under the finger over the threshold travelled before the drag began.
+        if (content is null || !View.ScreenPointToLocalPoint(eventData.pressPosition, out dragStartPointer)) return;
         dragStartContent = content.anchoredPosition;
         isDragging = true;
     }
