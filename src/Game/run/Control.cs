@@ -131,7 +131,7 @@ public sealed class Control : Behaviour
     public void CollisionLogicAttachPlayer()
     {
         contacts?.Dispose();
-        contacts = playerTrans!.gameObject.OnTriggerEnter2DAsObservable().Subscribe(OnRunnerContact);
+        contacts = playerTrans!.OnTriggerEnter2DAsObservable().Subscribe(OnRunnerContact);
     }
 
     /// <summary>Ends a rise: the falling force ramps up from nothing, longer the more rising force was left.</summary>
