@@ -13,12 +13,10 @@ internal readonly record struct Letterbox(int Width, int Height, int OffsetX, in
 
     public static Letterbox Fit(int windowWidth, int windowHeight)
     {
-        int width = Math.Max(windowWidth, AspectWidth);
-        int height = Math.Max(windowHeight, AspectHeight);
-        if (width * AspectHeight > height * AspectWidth)
-            width = height * AspectWidth / AspectHeight;
-        else
-            height = width * AspectHeight / AspectWidth;
+        // Whole 9×16 blocks keep the ratio exact; a minimised window (0×0) still gets one block.
+        int blocks = Math.Max(1, Math.Min(windowWidth / AspectWidth, windowHeight / AspectHeight));
+        int width = blocks * AspectWidth;
+        int height = blocks * AspectHeight;
         return new Letterbox(width, height, (windowWidth - width) / 2, (windowHeight - height) / 2);
     }
 
