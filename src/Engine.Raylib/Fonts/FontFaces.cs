@@ -32,7 +32,9 @@ internal sealed class FontFaces : IDisposable
             return GetFontDefault();
         }
         var font = LoadFontEx(path, BakedSize, FontCodepoints.All, FontCodepoints.All.Length);
-        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // Mipmaps keep small texts smooth when drawn far below the baked size.
+        GenTextureMipmaps(ref font.Texture);
+        SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }
 
