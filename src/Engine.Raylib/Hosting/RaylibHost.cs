@@ -66,7 +66,8 @@ public sealed class RaylibHost
     {
         using var target = new ScreenTarget();
         using var fonts = new FontFaces(Path.Combine(options.AssetsDirectory, "fonts"));
-        var renderer = new FrameRenderer(target, new WorldRenderer(), new SceneLabelRenderer(fonts, new TextDrawing()));
+        using var textures = new GpuTextures();
+        var renderer = new FrameRenderer(target, new WorldRenderer(textures), new PlaceholderRenderer(fonts, new TextDrawing()));
         target.FitWindow(GetScreenWidth(), GetScreenHeight());
 
         var loop = new GameLoop();

@@ -1,19 +1,23 @@
 using System.Numerics;
 using Ridgerun.Engine.Raylib.Fonts;
+using static Raylib_cs.Raylib;
 
 namespace Ridgerun.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Names the product, the active scene and its root objects, so a scene with nothing drawable yet
-/// still shows what is running.
+/// What a scene without a camera shows: the product, the active scene and its root objects over a plain
+/// background, so it is clear what is running.
 /// </summary>
-internal sealed class SceneLabelRenderer(FontFaces fonts, TextDrawing text)
+internal sealed class PlaceholderRenderer(FontFaces fonts, TextDrawing text)
 {
+    private static readonly Raylib_cs.Color Top = new(38, 70, 83, 255);
+    private static readonly Raylib_cs.Color Bottom = new(16, 30, 38, 255);
     private static readonly Raylib_cs.Color TitleColor = new(244, 162, 97, 255);
     private static readonly Raylib_cs.Color LabelColor = new(233, 236, 239, 255);
 
     public void Draw()
     {
+        DrawRectangleGradientV(0, 0, Screen.width, Screen.height, Top, Bottom);
         float unit = Screen.height / 24f;
         float y = Screen.height * 0.35f;
         y = DrawCentered(Application.productName, FontFace.Bold, unit * 2f, TitleColor, y);
