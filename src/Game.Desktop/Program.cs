@@ -1,5 +1,4 @@
 using Ridgerun.Desktop;
-using Ridgerun.Engine.Diagnostics;
 using Ridgerun.Engine.Hosting;
 using Ridgerun.Engine.Raylib.Hosting;
 using Ridgerun.Game.Scenes;
@@ -17,20 +16,21 @@ if (options.IsHelp)
     return 0;
 }
 
-return options.IsHeadless ? RunHeadless(options.Frames!.Value) : RunWindow(options);
+return options.IsHeadless ? RunHeadless(options) : RunWindow(options);
 
-static int RunHeadless(int frames)
+static int RunHeadless(LaunchOptions options)
 {
     using var host = new HeadlessHost(GameScenes.BuildList);
-    Log.AddSink(new ConsoleLogSink());
+    using var session = new DesktopSession(options);
     host.Load(0);
-    host.Step(frames);
+    host.Step(options.Frames!.Value);
+    host.Quit(); // quit hooks save while the store is still open
     return 0;
 }
 
 static int RunWindow(LaunchOptions options)
 {
-    Log.AddSink(new ConsoleLogSink());
+    using var session = new DesktopSession(options);
     var host = new RaylibHost(GameScenes.BuildList, new RaylibHostOptions
     {
         FrameLimit = options.Frames,

@@ -1,6 +1,8 @@
 using Raylib_cs;
+using Ridgerun.Engine.Audio;
 using Ridgerun.Engine.Diagnostics;
 using Ridgerun.Engine.Hosting;
+using Ridgerun.Engine.Raylib.Audio;
 using Ridgerun.Engine.Raylib.Fonts;
 using Ridgerun.Engine.Raylib.Rendering;
 using static Raylib_cs.Raylib;
@@ -9,7 +11,7 @@ namespace Ridgerun.Engine.Raylib.Hosting;
 
 /// <summary>
 /// Runs the game loop in a resizable desktop window. The logical portrait screen is letterboxed into it;
-/// losing focus or minimising pauses the app, closing the window quits it.
+/// losing focus or minimising pauses the app, closing the window quits it and then closes the sound card.
 /// </summary>
 public sealed class RaylibHost
 {
@@ -52,12 +54,14 @@ public sealed class RaylibHost
         }
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         SetWindowMinSize(90, 160);
+        RaylibAudioDevice.Install();
         try
         {
             return RunWindow(firstScene);
         }
         finally
         {
+            AudioSystem.Shutdown();
             CloseWindow();
         }
     }
@@ -65,7 +69,7 @@ public sealed class RaylibHost
     private int RunWindow(int firstScene)
     {
         using var target = new ScreenTarget();
-        using var fonts = new FontFaces(Path.Combine(options.AssetsDirectory, "fonts"));
+        using var fonts = new FontFaces(Path.Combine(Resources.assetsRoot, "fonts"));
         using var textures = new GpuTextures();
         var renderer = new FrameRenderer(target, new WorldRenderer(textures), new PlaceholderRenderer(fonts, new TextDrawing()));
         target.FitWindow(GetScreenWidth(), GetScreenHeight());

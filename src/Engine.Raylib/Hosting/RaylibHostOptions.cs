@@ -5,9 +5,6 @@ public sealed record RaylibHostOptions
     public int WindowWidth { get; init; } = Screen.DefaultWidth;
     public int WindowHeight { get; init; } = Screen.DefaultHeight;
 
-    /// <summary>The folder that holds fonts/ and the other assets.</summary>
-    public string AssetsDirectory { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets");
-
     /// <summary>When set, the host ends after this many frames.</summary>
     public int? FrameLimit { get; init; }
 
