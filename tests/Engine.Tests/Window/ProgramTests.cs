@@ -30,17 +30,19 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
-    public void Headless_run_needs_no_display()
+    public void Headless_run_needs_no_display_and_keeps_its_saves_and_log_in_the_data_dir()
     {
-        var result = DesktopProgram.Run(new Dictionary<string, string?> { ["DISPLAY"] = "" }, "--headless", "--frames", "10");
+        var result = DesktopProgram.Run(new Dictionary<string, string?> { ["DISPLAY"] = "" }, "--headless", "--frames", "10", "--data-dir", scratch);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        Assert.True(File.Exists(Path.Combine(scratch, "prefs.db")), "no preferences file in the data dir");
+        Assert.True(File.Exists(Path.Combine(scratch, "ridgerun.log")), "no log file in the data dir");
     }
 
     [Fact]
     public void Window_without_a_display_fails_with_a_reason_instead_of_crashing()
     {
-        var result = DesktopProgram.Run(new Dictionary<string, string?> { ["DISPLAY"] = "" }, "--frames", "10");
+        var result = DesktopProgram.Run(new Dictionary<string, string?> { ["DISPLAY"] = "" }, "--frames", "10", "--data-dir", scratch);
 
         Assert.Equal(1, result.ExitCode);
         Assert.Contains("no display", result.Errors);
