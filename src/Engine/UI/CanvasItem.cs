@@ -5,7 +5,7 @@ namespace Ridgerun.Engine.UI;
 /// selectable state tint, with the canvas groups' opacity in alpha); <see cref="clip"/> is the canvas-space
 /// rectangle it is cut to when <see cref="isClipped"/>.
 /// </summary>
-public readonly struct CanvasItem(Graphic graphic, Color tint, bool interactable, bool blocksRaycasts, bool isClipped, Rect clip)
+internal readonly struct CanvasItem(Graphic graphic, Color tint, bool interactable, bool blocksRaycasts, bool isClipped, Rect clip)
 {
     public Graphic graphic { get; } = graphic;
     public Color tint { get; } = tint;

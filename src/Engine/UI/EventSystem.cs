@@ -12,7 +12,7 @@ namespace Ridgerun.Engine.UI;
 public static class EventSystem
 {
     /// <summary>Screen pixels the pointer must travel before a press becomes a drag.</summary>
-    public const float DragThreshold = 10f;
+    internal const float DragThreshold = 10f;
 
     private static readonly PointerEventData Pointer = new();
     private static GameObject? clickTarget;

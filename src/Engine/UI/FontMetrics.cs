@@ -1,7 +1,7 @@
 namespace Ridgerun.Engine.UI;
 
 /// <summary>Glyph measurements the text layout needs; the drawing backend supplies the real ones.</summary>
-public interface IFontMetrics
+internal interface IFontMetrics
 {
     /// <summary>How far the pen moves after the character. A null font is the backend's default family.</summary>
     float GetAdvance(Font? font, FontStyle style, float size, char character);

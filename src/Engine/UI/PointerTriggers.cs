@@ -3,7 +3,7 @@ using R3;
 namespace Ridgerun.Engine.UI;
 
 /// <summary>A hidden helper component that turns one kind of pointer event on its object into a stream.</summary>
-public abstract class ObservablePointerTrigger : Component
+internal abstract class ObservablePointerTrigger : Component
 {
     private readonly Subject<PointerEventData> events = new();
 
@@ -15,17 +15,17 @@ public abstract class ObservablePointerTrigger : Component
     private protected void Raise(PointerEventData eventData) => events.OnNext(eventData);
 }
 
-public sealed class ObservablePointerDownTrigger : ObservablePointerTrigger, IPointerDownHandler
+internal sealed class ObservablePointerDownTrigger : ObservablePointerTrigger, IPointerDownHandler
 {
     public void OnPointerDown(PointerEventData eventData) => Raise(eventData);
 }
 
-public sealed class ObservablePointerUpTrigger : ObservablePointerTrigger, IPointerUpHandler
+internal sealed class ObservablePointerUpTrigger : ObservablePointerTrigger, IPointerUpHandler
 {
     public void OnPointerUp(PointerEventData eventData) => Raise(eventData);
 }
 
-public sealed class ObservablePointerClickTrigger : ObservablePointerTrigger, IPointerClickHandler
+internal sealed class ObservablePointerClickTrigger : ObservablePointerTrigger, IPointerClickHandler
 {
     public void OnPointerClick(PointerEventData eventData) => Raise(eventData);
 }

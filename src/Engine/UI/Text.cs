@@ -2,6 +2,13 @@ using System.Runtime.InteropServices;
 
 namespace Ridgerun.Engine.UI;
 
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}
+
 /// <summary>
 /// A text in its rectangle. With <see cref="richText"/> the tags &lt;b&gt;, &lt;i&gt; and
 /// &lt;color=#RRGGBB&gt; / &lt;color=#RRGGBBAA&gt; nest; a marked-up colour replaces the text colour but
@@ -22,7 +29,7 @@ public sealed class Text : Graphic
     private TextLayout? layout;
 
     /// <summary>The pieces to draw, in the text's local space.</summary>
-    public ReadOnlySpan<TextRun> runs => CollectionsMarshal.AsSpan(Layout().runs);
+    internal ReadOnlySpan<TextRun> runs => CollectionsMarshal.AsSpan(Layout().runs);
 
     /// <summary>Characters of the source string, markup included.</summary>
     public int characterCount => (text ?? "").Length;
@@ -40,7 +47,7 @@ public sealed class Text : Graphic
     public Rect GetCharacterQuad(int index) => rectTransform.LocalToCanvas(Layout().localQuads[index]);
 
     /// <summary>What a run is drawn in before the canvas groups' tint.</summary>
-    public Color ColorOf(in TextRun run) => run.hasColor ? run.color.WithAlpha(run.color.a * color.a) : color;
+    internal Color ColorOf(in TextRun run) => run.hasColor ? run.color.WithAlpha(run.color.a * color.a) : color;
 
     private TextLayout Layout()
     {

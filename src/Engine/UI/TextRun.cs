@@ -2,15 +2,8 @@ using System.Numerics;
 
 namespace Ridgerun.Engine.UI;
 
-public enum TextAnchor
-{
-    UpperLeft, UpperCenter, UpperRight,
-    MiddleLeft, MiddleCenter, MiddleRight,
-    LowerLeft, LowerCenter, LowerRight,
-}
-
 /// <summary>
 /// A piece of one line drawn in one style and colour. <see cref="topLeft"/> is in the text's local space
 /// (y up): the left end of the run at the top of its line.
 /// </summary>
-public readonly record struct TextRun(string text, FontStyle style, bool hasColor, Color color, Vector2 topLeft, float width);
+internal readonly record struct TextRun(string text, FontStyle style, bool hasColor, Color color, Vector2 topLeft, float width);

@@ -48,7 +48,7 @@ public sealed class Setting : Component
     protected override void Start()
     {
         SceneSingleton.KeepFirst(this, Inst);
-        isRU = DeviceLanguage.IsRussian();
+        isRU = Application.systemLanguage == SystemLanguage.Russian;
     }
 
     protected override void OnDestroy() => persistence?.Dispose();
@@ -65,7 +65,7 @@ public sealed class Setting : Component
         persistence = Disposable.Combine(
             coin.Subscribe(static v => PlayerPrefs.SetInt(COIN_KEY, v)),
             choose.Subscribe(static v => PlayerPrefs.SetInt(CHOOSE_KEY, v)));
-        isRU = DeviceLanguage.IsRussian();
+        isRU = Application.systemLanguage == SystemLanguage.Russian;
     }
 
     /// <summary>First-install writes: priced items start locked, free ones open. The wallet is not written.</summary>

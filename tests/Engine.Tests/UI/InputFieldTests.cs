@@ -18,10 +18,8 @@ public sealed class InputFieldTests : IDisposable
     public InputFieldTests()
     {
         var background = ui.ImageAt("field", FieldCentre, new Vector2(300, 60));
-        shown = UiScene.Cover("text", background.transform).gameObject.AddComponent<Text>();
-        placeholder = UiScene.Cover("placeholder", background.transform).gameObject.AddComponent<Text>();
-        Objects.Destroy(shown.GetComponent<Image>());
-        Objects.Destroy(placeholder.GetComponent<Image>());
+        shown = UiScene.Cover<Text>("text", background.transform);
+        placeholder = UiScene.Cover<Text>("placeholder", background.transform);
         field = background.gameObject.AddComponent<InputField>();
         field.textComponent = shown;
         field.placeholder = placeholder;

@@ -28,14 +28,14 @@ internal sealed class UiScene : IDisposable
         return rt;
     }
 
-    /// <summary>A full-size image stretched over its parent.</summary>
-    public static Image Cover(string name, Transform parent)
+    /// <summary>A component on an element stretched over its parent.</summary>
+    public static T Cover<T>(string name, Transform parent) where T : Component, new()
     {
         var rt = (RectTransform)GameObject.CreateUI(name, parent).transform;
         rt.anchorMin = Vector2.Zero;
         rt.anchorMax = Vector2.One;
         rt.sizeDelta = Vector2.Zero;
-        return rt.gameObject.AddComponent<Image>();
+        return rt.gameObject.AddComponent<T>();
     }
 
     public Image ImageAt(string name, Vector2 centre, Vector2 size, Transform? parent = null) =>

@@ -80,6 +80,18 @@ public sealed class SettingTests
     }
 
     [Theory]
+    [InlineData("ru", true)]
+    [InlineData("en", false)]
+    public void The_language_flag_follows_the_system_language(string language, bool isRussian)
+    {
+        using var host = new HeadlessHost();
+        Application.SetLanguageOverride(language);
+        var setting = NewSetting(new LockElement("skin_1", 100));
+        setting.Init();
+        Assert.Equal(isRussian, setting.isRU);
+    }
+
+    [Theory]
     [InlineData(0, null, true)]  // free
     [InlineData(1, null, false)]
     [InlineData(1, 1, true)]     // bought
