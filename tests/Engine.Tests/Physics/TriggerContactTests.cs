@@ -137,6 +137,28 @@ public sealed class TriggerContactTests
         Assert.Empty(host.LogLines.Errors);
     }
 
+    [Fact]
+    public void A_copy_of_a_template_keeps_its_body_and_shape_settings_and_takes_part_at_once()
+    {
+        using var host = Start();
+        var template = GameObject.CreateTemplate("runner template");
+        var shape = template.AddComponent<BoxCollider2D>();
+        shape.size = new Vector2(3f, 0.5f);
+        shape.offset = new Vector2(1f, 0f);
+        shape.isTrigger = true;
+        var templateBody = template.AddComponent<Rigidbody2D>();
+        templateBody.bodyType = RigidbodyType2D.Kinematic;
+        templateBody.gravityScale = 0f;
+        Box("wall", 2.2f, 0f);
+
+        var copy = Objects.Instantiate(template);
+        var log = copy.AddComponent<ContactLog>();
+        host.Step();
+
+        Assert.Equal(RigidbodyType2D.Kinematic, copy.GetComponent<Rigidbody2D>()!.bodyType);
+        Assert.Equal(["enter wall"], log.heard); // reaches x 2.5 only with its size and offset
+    }
+
     public static TheoryData<string, Vector3, float, Vector2, bool> Placements => new()
     {
         // shape, scale, rotation (degrees), runner position, overlaps
