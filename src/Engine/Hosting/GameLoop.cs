@@ -19,7 +19,7 @@ public interface IFrameRenderer
 /// <item>input, and pointer routing to the interface;</item>
 /// <item>awake, enable and start of new components;</item>
 /// <item>physics step and contact events (scaled time);</item>
-/// <item>update hooks, then R3 per-frame streams and the game and real clocks' timers;</item>
+/// <item>update hooks, coroutines, then R3 per-frame streams and the game and real clocks' timers;</item>
 /// <item>tweens;</item>
 /// <item>late update hooks, then audio;</item>
 /// <item>draw;</item>
@@ -48,6 +48,7 @@ public sealed class GameLoop
         Physics2D.Simulate(Time.deltaTime);
 
         Lifecycle.RunUpdates();
+        Coroutines.Advance();
         Clocks.Advance(Time.deltaTime, realDelta);
 
         TweenEngine.Update(Time.deltaTime, realDelta);

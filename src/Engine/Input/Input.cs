@@ -8,10 +8,19 @@ namespace Ridgerun.Engine;
 /// </summary>
 public static class Input
 {
+    private static readonly List<IInputFeeder> Feeders = [];
     private static InputFrame current;
     private static InputFrame previous;
 
-    static Input() => ProcessState.Register(() => current = previous = default);
+    static Input() => ProcessState.Register(() =>
+    {
+        current = previous = default;
+        Feeders.Clear();
+    });
+
+    /// <summary>Adds a source that changes each frame's device input before anyone reads it (a demo bot, say).</summary>
+    public static void AddFeeder(IInputFeeder feeder) => Feeders.Add(feeder);
+    public static void RemoveFeeder(IInputFeeder feeder) => Feeders.Remove(feeder);
 
     public static Vector2 mousePosition => current.pointerPosition;
     public static string inputString => current.typedText ?? "";
@@ -28,5 +37,12 @@ public static class Input
     {
         previous = current;
         current = frame;
+        for (int i = 0; i < Feeders.Count; i++) Feeders[i].Feed(ref current);
     }
+}
+
+/// <summary>Plays through the same path as a person: it edits the frame's input as if the devices had sent it.</summary>
+public interface IInputFeeder
+{
+    void Feed(ref InputFrame frame);
 }

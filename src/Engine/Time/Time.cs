@@ -4,6 +4,8 @@ namespace Ridgerun.Engine;
 public static class Time
 {
     private static float scale = 1f;
+    private static double scaledTotal;
+    private static double realTotal;
 
     static Time() => ProcessState.Register(Reset);
 
@@ -16,8 +18,8 @@ public static class Time
 
     public static float deltaTime { get; private set; }
     public static float unscaledDeltaTime { get; private set; }
-    public static float time { get; private set; }
-    public static float unscaledTime { get; private set; }
+    public static float time => (float)scaledTotal;
+    public static float unscaledTime => (float)realTotal;
     public static int frameCount { get; private set; }
 
     internal static void BeginFrame(float realDelta)
@@ -25,14 +27,15 @@ public static class Time
         frameCount++;
         unscaledDeltaTime = realDelta;
         deltaTime = realDelta * scale;
-        unscaledTime += realDelta;
-        time += deltaTime;
+        realTotal += realDelta;
+        scaledTotal += deltaTime;
     }
 
     private static void Reset()
     {
         scale = 1f;
-        deltaTime = unscaledDeltaTime = time = unscaledTime = 0f;
+        deltaTime = unscaledDeltaTime = 0f;
+        scaledTotal = realTotal = 0;
         frameCount = 0;
     }
 }

@@ -1,0 +1,70 @@
+using System.Numerics;
+
+namespace Ridgerun.Engine;
+
+/// <summary>
+/// An orthographic camera looking along +z at the world (a camera at z = -10 sees objects at z = 0). Screen points are in the logical screen's pixels,
+/// origin bottom-left, y up; z carries the distance in front of the camera.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    public const string MainCameraTag = "MainCamera";
+
+    private static readonly List<Camera> Enabled = [];
+
+    static Camera() => ProcessState.Register(Enabled.Clear);
+
+    /// <summary>Half the height of the view, in world units.</summary>
+    public float orthographicSize = 5f;
+    public Color backgroundColor = new(0.19f, 0.3f, 0.47f);
+
+    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera; null when none.</summary>
+    public static Camera? main
+    {
+        get
+        {
+            foreach (var camera in Enabled)
+            {
+                if (camera.gameObject.CompareTag(MainCameraTag)) return camera;
+            }
+            return Enabled.Count > 0 ? Enabled[0] : null;
+        }
+    }
+
+    public static float aspect => Screen.width / (float)Screen.height;
+
+    /// <summary>From world space into the camera's frame: the camera at the origin, unrotated, unscaled.</summary>
+    public Matrix4x4 worldToCameraMatrix
+    {
+        get
+        {
+            var cameraToWorld = Matrix4x4.CreateFromQuaternion(transform.rotation) * Matrix4x4.CreateTranslation(transform.position);
+            Matrix4x4.Invert(cameraToWorld, out var inverse);
+            return inverse;
+        }
+    }
+
+    /// <summary>From world space to screen pixels; z becomes the distance in front of the camera.</summary>
+    public Matrix4x4 worldToScreenMatrix
+    {
+        get
+        {
+            float halfHeight = orthographicSize, halfWidth = orthographicSize * aspect;
+            var cameraToScreen = Matrix4x4.CreateScale(Screen.width / (2f * halfWidth), Screen.height / (2f * halfHeight), 1f)
+                * Matrix4x4.CreateTranslation(Screen.width / 2f, Screen.height / 2f, 0f);
+            return worldToCameraMatrix * cameraToScreen;
+        }
+    }
+
+    public Vector3 WorldToScreenPoint(Vector3 world) => Vector3.Transform(world, worldToScreenMatrix);
+
+    /// <summary>The world point under a screen point, <c>z</c> units in front of the camera.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        Matrix4x4.Invert(worldToScreenMatrix, out var screenToWorld);
+        return Vector3.Transform(screen, screenToWorld);
+    }
+
+    protected internal override void OnEnable() => Enabled.Add(this);
+    protected internal override void OnDisable() => Enabled.Remove(this);
+}

@@ -1,0 +1,68 @@
+namespace Ridgerun.Engine;
+
+public enum FilterMode { Point, Bilinear }
+
+/// <summary>
+/// A picture with readable pixels, row 0 at the bottom. Pixel changes reach the screen after <see cref="Apply"/>,
+/// which bumps <see cref="version"/> so the backend knows to upload the texture again.
+/// </summary>
+public sealed class Texture2D : IAsset
+{
+    private readonly Color32[] pixels;
+
+    public Texture2D(int width, int height, string name = "")
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        this.width = width;
+        this.height = height;
+        this.name = name;
+        pixels = new Color32[width * height];
+    }
+
+    public string name { get; set; }
+    public int width { get; }
+    public int height { get; }
+    public FilterMode filterMode { get; set; } = FilterMode.Bilinear;
+
+    /// <summary>Counts the calls to <see cref="Apply"/>.</summary>
+    public int version { get; private set; }
+
+    /// <summary>The pixel at (x, y); coordinates outside the texture are clamped to its edge.</summary>
+    public Color GetPixel(int x, int y) => pixels[Index(x, y)];
+
+    /// <summary>The colour at normalised coordinates, blended from the four nearest pixel centres.</summary>
+    public Color GetPixelBilinear(float u, float v)
+    {
+        float px = u * width - 0.5f, py = v * height - 0.5f;
+        int x0 = (int)MathF.Floor(px), y0 = (int)MathF.Floor(py);
+        float tx = px - x0, ty = py - y0;
+        var bottom = Color.LerpUnclamped(GetPixel(x0, y0), GetPixel(x0 + 1, y0), tx);
+        var top = Color.LerpUnclamped(GetPixel(x0, y0 + 1), GetPixel(x0 + 1, y0 + 1), tx);
+        return Color.LerpUnclamped(bottom, top, ty);
+    }
+
+    public void SetPixel(int x, int y, Color color)
+    {
+        if ((uint)x >= (uint)width || (uint)y >= (uint)height) return;
+        pixels[y * width + x] = color;
+    }
+
+    /// <summary>Replaces every pixel, row by row from the bottom.</summary>
+    public void SetPixels32(ReadOnlySpan<Color32> colors)
+    {
+        if (colors.Length != pixels.Length) throw new ArgumentException($"Expected {pixels.Length} pixels, got {colors.Length}", nameof(colors));
+        colors.CopyTo(pixels);
+    }
+
+    public Color32[] GetPixels32() => (Color32[])pixels.Clone();
+
+    public void Apply() => version++;
+
+    /// <summary>The pixels in place, for painting and uploading without copies.</summary>
+    internal Span<Color32> PixelData => pixels;
+
+    private int Index(int x, int y) => Math.Clamp(y, 0, height - 1) * width + Math.Clamp(x, 0, width - 1);
+
+    public override string ToString() => $"{name} ({width}x{height})";
+}

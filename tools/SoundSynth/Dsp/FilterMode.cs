@@ -1,0 +1,8 @@
+namespace Ridgerun.Tools.SoundSynth.Dsp;
+
+internal enum FilterMode
+{
+    LowPass,
+    BandPass,
+    HighPass,
+}
