@@ -50,6 +50,7 @@ public abstract class Collider2D : Behaviour
         }
     }
 
+    /// <summary>The nearest body on this object or above it, whose object also hears this collider's contacts.</summary>
     public Rigidbody2D? attachedRigidbody => GetComponentInParent<Rigidbody2D>();
 
     internal List<Fixture> Fixtures => fixtures;
@@ -88,7 +89,8 @@ public abstract class Collider2D : Behaviour
         if (host is null)
         {
             lastWorld = Frame2D.WorldOf(transform);
-            ownBody = world.Aether.CreateBody(Frame2D.PositionOf(lastWorld), Frame2D.AngleOf(lastWorld), BodyType.Static);
+            ownBody = world.Aether.CreateBody(bodyType: BodyType.Static);
+            Frame2D.Place(ownBody, lastWorld);
         }
         Rebuild();
     }
@@ -103,7 +105,7 @@ public abstract class Collider2D : Behaviour
             if (!Frame2D.Approximately(current, lastWorld))
             {
                 lastWorld = current;
-                ownBody.SetTransform(Frame2D.PositionOf(current), Frame2D.AngleOf(current));
+                Frame2D.Place(ownBody, current);
             }
         }
         if (isShapeDirty || !Frame2D.Approximately(FrameOnBody(), builtFrame)) Rebuild();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Ridgerun.Engine;
@@ -18,9 +19,10 @@ internal static class Frame2D
         return new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
     }
 
-    public static AetherVector2 PositionOf(in Matrix3x2 frame) => new(frame.M31, frame.M32);
+    /// <summary>Puts the body at the pose of the frame.</summary>
+    public static void Place(Body body, in Matrix3x2 frame) => body.SetTransform(new AetherVector2(frame.M31, frame.M32), AngleOf(frame));
 
-    public static float AngleOf(in Matrix3x2 frame) => MathF.Atan2(frame.M12, frame.M11);
+    private static float AngleOf(in Matrix3x2 frame) => MathF.Atan2(frame.M12, frame.M11);
 
     public static Matrix3x2 FromPose(AetherVector2 position, float angle) =>
         Matrix3x2.CreateRotation(angle) * Matrix3x2.CreateTranslation(position.X, position.Y);

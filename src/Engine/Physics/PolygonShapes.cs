@@ -1,5 +1,6 @@
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using AetherPolygon = nkast.Aether.Physics2D.Collision.Shapes.PolygonShape;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Common.Decomposition;
 
@@ -17,12 +18,12 @@ internal static class PolygonShapes
         outline.ForceCounterClockWise();
         if (outline.Count <= Settings.MaxPolygonVertices && outline.IsConvex())
         {
-            shapes.Add(new PolygonShape(outline, 1f));
+            shapes.Add(new AetherPolygon(outline, 1f));
             return;
         }
         foreach (var piece in Triangulate.ConvexPartition(outline, TriangulationAlgorithm.Bayazit, true, 0.001f, false))
         {
-            if (piece.GetArea() >= MinArea) shapes.Add(new PolygonShape(piece, 1f));
+            if (piece.GetArea() >= MinArea) shapes.Add(new AetherPolygon(piece, 1f));
         }
     }
 }

@@ -111,12 +111,11 @@ public sealed class Rigidbody2D : Component
     protected internal override void OnEnable()
     {
         world = Physics2D.World;
-        lastWorld = Frame2D.WorldOf(transform);
-        body = world.Aether.CreateBody(Frame2D.PositionOf(lastWorld), Frame2D.AngleOf(lastWorld), ToAether(bodyTypeValue));
+        body = world.Aether.CreateBody(bodyType: ToAether(bodyTypeValue));
         body.IgnoreGravity = gravityScaleValue == 0f;
         body.SleepingAllowed = sleepingAllowedValue;
         body.Enabled = simulatedValue;
-        bodyToTransform = lastWorld * Frame2D.InverseOfPose(lastWorld);
+        MoveBodyTo(Frame2D.WorldOf(transform));
         world.Add(this);
         ApplyMass();
     }
@@ -137,11 +136,16 @@ public sealed class Rigidbody2D : Component
         if (body is null) return;
         var current = Frame2D.WorldOf(transform);
         if (Frame2D.Approximately(current, lastWorld)) return;
-        lastWorld = current;
-        bodyToTransform = current * Frame2D.InverseOfPose(current);
-        body.SetTransform(Frame2D.PositionOf(current), Frame2D.AngleOf(current));
+        MoveBodyTo(current);
         // A body moved only by its transform would fall asleep and stop updating its contacts.
         if (body.BodyType != BodyType.Static) body.Awake = true;
+    }
+
+    private void MoveBodyTo(in Matrix3x2 world)
+    {
+        lastWorld = world;
+        bodyToTransform = world * Frame2D.InverseOfPose(world);
+        Frame2D.Place(body!, world);
     }
 
     /// <summary>Adds the part of gravity that the world's own pull does not give for a scale other than 0 or 1.</summary>

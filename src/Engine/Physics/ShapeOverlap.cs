@@ -1,5 +1,6 @@
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using AetherPolygon = nkast.Aether.Physics2D.Collision.Shapes.PolygonShape;
 using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
 
 namespace Ridgerun.Engine;
@@ -15,13 +16,13 @@ internal static class ShapeOverlap
         var manifold = new Manifold();
         switch (a, b)
         {
-            case (PolygonShape pa, PolygonShape pb):
+            case (AetherPolygon pa, AetherPolygon pb):
                 Collision.CollidePolygons(ref manifold, pa, ref placeA, pb, ref placeB);
                 break;
-            case (PolygonShape pa, CircleShape cb):
+            case (AetherPolygon pa, CircleShape cb):
                 Collision.CollidePolygonAndCircle(ref manifold, pa, ref placeA, cb, ref placeB);
                 break;
-            case (CircleShape ca, PolygonShape pb):
+            case (CircleShape ca, AetherPolygon pb):
                 Collision.CollidePolygonAndCircle(ref manifold, pb, ref placeB, ca, ref placeA);
                 break;
             case (CircleShape ca, CircleShape cb):

@@ -34,7 +34,7 @@ internal sealed class TriggerTracker
             {
                 probe = fixture;
                 fixture.Body.GetTransform(out probePlace);
-                fixture.GetAABB(out var bounds, 0);
+                fixture.Shape.ComputeAABB(out var bounds, ref probePlace, 0); // the fixture's own bounds lag behind a moved body
                 world.QueryAABB(onCandidate, ref bounds);
             }
         }
