@@ -45,6 +45,7 @@ public sealed class Count321 : Behaviour
 
     public IEnumerator CrtAnimation()
     {
+        var fade = fadeImage!;
         var template = textTemplate!.transform;
         foreach (var entry in texts)
         {
@@ -59,8 +60,8 @@ public sealed class Count321 : Behaviour
             label.TweenFade(0f, timeHideAnimation).SetClock(TweenClock.Real);
             Tweens.DelayedCall(timeHideAnimation + DestroySlack, () => Objects.Destroy(copy), TweenClock.Real);
         }
-        yield return fadeImage!.TweenFade(0f, timeHideAnimation).SetClock(TweenClock.Real);
-        fadeImage.gameObject.SetActive(false);
+        yield return fade.TweenFade(0f, timeHideAnimation).SetClock(TweenClock.Real);
+        fade.gameObject.SetActive(false);
         Time.timeScale = 1f;
     }
 }

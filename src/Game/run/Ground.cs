@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgerun.Engine;
+using Random = Ridgerun.Engine.Random;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Foundation;
 using Ridgerun.Game.Progression;

@@ -1,5 +1,6 @@
 using R3;
 using Ridgerun.Engine;
+using Random = Ridgerun.Engine.Random;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Foundation;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Ridgerun.Engine;
+using Random = Ridgerun.Engine.Random;
 using Ridgerun.Engine.Tweening;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Foundation;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using R3;
 using Ridgerun.Engine;
+using Random = Ridgerun.Engine.Random;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Foundation;
 
