@@ -12,11 +12,13 @@ internal sealed record LaunchOptions
           --screenshot FILE     write frame N as a PNG, then exit (needs --frames)
           --data-dir DIR        keep saves and logs in DIR
           --lang ru|en          use this language instead of the system's
+          --autoplay            a demo bot plays the runs
           --help                show this text
         """;
 
     public bool IsHeadless { get; private init; }
     public bool IsHelp { get; private init; }
+    public bool IsAutoplay { get; private init; }
     public int? Frames { get; private init; }
     public string? ScreenshotPath { get; private init; }
     public string? DataDirectory { get; private init; }
@@ -34,6 +36,9 @@ internal sealed record LaunchOptions
             {
                 case "--headless":
                     options = options with { IsHeadless = true };
+                    continue;
+                case "--autoplay":
+                    options = options with { IsAutoplay = true };
                     continue;
                 case "--help" or "-h":
                     options = options with { IsHelp = true };

@@ -30,7 +30,7 @@ return options.IsHeadless ? RunHeadless(options) : RunWindow(options);
 
 static int RunHeadless(LaunchOptions options)
 {
-    using var host = new HeadlessHost(GameScenes.BuildList);
+    using var host = new HeadlessHost(GameScenes.Create(options.IsAutoplay));
     using var session = new DesktopSession(options);
     host.Load(0);
     host.Step(options.Frames!.Value);
@@ -41,7 +41,7 @@ static int RunHeadless(LaunchOptions options)
 static int RunWindow(LaunchOptions options)
 {
     using var session = new DesktopSession(options);
-    var host = new RaylibHost(GameScenes.BuildList, new RaylibHostOptions
+    var host = new RaylibHost(GameScenes.Create(options.IsAutoplay), new RaylibHostOptions
     {
         FrameLimit = options.Frames,
         ScreenshotPath = options.ScreenshotPath,

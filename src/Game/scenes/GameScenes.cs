@@ -9,10 +9,11 @@ public static class GameScenes
     public const string Main = "Main";
     public const string Game = "Game";
 
-    public static IReadOnlyList<SceneDefinition> BuildList { get; } =
+    /// <summary>The scenes in build order; with <paramref name="autoplay"/> a demo bot plays the runs.</summary>
+    public static IReadOnlyList<SceneDefinition> Create(bool autoplay = false) =>
     [
         new(Policy, PolicyScene.Build),
-        new(Main, MainScene.Build),
-        new(Game, RunScene.Build),
+        new(Main, scene => MainScene.Build(scene, autoplay)),
+        new(Game, scene => RunScene.Build(scene, autoplay)),
     ];
 }

@@ -1,9 +1,53 @@
 using Ridgerun.Engine;
+using Ridgerun.Game.Content;
+using Ridgerun.Game.Run;
+using Ridgerun.Game.Scenes.Run;
 
 namespace Ridgerun.Game.Scenes;
 
-/// <summary>Placeholder until its screens exist.</summary>
+/// <summary>
+/// The run scene, built as the editor would: holders, the catalogue, the camera and grounds, the controllers
+/// and the interface. Creation order matters: the motion controller copies its tuning before the run
+/// controller becomes active, and the pike spawner starts before the ground chain dresses its grounds.
+/// </summary>
 internal static class RunScene
 {
-    public static void Build(Scene scene) => _ = new GameObject("Run scene (placeholder)");
+    public static void Build(Scene scene, bool autoplay)
+    {
+        Holders.Add();
+        var collection = new GameObject("GameCollection").AddComponent<GameCollection>();
+        collection.pikes = PikeTemplates.All();
+        collection.gemTemplate = GemTemplate.Build();
+        collection.colorSets = GroundTemplates.Palettes();
+        collection.groundSets = GroundTemplates.All();
+        collection.players = RunnerTemplates.All();
+
+        var camera = RunWorld.Camera();
+        var grounds = RunWorld.Grounds();
+
+        var canvas = UiBuilder.Canvas("Run interface").transform;
+        var jumpArea = RunInterface.JumpArea(canvas);
+
+        var controllers = new GameObject("Run controllers");
+        var control = controllers.AddComponent<Control>();
+        control.screenBtnImage = jumpArea;
+        var progress = controllers.AddComponent<Progress>();
+        var pikes = controllers.AddComponent<PikesController>();
+        var groundController = controllers.AddComponent<GroundController>();
+        groundController.grounds = grounds;
+        groundController.currentGround = grounds[0];
+        controllers.AddComponent<EffectController>().mainCamera = camera;
+        var respawn = controllers.AddComponent<Respawn>();
+
+        RunInterface.Hud(canvas);
+        RunInterface.CountIn(canvas);
+        if (autoplay) controllers.AddComponent<AutoplayBot>();
+
+        var gameMode = new GameObject("GameMode").AddComponent<GameMode>();
+        gameMode.groundController = groundController;
+        gameMode.pikesController = pikes;
+        gameMode.control = control;
+        gameMode.progress = progress;
+        gameMode.respawnController = respawn;
+    }
 }

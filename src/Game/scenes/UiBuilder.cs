@@ -1,0 +1,71 @@
+using System.Numerics;
+using Ridgerun.Engine;
+using Ridgerun.Engine.UI;
+using Ridgerun.Game.Foundation;
+using Ridgerun.Game.Scenes.Art;
+
+namespace Ridgerun.Game.Scenes;
+
+/// <summary>Small helpers for laying interface elements out in a 540×960 canvas.</summary>
+internal static class UiBuilder
+{
+    public static readonly Color Ink = new(0.1f, 0.11f, 0.15f);
+
+    public static Canvas Canvas(string name, int sortingOrder = 0)
+    {
+        var canvas = GameObject.CreateUI(name).AddComponent<Canvas>();
+        canvas.sortingOrder = sortingOrder;
+        return canvas;
+    }
+
+    public static RectTransform Element(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rect = (RectTransform)GameObject.CreateUI(name, parent).transform;
+        rect.anchorMin = rect.anchorMax = anchor;
+        rect.anchoredPosition = position;
+        rect.sizeDelta = size;
+        return rect;
+    }
+
+    public static RectTransform Stretch(string name, Transform parent)
+    {
+        var rect = (RectTransform)GameObject.CreateUI(name, parent).transform;
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.One;
+        rect.sizeDelta = Vector2.Zero;
+        return rect;
+    }
+
+    public static Text Label(RectTransform rect, string text, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, FontStyle style = FontStyle.Bold)
+    {
+        var label = rect.gameObject.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = size;
+        label.color = color;
+        label.alignment = alignment;
+        label.fontStyle = style;
+        label.raycastTarget = false;
+        return label;
+    }
+
+    public static Image Picture(RectTransform rect, Sprite? sprite, Color color, Image.Type type = Image.Type.Simple)
+    {
+        var image = rect.gameObject.AddComponent<Image>();
+        image.sprite = sprite;
+        image.color = color;
+        image.type = type;
+        return image;
+    }
+
+    /// <summary>A sliced panel button with a caption that publishes its action when clicked.</summary>
+    public static VButton ActionButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string caption, string action, Color tint, int fontSize = 30)
+    {
+        var rect = Element(name, parent, anchor, position, size);
+        Picture(rect, UiArt.Panel, tint, Image.Type.Sliced);
+        rect.gameObject.AddComponent<Button>();
+        var button = rect.gameObject.AddComponent<VButton>();
+        button.actionName = action;
+        Label(Stretch("caption", rect), caption, fontSize, Ink);
+        return button;
+    }
+}

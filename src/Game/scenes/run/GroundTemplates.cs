@@ -1,0 +1,54 @@
+using System.Numerics;
+using Ridgerun.Engine;
+using Ridgerun.Game.Content;
+using Ridgerun.Game.Run;
+using Ridgerun.Game.Scenes.Art;
+
+namespace Ridgerun.Game.Scenes.Run;
+
+/// <summary>The ledge and background art of each ground kind, painted by palette layer, and the palettes.</summary>
+internal static class GroundTemplates
+{
+    public static List<GameCollection.GroundSet> All()
+    {
+        var sets = new List<GameCollection.GroundSet>();
+        for (int kind = 0; kind < GroundArt.KindCount; kind++)
+        {
+            sets.Add(new GameCollection.GroundSet { groundTemplate = Ledge(kind), backgroundTemplate = Background(kind) });
+        }
+        return sets;
+    }
+
+    public static List<GameCollection.ColorSet> Palettes()
+    {
+        var sets = new List<GameCollection.ColorSet>();
+        foreach (var palette in Art.Palettes.All) sets.Add(new GameCollection.ColorSet { colors = [.. palette.colors] });
+        return sets;
+    }
+
+    private static GameObject Ledge(int kind)
+    {
+        var root = GameObject.CreateTemplate($"Ledge {kind}");
+        Painted("top", root.transform, GroundArt.Top(kind), RunLayout.LedgeTopLayer, Art.Palettes.LedgeTop, Vector3.Zero);
+        Painted("body", root.transform, GroundArt.Body(kind), RunLayout.LedgeBodyLayer, Art.Palettes.LedgeBody, new Vector3(0f, GroundArt.BodyOffset, 0f));
+        return root;
+    }
+
+    private static GameObject Background(int kind)
+    {
+        var root = GameObject.CreateTemplate($"Background {kind}");
+        var sky = Painted("sky", root.transform, UiArt.White, RunLayout.SkyLayer, Art.Palettes.Sky, new Vector3(0f, RunLayout.GroundSpacing * 0.5f, 0f));
+        // the white square is tiny: stretch it over the lane
+        sky.transform.localScale = new Vector3(12f / UiArt.White.size.X, RunLayout.GroundSpacing / UiArt.White.size.Y, 1f);
+        Painted("far", root.transform, GroundArt.FarBackground(kind), RunLayout.FarLayer, Art.Palettes.FarBackground, Vector3.Zero);
+        Painted("near", root.transform, GroundArt.NearBackground(kind), RunLayout.NearLayer, Art.Palettes.NearBackground, Vector3.Zero);
+        return root;
+    }
+
+    private static SpriteRenderer Painted(string name, Transform parent, Sprite sprite, int layer, int paletteLayer, Vector3 position)
+    {
+        var renderer = SpriteObjects.Add(name, parent, sprite, layer, 0, position);
+        renderer.gameObject.AddComponent<ColorPainter>().numberLayer = paletteLayer;
+        return renderer;
+    }
+}

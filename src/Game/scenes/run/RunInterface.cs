@@ -1,0 +1,56 @@
+using System.Numerics;
+using Ridgerun.Engine;
+using Ridgerun.Engine.UI;
+using Ridgerun.Game.Run;
+using Ridgerun.Game.Scenes.Art;
+
+namespace Ridgerun.Game.Scenes.Run;
+
+/// <summary>The run's interface: the jump area under everything, the head-up display and the count-in.</summary>
+internal static class RunInterface
+{
+    private static readonly Color Paper = new(1f, 0.97f, 0.9f);
+
+    public static Image JumpArea(Transform canvas)
+    {
+        // Invisible but hit: presses anywhere the display does not claim are jumps.
+        return UiBuilder.Picture(UiBuilder.Stretch("jump area", canvas), null, new Color(0f, 0f, 0f, 0f));
+    }
+
+    public static UIGame Hud(Transform canvas)
+    {
+        var top = new Vector2(0.5f, 1f);
+        var bar = UiBuilder.Element("top bar", canvas, top, new Vector2(0f, -44f), new Vector2(540f, 88f));
+        UiBuilder.Picture(bar, UiArt.White, new Color(0.08f, 0.09f, 0.14f, 0.55f)).raycastTarget = false;
+
+        UiBuilder.ActionButton("back", bar, new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(76f, 64f), "◀", GameMode.BACK_ACTION, Paper, 30);
+
+        var hud = bar.gameObject.AddComponent<UIGame>();
+        hud.distanceUpPanelText = UiBuilder.Label(UiBuilder.Element("distance", bar, new Vector2(0.45f, 0.5f), Vector2.Zero, new Vector2(300f, 60f)),
+            "", 30, Paper);
+        var gemIcon = UiBuilder.Element("gem icon", bar, new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(44f, 44f));
+        UiBuilder.Picture(gemIcon, GemArt.Crystal, Color.White).raycastTarget = false;
+        hud.gemUpPanelText = UiBuilder.Label(UiBuilder.Element("gems", bar, new Vector2(1f, 0.5f), new Vector2(-56f, 0f), new Vector2(90f, 60f)),
+            "", 30, Paper, TextAnchor.MiddleLeft);
+        return hud;
+    }
+
+    public static Count321 CountIn(Transform canvas)
+    {
+        var fadeRect = UiBuilder.Stretch("count-in fade", canvas);
+        var fade = UiBuilder.Picture(fadeRect, UiArt.White, Color.Black);
+        fade.raycastTarget = false;
+        fadeRect.gameObject.SetActive(false);
+
+        var textRect = UiBuilder.Element("count-in text", canvas, new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(400f, 300f));
+        var text = UiBuilder.Label(textRect, "", 220, new Color(1f, 0.85f, 0.35f));
+        text.gameObject.SetActive(false);
+
+        var countIn = new GameObject("Count321").AddComponent<Count321>();
+        countIn.fadeImage = fade;
+        countIn.textTemplate = text.gameObject;
+        countIn.fadeColor = new Color(0.05f, 0.06f, 0.1f, 0.65f);
+        foreach (var n in new[] { "3", "2", "1" }) countIn.texts.Add(new Count321.TextShow { en = n, ru = n });
+        return countIn;
+    }
+}

@@ -1,0 +1,26 @@
+namespace Ridgerun.Game.Scenes.Run;
+
+/// <summary>Where things sit in the run scene, in world units; the camera sees 20 units of height.</summary>
+internal static class RunLayout
+{
+    public const float CameraSize = 10f;
+    public const int GroundCount = 6;
+    public const float GroundSpacing = 3.3f;
+    public const float LowestGroundY = -8.9f;
+
+    /// <summary>Hanging pikes hang from the underside of the ledge above.</summary>
+    public const float HangingPikeHeight = GroundSpacing - 0.8f;
+
+    public const float GemHeight = 0.45f;
+    public const float RunnerScale = 1f;
+
+    // Draw layers, back to front: a sunk pike hides behind its ledge.
+    public const int SkyLayer = -12;
+    public const int FarLayer = -11;
+    public const int NearLayer = -10;
+    public const int PikeLayer = -1;
+    public const int LedgeBodyLayer = 0;
+    public const int LedgeTopLayer = 1;
+    public const int GemLayer = 4;
+    public const int RunnerLayer = 6;
+}
