@@ -50,5 +50,7 @@ public static partial class Application
         targetFrameRate = -1;
         isPaused = false;
         isQuitRequested = false;
+        ResetLanguage();
+        ResetUrlLauncher();
     }
 }

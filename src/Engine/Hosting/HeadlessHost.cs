@@ -20,12 +20,16 @@ public sealed class HeadlessHost : IDisposable
         ProcessState.ResetAll();
         FrameDelta = frameDelta;
         Log.AddSink(LogLines);
+        Application.urlLauncher = OpenedUrls;
         loop = new GameLoop();
         if (buildList is not null) SceneManager.SetBuildList(buildList);
     }
 
     public float FrameDelta { get; }
     public MemoryLogSink LogLines { get; } = new();
+
+    /// <summary>The links the game asked the system to open; nothing is really opened.</summary>
+    public RecordingUrlLauncher OpenedUrls { get; } = new();
 
     /// <summary>Loads a scene at once (before the next frame), as the program does with its first scene.</summary>
     public HeadlessHost Load(string sceneName)

@@ -1,6 +1,169 @@
+using System.Numerics;
+
 namespace Ridgerun.Engine.UI;
 
-public static partial class EventSystem
+/// <summary>
+/// Routes the pointer to the interface once a frame, right after input is read. A press goes to the
+/// top-most raycast target under the pointer (highest canvas first, then later siblings over earlier ones);
+/// inside a non-interactable canvas group the press is caught but goes nowhere. The release goes to the
+/// pressed object, and a click follows when the pointer is still over the same click handler. Moving the
+/// pointer past a small threshold starts a drag, which takes the press over and cancels the click.
+/// </summary>
+public static class EventSystem
 {
-    internal static void ProcessFrame() { }
+    /// <summary>Screen pixels the pointer must travel before a press becomes a drag.</summary>
+    internal const float DragThreshold = 10f;
+
+    private static readonly PointerEventData Pointer = new();
+    private static GameObject? clickTarget;
+    private static GameObject? dragTarget;
+    private static bool isPressing;
+    private static bool isClickEligible;
+    private static Vector2 lastPosition;
+    private static GameObject? selected;
+    private static int overFrame = -1;
+    private static bool isOver;
+
+    static EventSystem() => ProcessState.Register(() =>
+    {
+        Pointer.BeginPress(Vector2.Zero);
+        clickTarget = dragTarget = selected = null;
+        isPressing = isClickEligible = false;
+        lastPosition = Vector2.Zero;
+        overFrame = -1;
+    });
+
+    /// <summary>The object that has the keyboard focus (a text field being edited), or null.</summary>
+    public static GameObject? currentSelectedGameObject => selected.Exists() ? selected : null;
+
+    /// <summary>Moves the focus; the object that had it is told through <see cref="IDeselectHandler"/>.</summary>
+    public static void SetSelectedGameObject(GameObject? go)
+    {
+        if (selected == go) return;
+        var previous = selected;
+        selected = go;
+        if (previous.Exists()) Execute<IDeselectHandler>(previous, static (h, _) => h.OnDeselect());
+    }
+
+    /// <summary>Whether the pointer is over an interface element that catches it (world input may ignore such presses).</summary>
+    public static bool IsPointerOverGameObject()
+    {
+        if (overFrame != Time.frameCount)
+        {
+            overFrame = Time.frameCount;
+            isOver = Raycast(Input.mousePosition, out _) is not null;
+        }
+        return isOver;
+    }
+
+    internal static void ProcessFrame()
+    {
+        CanvasWalker.Refresh();
+        var position = Input.mousePosition;
+        if (Input.GetMouseButtonDown(0)) Press(position);
+        else if (Input.GetMouseButton(0) && isPressing) Move(position);
+        else if (Input.GetMouseButtonUp(0) && isPressing) Release(position);
+        lastPosition = position;
+    }
+
+    private static void Press(Vector2 position)
+    {
+        Pointer.BeginPress(position);
+        isPressing = true;
+        var hit = Raycast(position, out bool interactable);
+        var target = interactable ? hit : null;
+        var downTarget = FindHandler<IPointerDownHandler>(target);
+        clickTarget = FindHandler<IPointerClickHandler>(target);
+        dragTarget = FindHandler<IDragHandler>(target);
+        isClickEligible = clickTarget is not null;
+        Pointer.pointerPress = downTarget ?? clickTarget;
+
+        if (selected is not null && selected != Pointer.pointerPress) SetSelectedGameObject(null);
+        if (downTarget is not null) Execute<IPointerDownHandler>(downTarget, static (h, e) => h.OnPointerDown(e));
+    }
+
+    private static void Move(Vector2 position)
+    {
+        Pointer.delta = position - lastPosition;
+        Pointer.position = position;
+        if (!Pointer.dragging && dragTarget.Exists() && Vector2.Distance(position, Pointer.pressPosition) >= DragThreshold)
+        {
+            Pointer.dragging = true;
+            isClickEligible = false;
+            Execute<IBeginDragHandler>(dragTarget, static (h, e) => h.OnBeginDrag(e));
+            if (Pointer.pointerPress is { } pressed && pressed != dragTarget)
+            {
+                Execute<IPointerUpHandler>(pressed, static (h, e) => h.OnPointerUp(e));
+                Pointer.pointerPress = null;
+            }
+        }
+        if (Pointer.dragging && Pointer.delta != Vector2.Zero && dragTarget.Exists())
+            Execute<IDragHandler>(dragTarget, static (h, e) => h.OnDrag(e));
+    }
+
+    private static void Release(Vector2 position)
+    {
+        Pointer.delta = position - lastPosition;
+        Pointer.position = position;
+        isPressing = false;
+        if (Pointer.pointerPress.Exists()) Execute<IPointerUpHandler>(Pointer.pointerPress, static (h, e) => h.OnPointerUp(e));
+
+        if (isClickEligible && clickTarget.Exists())
+        {
+            var hit = Raycast(position, out bool interactable);
+            if (interactable && FindHandler<IPointerClickHandler>(hit) == clickTarget)
+                Execute<IPointerClickHandler>(clickTarget, static (h, e) => h.OnPointerClick(e));
+        }
+
+        if (Pointer.dragging && dragTarget.Exists()) Execute<IEndDragHandler>(dragTarget, static (h, e) => h.OnEndDrag(e));
+        Pointer.dragging = false;
+        Pointer.pointerPress = null;
+        clickTarget = dragTarget = null;
+    }
+
+    /// <summary>The top-most graphic under the point that catches the pointer, and whether its groups let it act.</summary>
+    private static GameObject? Raycast(Vector2 point, out bool interactable)
+    {
+        var items = CanvasWalker.Current;
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            var item = items[i];
+            var graphic = item.graphic;
+            if (!item.blocksRaycasts || !graphic.raycastTarget || !graphic.isActiveAndEnabled) continue;
+            if (item.isClipped && !item.clip.ContainsInclusive(point)) continue;
+            var rt = graphic.rectTransform;
+            if (!rt.TryToLocal(point, out var local) || !rt.rect.ContainsInclusive(local)) continue;
+            if (!graphic.PassesFilters(point)) continue;
+            interactable = item.interactable;
+            return graphic.gameObject;
+        }
+        interactable = false;
+        return null;
+    }
+
+    private static GameObject? FindHandler<T>(GameObject? start) where T : class
+    {
+        for (var t = start?.transform; t is not null; t = t.parent)
+        {
+            var components = t.gameObject.components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is T && components[i].isActiveAndEnabled) return t.gameObject;
+            }
+        }
+        return null;
+    }
+
+    private static void Execute<T>(GameObject go, Action<T, PointerEventData> call) where T : class
+    {
+        var components = go.components;
+        int count = components.Count; // handlers may add components; those wait for the next event
+        for (int i = 0; i < count && i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is not T handler || !c.isActiveAndEnabled) continue;
+            try { call(handler, Pointer); }
+            catch (Exception ex) { Lifecycle.Report(c, typeof(T).Name, ex); }
+        }
+    }
 }

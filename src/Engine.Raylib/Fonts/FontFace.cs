@@ -1,0 +1,3 @@
+namespace Ridgerun.Engine.Raylib.Fonts;
+
+public enum FontFace { Regular, Bold, Oblique }

@@ -1,0 +1,81 @@
+using Ridgerun.Engine.Diagnostics;
+
+namespace Ridgerun.Engine;
+
+/// <summary>
+/// Assets by path under the assets folder, without the file extension ("sound/click"). Each type has loaders
+/// for its file extensions; a module adds its own with <see cref="RegisterLoader{T}"/>. A loaded asset is kept
+/// and handed out again.
+/// </summary>
+public static class Resources
+{
+    private readonly record struct Loader(Type AssetType, string Extension, Func<string, object> Load);
+
+    private static readonly List<Loader> Loaders = [];
+    private static readonly Dictionary<(string Path, Type Type), object> Loaded = [];
+    private static string root = DefaultRoot;
+
+    static Resources()
+    {
+        RegisterLoader(AudioClip.Load, ".wav", ".ogg");
+        RegisterLoader(ReadText, ".json", ".xml", ".txt");
+        ProcessState.Register(() => assetsRoot = DefaultRoot);
+    }
+
+    /// <summary>The folder "assets" beside the program.</summary>
+    public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>Where assets are looked up; setting it forgets what was loaded.</summary>
+    public static string assetsRoot
+    {
+        get => root;
+        set
+        {
+            root = Path.GetFullPath(value);
+            Loaded.Clear();
+        }
+    }
+
+    /// <summary>
+    /// Reads assets of type T from files with the given extensions (".png"). A later loader for the same
+    /// type and extension replaces the earlier one.
+    /// </summary>
+    public static void RegisterLoader<T>(Func<string, T> load, params string[] extensions) where T : class
+    {
+        foreach (var extension in extensions)
+        {
+            Loaders.RemoveAll(l => l.AssetType == typeof(T) && l.Extension == extension);
+            Loaders.Add(new Loader(typeof(T), extension, load));
+        }
+    }
+
+    /// <summary>The asset at the path, or null (with an error line) when there is none or it cannot be read.</summary>
+    public static T? Load<T>(string path) where T : class
+    {
+        if (Loaded.TryGetValue((path, typeof(T)), out var cached)) return (T)cached;
+
+        var basePath = Path.Combine(root, path.Replace('/', Path.DirectorySeparatorChar));
+        foreach (var loader in Loaders)
+        {
+            if (!typeof(T).IsAssignableFrom(loader.AssetType)) continue;
+            var file = basePath + loader.Extension;
+            if (!File.Exists(file)) continue;
+            try
+            {
+                var asset = (T)loader.Load(file);
+                Loaded[(path, typeof(T))] = asset;
+                return asset;
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or FormatException or UnauthorizedAccessException)
+            {
+                Log.Error($"Resource \"{path}\" could not be read from {file}: {e.Message}");
+                return null;
+            }
+        }
+        Log.Error($"Resource not found: \"{path}\" ({typeof(T).Name} under {root})");
+        return null;
+    }
+
+    private static TextAsset ReadText(string file) =>
+        new(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file));
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+
+namespace Ridgerun.Engine.UI;
+
+/// <summary>
+/// The root of an interface: laid out in a portrait reference resolution and scaled to the logical screen.
+/// The scale matches the width, so the horizontal layout is the same on every screen and a taller screen
+/// only adds height. Canvas space is screen pixels, origin bottom-left, y up. Canvases draw in
+/// <see cref="sortingOrder"/> (then in the order they were enabled); a canvas belongs on a root object.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    public static readonly Vector2 DefaultReferenceResolution = new(540f, 960f);
+
+    private static readonly List<Canvas> Enabled = [];
+    private static int enableCounter;
+
+    static Canvas() => ProcessState.Register(() =>
+    {
+        Enabled.Clear();
+        enableCounter = 0;
+    });
+
+    public Vector2 referenceResolution = DefaultReferenceResolution;
+    public int sortingOrder;
+    private int enableOrder;
+
+    /// <summary>Screen pixels per reference unit.</summary>
+    public float scaleFactor => referenceResolution.X > 0f ? Screen.width / referenceResolution.X : 1f;
+
+    /// <summary>The screen measured in reference units: the size of the root rectangle.</summary>
+    internal Vector2 sizeInUnits => new Vector2(Screen.width, Screen.height) / scaleFactor;
+
+    public RectTransform rectTransform => (RectTransform)transform;
+
+    /// <summary>Lays out every enabled canvas now, as the frame does before routing input and before drawing.</summary>
+    public static void ForceUpdateCanvases() => CanvasWalker.Refresh();
+
+    /// <summary>Enabled canvases in draw order (lowest first); sorted in place.</summary>
+    internal static List<Canvas> SortedEnabled()
+    {
+        // Insertion sort: stable, allocation-free, and the list is short and nearly always sorted already.
+        for (int i = 1; i < Enabled.Count; i++)
+        {
+            var item = Enabled[i];
+            int j = i - 1;
+            while (j >= 0 && DrawsAfter(Enabled[j], item))
+            {
+                Enabled[j + 1] = Enabled[j];
+                j--;
+            }
+            Enabled[j + 1] = item;
+        }
+        return Enabled;
+    }
+
+    /// <summary>Places and scales the root so that its rectangle covers the screen.</summary>
+    internal void DriveRoot()
+    {
+        if (transform.parent is not null) return;
+        var rt = rectTransform;
+        float scale = scaleFactor;
+        rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.PinPosition(new Vector2(Screen.width, Screen.height) * 0.5f);
+        var wantedScale = new Vector3(scale, scale, 1f);
+        if (rt.localScale != wantedScale) rt.localScale = wantedScale;
+        if (rt.localRotation != Quaternion.Identity) rt.localRotation = Quaternion.Identity;
+    }
+
+    protected internal override void OnEnable()
+    {
+        enableOrder = ++enableCounter;
+        Enabled.Add(this);
+    }
+
+    protected internal override void OnDisable() => Enabled.Remove(this);
+
+    private static bool DrawsAfter(Canvas a, Canvas b) =>
+        a.sortingOrder > b.sortingOrder || (a.sortingOrder == b.sortingOrder && a.enableOrder > b.enableOrder);
+}

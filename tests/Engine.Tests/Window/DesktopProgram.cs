@@ -1,0 +1,49 @@
+using System.Diagnostics;
+
+namespace Ridgerun.Engine.Tests.Window;
+
+/// <summary>Starts the built desktop program as a child process and collects what it printed.</summary>
+internal static class DesktopProgram
+{
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+
+    public sealed record Result(int ExitCode, string Output, string Errors);
+
+    public static Result Run(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(ProgramPath());
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        foreach (var (name, value) in environment) start.Environment[name] = value;
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"The program did not exit within {Timeout.TotalSeconds} s: {string.Join(' ', args)}");
+        }
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+
+    public static Result Run(params string[] args) => Run(new Dictionary<string, string?>(), args);
+
+    /// <summary>The program's build output beside this test assembly's: same configuration and framework.</summary>
+    private static string ProgramPath()
+    {
+        var testOutput = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var framework = testOutput.Name;
+        var configuration = testOutput.Parent!.Name;
+        var root = testOutput;
+        while (!File.Exists(Path.Combine(root.FullName, "Ridgerun.slnx"))) root = root.Parent ?? throw new InvalidOperationException("Repository root not found");
+        var path = Path.Combine(root.FullName, "src", "Game.Desktop", "bin", configuration, framework, "Ridgerun.dll");
+        Assert.True(File.Exists(path), $"Build the solution first: {path} is missing");
+        return path;
+    }
+}

@@ -1,0 +1,79 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Ridgerun.Engine.Tests.Window;
+
+public sealed class ProgramTests : IDisposable
+{
+    private readonly string scratch = Directory.CreateTempSubdirectory("ridgerun-window-").FullName;
+
+    public void Dispose() => Directory.Delete(scratch, recursive: true);
+
+    [DisplayFact]
+    public void Screenshot_run_exits_cleanly_and_shows_a_drawn_frame()
+    {
+        var shot = Path.Combine(scratch, "shot.png");
+
+        var result = DesktopProgram.Run("--screenshot", shot, "--frames", "30", "--data-dir", Path.Combine(scratch, "data"));
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        var image = LoadImage(shot);
+        try
+        {
+            Assert.Equal(9f / 16f, (float)image.Width / image.Height, 0.01f);
+            Assert.True(CountSampledColours(image) >= 8, "the screenshot is (nearly) blank");
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    [Fact]
+    public void Headless_run_needs_no_display_and_keeps_its_saves_and_log_in_the_data_dir()
+    {
+        var result = DesktopProgram.Run(new Dictionary<string, string?> { ["DISPLAY"] = "" }, "--headless", "--frames", "10", "--data-dir", scratch);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        Assert.True(File.Exists(Path.Combine(scratch, "prefs.db")), "no preferences file in the data dir");
+        Assert.True(File.Exists(Path.Combine(scratch, "ridgerun.log")), "no log file in the data dir");
+    }
+
+    [Fact]
+    public void Window_without_a_display_fails_with_a_reason_instead_of_crashing()
+    {
+        var result = DesktopProgram.Run(new Dictionary<string, string?> { ["DISPLAY"] = "" }, "--frames", "10", "--data-dir", scratch);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("no display", result.Errors);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--frames")]
+    [InlineData("--lang", "de")]
+    [InlineData("--headless")]
+    [InlineData("--screenshot", "x.png")]
+    public void Arguments_it_does_not_understand_get_the_usage_and_exit_code_2(params string[] args)
+    {
+        var result = DesktopProgram.Run(args);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("Usage:", result.Errors);
+    }
+
+    private static int CountSampledColours(Image image)
+    {
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (int y = 0; y < image.Height; y += 8)
+        {
+            for (int x = 0; x < image.Width; x += 8)
+            {
+                var c = GetImageColor(image, x, y);
+                colours.Add((c.R, c.G, c.B));
+            }
+        }
+        return colours.Count;
+    }
+}
