@@ -6,7 +6,7 @@ namespace Ridgerun.Game.Tests.Art;
 
 public sealed class ArtSpriteTests
 {
-    public enum Outline
+    public enum Corners
     {
         // Fills its whole rectangle: ledges, the sky, the white square.
         Full,
@@ -16,8 +16,8 @@ public sealed class ArtSpriteTests
         Free,
     }
 
-    /// <summary>A sprite, its world size and pivot, whether the game tints it, its outline, and a point (from the pivot) that must be solid.</summary>
-    public sealed record Case(string Name, Func<Sprite> Get, Vector2 Size, Vector2 Pivot, bool Tinted, Outline Outline, Vector2 Solid)
+    /// <summary>A sprite, its world size and pivot, whether the game tints it, its corners, and a point (from the pivot) that must be solid.</summary>
+    public sealed record Case(string Name, Func<Sprite> Get, Vector2 Size, Vector2 Pivot, bool Tinted, Corners Corners, Vector2 Solid)
     {
         public override string ToString() => Name;
     }
@@ -29,25 +29,25 @@ public sealed class ArtSpriteTests
         for (int kind = 0; kind < GroundArt.KindCount; kind++)
         {
             int k = kind;
-            yield return new($"top {k}", () => GroundArt.Top(k), new(12f, 0.35f), TopCentre, true, Outline.Free, new(0f, -0.05f));
-            yield return new($"body {k}", () => GroundArt.Body(k), new(12f, 0.6f), TopCentre, true, Outline.Free, new(0f, -0.3f));
-            yield return new($"far {k}", () => GroundArt.FarBackground(k), new(11.5f, 2.6f), BottomCentre, true, Outline.Free, new(0f, 0.05f));
-            yield return new($"near {k}", () => GroundArt.NearBackground(k), new(11.5f, 2.6f), BottomCentre, true, Outline.Free, new(0f, 0.05f));
+            yield return new($"top {k}", () => GroundArt.Top(k), new(12f, 0.35f), TopCentre, true, Corners.Free, new(0f, -0.05f));
+            yield return new($"body {k}", () => GroundArt.Body(k), new(12f, 0.6f), TopCentre, true, Corners.Free, new(0f, -0.3f));
+            yield return new($"far {k}", () => GroundArt.FarBackground(k), new(11.5f, 2.6f), BottomCentre, true, Corners.Free, new(0f, 0.05f));
+            yield return new($"near {k}", () => GroundArt.NearBackground(k), new(11.5f, 2.6f), BottomCentre, true, Corners.Free, new(0f, 0.05f));
         }
-        yield return new("sky", () => SkyArt.Backdrop, new(11.25f, 20f), Centre, true, Outline.Full, Vector2.Zero);
-        yield return new("pike", () => PikeArt.Spike, new(0.6f, 0.85f), BottomCentre, false, Outline.Shaped, new(0f, 0.3f));
-        yield return new("gem", () => GemArt.Crystal, new(0.64f, 0.64f), Centre, false, Outline.Shaped, Vector2.Zero);
-        yield return new("head", () => RunnerArt.Head, new(0.5f, 0.52f), new(0.5f, 0.04f / 0.52f), true, Outline.Shaped, new(0f, 0.19f));
-        yield return new("torso", () => RunnerArt.Torso, new(0.34f, 0.46f), new(0.5f, 0.04f / 0.46f), true, Outline.Shaped, new(0f, 0.2f));
-        yield return new("limb", () => RunnerArt.Limb, new(0.14f, 0.32f), new(0.5f, 0.26f / 0.32f), true, Outline.Shaped, new(0f, -RunnerArt.LimbLength / 2f));
-        yield return new("foot", () => RunnerArt.Foot, new(0.24f, 0.12f), new(0.08f / 0.24f, 0.07f / 0.12f), true, Outline.Shaped, Vector2.Zero);
-        yield return new("headband", () => RunnerArt.Accessory(RunnerAccessory.Headband)!, new(0.5f, 0.52f), new(0.5f, 0.04f / 0.52f), true, Outline.Shaped, new(0f, 0.27f));
-        yield return new("crown", () => RunnerArt.Accessory(RunnerAccessory.Crown)!, new(0.5f, 0.52f), new(0.5f, 0.04f / 0.52f), true, Outline.Shaped, new(0f, 0.36f));
-        yield return new("helmet", () => RunnerArt.Accessory(RunnerAccessory.Helmet)!, new(0.5f, 0.52f), new(0.5f, 0.04f / 0.52f), true, Outline.Shaped, new(0f, 0.19f));
-        yield return new("heart", () => RunnerArt.Accessory(RunnerAccessory.Heart)!, new(0.2f, 0.18f), Centre, true, Outline.Shaped, Vector2.Zero);
-        yield return new("panel", () => UiArt.Panel, new(0.96f, 0.96f), Centre, true, Outline.Shaped, Vector2.Zero);
-        yield return new("round button", () => UiArt.RoundButton, new(1.28f, 1.28f), Centre, true, Outline.Shaped, Vector2.Zero);
-        yield return new("white", () => UiArt.White, new(0.04f, 0.04f), Centre, true, Outline.Full, Vector2.Zero);
+        yield return new("sky", () => SkyArt.Backdrop, new(11.25f, 20f), Centre, true, Corners.Full, Vector2.Zero);
+        yield return new("pike", () => PikeArt.Spike, new(0.6f, 0.85f), BottomCentre, false, Corners.Shaped, new(0f, 0.3f));
+        yield return new("gem", () => GemArt.Crystal, new(0.64f, 0.64f), Centre, false, Corners.Shaped, Vector2.Zero);
+        yield return new("head", () => RunnerArt.Head, new(0.5f, 0.52f), new(0.5f, 0.04f / 0.52f), true, Corners.Shaped, new(0f, 0.19f));
+        yield return new("torso", () => RunnerArt.Torso, new(0.34f, 0.46f), new(0.5f, 0.04f / 0.46f), true, Corners.Shaped, new(0f, 0.2f));
+        yield return new("limb", () => RunnerArt.Limb, new(0.14f, 0.32f), new(0.5f, 0.26f / 0.32f), true, Corners.Shaped, new(0f, -RunnerArt.LimbLength / 2f));
+        yield return new("foot", () => RunnerArt.Foot, new(0.24f, 0.12f), new(0.08f / 0.24f, 0.07f / 0.12f), true, Corners.Shaped, Vector2.Zero);
+        yield return new("headband", () => RunnerArt.Accessory(RunnerAccessory.Headband)!, new(0.5f, 0.52f), new(0.5f, 0.04f / 0.52f), true, Corners.Shaped, new(0f, 0.27f));
+        yield return new("crown", () => RunnerArt.Accessory(RunnerAccessory.Crown)!, new(0.5f, 0.52f), new(0.5f, 0.04f / 0.52f), true, Corners.Shaped, new(0f, 0.36f));
+        yield return new("helmet", () => RunnerArt.Accessory(RunnerAccessory.Helmet)!, new(0.5f, 0.52f), new(0.5f, 0.04f / 0.52f), true, Corners.Shaped, new(0f, 0.19f));
+        yield return new("heart", () => RunnerArt.Accessory(RunnerAccessory.Heart)!, new(0.2f, 0.18f), Centre, true, Corners.Shaped, Vector2.Zero);
+        yield return new("panel", () => UiArt.Panel, new(0.96f, 0.96f), Centre, true, Corners.Shaped, Vector2.Zero);
+        yield return new("round button", () => UiArt.RoundButton, new(1.28f, 1.28f), Centre, true, Corners.Shaped, Vector2.Zero);
+        yield return new("white", () => UiArt.White, new(0.04f, 0.04f), Centre, true, Corners.Full, Vector2.Zero);
     }
 
     public static TheoryData<Case> AllSprites => [.. Cases()];
@@ -69,10 +69,10 @@ public sealed class ArtSpriteTests
     [MemberData(nameof(AllSprites))]
     public void Round_and_pointed_sprites_leave_their_corners_clear_and_full_ones_cover_them(Case art)
     {
-        if (art.Outline == Outline.Free) return;
+        if (art.Corners == Corners.Free) return;
         var texture = art.Get().texture;
         int right = texture.width - 1, top = texture.height - 1;
-        float expected = art.Outline == Outline.Full ? 1f : 0f;
+        float expected = art.Corners == Corners.Full ? 1f : 0f;
 
         Assert.All(new[] { (0, 0), (right, 0), (0, top), (right, top) }, corner => Assert.Equal(expected, texture.GetPixel(corner.Item1, corner.Item2).a));
     }
