@@ -1,0 +1,73 @@
+using System.Numerics;
+using R3;
+using Ridgerun.Engine;
+using Ridgerun.Engine.Hosting;
+using Ridgerun.Game.Foundation;
+using Ridgerun.Game.Run;
+using Ridgerun.Game.Scenes;
+using Random = Ridgerun.Engine.Random;
+
+namespace Ridgerun.Game.Tests.Run;
+
+/// <summary>The real run scene on the headless host, entered from the menu as a player would.</summary>
+internal sealed class RunFixture : IDisposable
+{
+    public const int FramesPerSecond = 60;
+
+    private readonly List<MsgBase> messages = [];
+
+    public RunFixture(int character = 0, int seed = 7, bool autoplay = false)
+    {
+        Host = new HeadlessHost(GameScenes.Create(autoplay));
+        Random.InitState(seed);
+        PlayerPrefs.SetInt("choose", character);
+        PlayerPrefs.SetInt(GroundController.TUTORIAL_KEY, 2);
+        Host.Load(GameScenes.Main);
+        Host.Step();
+        SceneManager.LoadScene(GameScenes.Game);
+        MessageBus.Stream.Subscribe(messages.Add);
+        Host.Step();
+    }
+
+    public HeadlessHost Host { get; }
+    public IReadOnlyList<MsgBase> Messages => messages;
+    public Control Control => Control.Inst!;
+    public GameMode GameMode => GameMode.Inst!;
+    public Progress Progress => Progress.Inst!;
+    public Transform Runner => Control.playerTrans!;
+    public float Height => Runner.localPosition.Y;
+    public Ground CurrentGround => GroundController.Inst!.currentGround!;
+
+    public IEnumerable<MsgBase> Of(int id) => messages.Where(m => m.id == id);
+
+    /// <summary>Steps real time until the count-in has handed the game its time back.</summary>
+    public void FinishCountIn() => Assert.True(Host.StepUntil(() => Time.timeScale == 1f, 10 * FramesPerSecond));
+
+    /// <summary>Takes every pike off every ground, so a run goes on until a test puts one back.</summary>
+    public void ClearPikes()
+    {
+        foreach (var ground in GroundController.Inst!.grounds)
+        {
+            VUtils.DestroyAllChild(ground.pikesPath!);
+            VUtils.DestroyAllChild(ground.pikesUpPath!);
+        }
+        Host.Step();
+    }
+
+    /// <summary>Keeps the chain from dressing grounds with new pikes, so long runs stay clear.</summary>
+    public void KeepGroundsClear() => MessageBus.Receive(VShareData.MSG_FINISH_GROUND).Subscribe(_ => ClearPikes());
+
+    public void Press() => Host.PointerDown(new Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
+    public void Release() => Host.PointerUp();
+
+    public void ClearMessages() => messages.Clear();
+
+    /// <summary>Puts a copy of a template on the runner's ground right where the runner is, to be touched next frame.</summary>
+    public GameObject PlaceAtRunner(GameObject template, bool onPikesPath = true)
+    {
+        var holder = onPikesPath ? CurrentGround.pikesPath! : CurrentGround.transform;
+        return VUtils.SpawnObj(template, holder, new Vector3(Runner.localPosition.X, 0f, 0f), Vector3.One, true);
+    }
+
+    public void Dispose() => Host.Dispose();
+}
