@@ -1,6 +1,7 @@
 using Ridgerun.Desktop;
 using Ridgerun.Engine.Hosting;
 using Ridgerun.Engine.Raylib.Hosting;
+using Ridgerun.Game.Content;
 using Ridgerun.Game.Scenes;
 
 var options = LaunchOptions.Parse(args, out var error);
@@ -14,6 +15,15 @@ if (options.IsHelp)
 {
     Console.WriteLine(LaunchOptions.Usage);
     return 0;
+}
+try
+{
+    GameData.LoadAll();
+}
+catch (DataFileException ex)
+{
+    Console.Error.WriteLine($"Ridgerun cannot start: {ex.Message}");
+    return 1;
 }
 
 return options.IsHeadless ? RunHeadless(options) : RunWindow(options);

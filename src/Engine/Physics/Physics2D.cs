@@ -1,6 +1,32 @@
+using System.Numerics;
+
 namespace Ridgerun.Engine;
 
-public static partial class Physics2D
+/// <summary>The 2D simulation: gravity, ray casts, and the step the frame loop runs before the update hooks.</summary>
+public static class Physics2D
 {
-    internal static void Simulate(float deltaTime) { }
+    public const int AllLayers = ~0;
+
+    private static PhysicsWorld world = new();
+
+    static Physics2D() => ProcessState.Register(() => world = new PhysicsWorld());
+
+    /// <summary>Acceleration of every dynamic body, scaled by its gravity scale.</summary>
+    public static Vector2 gravity
+    {
+        get => world.Gravity;
+        set => world.Gravity = value;
+    }
+
+    /// <summary>
+    /// The nearest collider that the ray from <paramref name="origin"/> along <paramref name="direction"/> meets within
+    /// <paramref name="distance"/>, among the objects whose layer is in <paramref name="layerMask"/>; triggers count.
+    /// Nothing hit, a zero direction or a distance of 0 or less give an empty hit, which reads as false.
+    /// </summary>
+    public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers) =>
+        world.Raycast(origin, direction, distance, layerMask);
+
+    internal static PhysicsWorld World => world;
+
+    internal static void Simulate(float deltaTime) => world.Simulate(deltaTime);
 }

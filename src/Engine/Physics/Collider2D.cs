@@ -1,0 +1,166 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Ridgerun.Engine;
+
+/// <summary>
+/// A shape in the 2D simulation. It belongs to the nearest <see cref="Rigidbody2D"/> in its parents; without one it
+/// stands alone and follows its transform. Its transform's position, rotation and scale place and size the shape.
+/// A trigger overlaps rather than collides, and reports trigger contacts with any other collider, whatever
+/// their bodies; solid colliders report collisions where a dynamic body is involved.
+/// Contacts are told to the components of the collider's object and of its body's object.
+/// </summary>
+public abstract class Collider2D : Behaviour
+{
+    private static readonly List<Shape> ShapeScratch = [];
+    private static int nextId;
+
+    [SerializeField] private bool isTriggerValue;
+    [SerializeField] private Vector2 offsetValue;
+
+    internal readonly int id = ++nextId;
+    private readonly List<Fixture> fixtures = [];
+    private PhysicsWorld? world;
+    private Rigidbody2D? host;
+    private Body? ownBody;
+    private Matrix3x2 lastWorld;
+    private Matrix3x2 builtFrame;
+    private bool isShapeDirty = true;
+
+    public bool isTrigger
+    {
+        get => isTriggerValue;
+        set
+        {
+            if (isTriggerValue == value) return;
+            isTriggerValue = value;
+            foreach (var fixture in fixtures) ConfigureFixture(fixture);
+        }
+    }
+
+    /// <summary>Moves the shape within the collider's own frame.</summary>
+    public Vector2 offset
+    {
+        get => offsetValue;
+        set
+        {
+            offsetValue = value;
+            MarkShapeDirty();
+        }
+    }
+
+    /// <summary>The nearest body on this object or above it, whose object also hears this collider's contacts.</summary>
+    public Rigidbody2D? attachedRigidbody => GetComponentInParent<Rigidbody2D>();
+
+    internal List<Fixture> Fixtures => fixtures;
+
+    /// <summary>In the world and taking part in contacts now.</summary>
+    internal bool IsLive => world is not null && fixtures.Count > 0 && fixtures[0].Body is { Enabled: true };
+
+    /// <summary>Adds the shapes, given in the frame of the body they belong to.</summary>
+    internal abstract void BuildShapes(in Matrix3x2 toBody, List<Shape> shapes);
+
+    protected void MarkShapeDirty() => isShapeDirty = true;
+
+    protected internal override void OnEnable()
+    {
+        world = Physics2D.World;
+        world.Add(this);
+        RefreshHost();
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (world is null) return;
+        Detach();
+        world.Remove(this);
+        world = null;
+    }
+
+    /// <summary>Moves the shapes to the body that now carries this collider, if that has changed.</summary>
+    internal void RefreshHost()
+    {
+        if (world is null) return;
+        var wanted = attachedRigidbody is { Body: not null } rigidbody ? rigidbody : null;
+        if (wanted == host && (host is not null || ownBody is not null)) return;
+        Detach();
+        host = wanted;
+        if (host is null)
+        {
+            lastWorld = Frame2D.WorldOf(transform);
+            ownBody = world.Aether.CreateBody(bodyType: BodyType.Static);
+            Frame2D.Place(ownBody, lastWorld);
+        }
+        Rebuild();
+    }
+
+    /// <summary>Before a step: follows the transform, and rebuilds the shapes when their size or place on the body changed.</summary>
+    internal void SyncWithTransform()
+    {
+        RefreshHost();
+        if (ownBody is not null)
+        {
+            var current = Frame2D.WorldOf(transform);
+            if (!Frame2D.Approximately(current, lastWorld))
+            {
+                lastWorld = current;
+                Frame2D.Place(ownBody, current);
+            }
+        }
+        if (isShapeDirty || !Frame2D.Approximately(FrameOnBody(), builtFrame)) Rebuild();
+    }
+
+    private Matrix3x2 FrameOnBody()
+    {
+        var own = Frame2D.WorldOf(transform);
+        var bodyWorld = host is null ? own : Frame2D.WorldOf(host.transform);
+        return own * Frame2D.InverseOfPose(bodyWorld);
+    }
+
+    private void Rebuild()
+    {
+        var body = host?.Body ?? ownBody!;
+        RemoveFixtures();
+        builtFrame = FrameOnBody();
+        isShapeDirty = false;
+        ShapeScratch.Clear();
+        BuildShapes(builtFrame, ShapeScratch);
+        foreach (var shape in ShapeScratch)
+        {
+            var fixture = body.CreateFixture(shape);
+            fixture.Tag = this;
+            ConfigureFixture(fixture);
+            fixtures.Add(fixture);
+        }
+        ShapeScratch.Clear();
+        host?.ApplyMass();
+    }
+
+    private void ConfigureFixture(Fixture fixture)
+    {
+        fixture.IsSensor = isTriggerValue;
+        // Triggers are tracked by their own overlap pass, which also sees pairs the solver ignores
+        // (no dynamic body among them), so the solver never pairs them.
+        fixture.CollidesWith = isTriggerValue ? Category.None : Category.All;
+    }
+
+    private void Detach()
+    {
+        RemoveFixtures();
+        host?.ApplyMass();
+        host = null;
+        if (ownBody is null) return;
+        world?.Aether.Remove(ownBody);
+        ownBody = null;
+    }
+
+    private void RemoveFixtures()
+    {
+        foreach (var fixture in fixtures)
+        {
+            if (fixture.Body is { World: not null } body) body.Remove(fixture);
+        }
+        fixtures.Clear();
+    }
+}

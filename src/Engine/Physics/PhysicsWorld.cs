@@ -1,0 +1,83 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Ridgerun.Engine;
+
+/// <summary>
+/// One simulation world and the components in it. A step brings bodies and shapes up to date with their
+/// transforms, steps the solver, writes dynamic poses back, finds trigger overlaps, then tells the components
+/// of the contacts that began or ended, outside the solver so that handlers may change the world.
+/// </summary>
+internal sealed class PhysicsWorld
+{
+    private static readonly Vector2 DefaultGravity = new(0f, -9.81f);
+
+    private readonly World world = new(DefaultGravity.ToAether());
+    private readonly List<Rigidbody2D> rigidbodies = [];
+    private readonly List<Collider2D> colliders = [];
+    private readonly CollisionRecorder collisions;
+    private readonly TriggerTracker triggers = new();
+    private readonly RaycastQuery raycasts = new();
+
+    public PhysicsWorld() => collisions = new CollisionRecorder(world.ContactManager);
+
+    public World Aether => world;
+
+    public Vector2 Gravity
+    {
+        get => world.Gravity.ToNumerics();
+        set => world.Gravity = value.ToAether();
+    }
+
+    /// <summary>Parents before children, so that writing a parent's pose never displaces a child written after it.</summary>
+    public void Add(Rigidbody2D body)
+    {
+        int depth = DepthOf(body.transform);
+        int index = rigidbodies.Count;
+        while (index > 0 && DepthOf(rigidbodies[index - 1].transform) > depth) index--;
+        rigidbodies.Insert(index, body);
+        RefreshHosts();
+    }
+
+    public void Remove(Rigidbody2D body)
+    {
+        rigidbodies.Remove(body);
+        RefreshHosts();
+    }
+
+    public void Add(Collider2D collider) => colliders.Add(collider);
+
+    public void Remove(Collider2D collider) => colliders.Remove(collider);
+
+    public void Simulate(float deltaTime)
+    {
+        if (deltaTime <= 0f) return;
+
+        for (int i = 0; i < rigidbodies.Count; i++) rigidbodies[i].SyncFromTransform();
+        for (int i = 0; i < colliders.Count; i++) colliders[i].SyncWithTransform();
+
+        var gravity = Gravity;
+        for (int i = 0; i < rigidbodies.Count; i++) rigidbodies[i].ApplyGravityScale(gravity);
+        world.Step(deltaTime);
+        for (int i = 0; i < rigidbodies.Count; i++) rigidbodies[i].WriteToTransform();
+
+        triggers.Track(world, colliders);
+        collisions.Dispatch();
+        triggers.Dispatch();
+    }
+
+    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask) =>
+        raycasts.Cast(world, origin, direction, distance, layerMask);
+
+    private void RefreshHosts()
+    {
+        for (int i = 0; i < colliders.Count; i++) colliders[i].RefreshHost();
+    }
+
+    private static int DepthOf(Transform transform)
+    {
+        int depth = 0;
+        for (var t = transform.parent; t is not null; t = t.parent) depth++;
+        return depth;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Ridgerun.Game.Content;
+
+/// <summary>A data file the game needs is missing or malformed; the game cannot start on half-read data.</summary>
+public sealed class DataFileException(string file, string? field, string message) : Exception(message)
+{
+    public string File { get; } = file;
+
+    /// <summary>Where in the file the fault is (for example "levels[2].chanceSpawnPike"); null when the file itself is missing.</summary>
+    public string? Field { get; } = field;
+}

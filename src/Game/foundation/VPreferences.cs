@@ -1,0 +1,70 @@
+using R3;
+using Ridgerun.Engine;
+
+namespace Ridgerun.Game.Foundation;
+
+/// <summary>
+/// The five on/off settings. On first use each loads from the store and from then on writes itself back on every
+/// change, so all five keys exist after start-up. Camera and light are never both on: turning one on turns the
+/// other off.
+/// </summary>
+public static class VPreferences
+{
+    private static Flags? flags;
+
+    static VPreferences() => ProcessState.Register(() =>
+    {
+        flags?.Dispose();
+        flags = null;
+    });
+
+    public static ObservableValue<bool> soundEnabled => Current.sound;
+    public static ObservableValue<bool> musicEnabled => Current.music;
+    public static ObservableValue<bool> vibrationEnabled => Current.vibration;
+    public static ObservableValue<bool> cameraEnabled => Current.camera;
+    public static ObservableValue<bool> lightEnabled => Current.light;
+
+    private static Flags Current => flags ??= new Flags();
+
+    private sealed class Flags : IDisposable
+    {
+        public readonly ObservableValue<bool> sound = new(true);
+        public readonly ObservableValue<bool> music = new(true);
+        public readonly ObservableValue<bool> vibration = new(true);
+        public readonly ObservableValue<bool> camera = new(false);
+        public readonly ObservableValue<bool> light = new(true);
+        private readonly IDisposable persistence;
+
+        public Flags()
+        {
+            // Order matters: the camera is loaded and written before the light is loaded, so a store holding
+            // both on ends with the light on.
+            persistence = Disposable.Combine(
+                Persist(sound, "SoundEnabled", 1),
+                Persist(music, "MusicEnabled", 1),
+                Persist(vibration, "VibrationEnabled", 1),
+                Persist(camera, "CameraEnabled", 0, excludes: light),
+                Persist(light, "LightEnabled", 1, excludes: camera));
+        }
+
+        private static IDisposable Persist(ObservableValue<bool> flag, string key, int defaultValue, ObservableValue<bool>? excludes = null)
+        {
+            flag.Value = PlayerPrefs.GetInt(key, defaultValue) > 0;
+            return flag.Subscribe((flag, key, excludes), static (isOn, s) =>
+            {
+                PlayerPrefs.SetInt(s.key, isOn ? 1 : 0);
+                if (s.excludes is not null) s.excludes.Value = s.excludes.Value && !s.flag.Value;
+            });
+        }
+
+        public void Dispose()
+        {
+            persistence.Dispose();
+            sound.Dispose();
+            music.Dispose();
+            vibration.Dispose();
+            camera.Dispose();
+            light.Dispose();
+        }
+    }
+}

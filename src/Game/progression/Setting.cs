@@ -1,0 +1,102 @@
+using System.Globalization;
+using R3;
+using Ridgerun.Engine;
+using Ridgerun.Engine.Diagnostics;
+using Ridgerun.Game.Content;
+using Ridgerun.Game.Foundation;
+using Ridgerun.Game.Frontend;
+
+namespace Ridgerun.Game.Progression;
+
+/// <summary>
+/// What the player owns across runs: the gem wallet, coins, the chosen character and the language flag, plus the
+/// item-lock table. Kept across scene loads; the first one started serves the whole process.
+/// </summary>
+public sealed class Setting : Component
+{
+    public const string VERSION_KEY = "version";
+    public const string COIN_KEY = "coin";
+    public const string CHOOSE_KEY = "choose";
+    public const string GEM_KEY = "gem";
+    public const string CHARACTER_KEY_PREFIX = "character_";
+    /// <summary>Owned by every player from the start, with no gem price.</summary>
+    public const int GIFT_CHARACTER = 5;
+
+    private static Setting? inst;
+
+    public AccountBase ab = null!;
+    public DataBase db = null!;
+    public readonly ObservableValue<int> coin = new(0);
+    /// <summary>Index of the chosen character in the tuning list of characters.</summary>
+    public readonly ObservableValue<int> choose = new(0);
+    /// <summary>The wallet. Read here; the scene's wallet watcher writes it.</summary>
+    public readonly ObservableValue<int> gem = new(0);
+    /// <summary>The device speaks Russian: bilingual texts pick their Russian form.</summary>
+    public bool isRU;
+
+    private IDisposable? persistence;
+
+    public static Setting? Inst => SceneSingleton.Find(ref inst);
+
+    /// <summary>The preference key that holds 1 once the character at <paramref name="index"/> is bought.</summary>
+    public static string CharacterKey(int index) => CHARACTER_KEY_PREFIX + index.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Bought (a stored 1, nothing else), free, or the gift character.</summary>
+    public static bool IsCharacterOwned(StatsBase stats, int index) =>
+        PlayerPrefs.GetInt(CharacterKey(index), 0) == 1 || stats.characters[index].cost == 0 || index == GIFT_CHARACTER;
+
+    protected override void Start()
+    {
+        SceneSingleton.KeepFirst(this, Inst);
+        isRU = Application.systemLanguage == SystemLanguage.Russian;
+    }
+
+    protected override void OnDestroy() => persistence?.Dispose();
+
+    /// <summary>Loads the wallet, coins and choice and persists coins and choice from now on. Safe to call again.</summary>
+    public void Init()
+    {
+        LoadProgress();
+        gem.Value = PlayerPrefs.GetInt(GEM_KEY, 0);
+        coin.Value = PlayerPrefs.GetInt(COIN_KEY, 0);
+        choose.Value = PlayerPrefs.GetInt(CHOOSE_KEY, 0);
+        // Init runs at every scene start; one pair of writers is enough.
+        persistence?.Dispose();
+        persistence = Disposable.Combine(
+            coin.Subscribe(static v => PlayerPrefs.SetInt(COIN_KEY, v)),
+            choose.Subscribe(static v => PlayerPrefs.SetInt(CHOOSE_KEY, v)));
+        isRU = Application.systemLanguage == SystemLanguage.Russian;
+    }
+
+    /// <summary>First-install writes: priced items start locked, free ones open. The wallet is not written.</summary>
+    public void LoadProgress()
+    {
+        if (PlayerPrefs.HasKey(VERSION_KEY)) return;
+        PlayerPrefs.SetInt(VERSION_KEY, 0);
+        PlayerPrefs.SetInt(COIN_KEY, 0);
+        foreach (var element in db.lockIdList) PlayerPrefs.SetInt(element.idLockItem, element.cost != 0 ? 1 : 0);
+    }
+
+    /// <summary>Open when the stored lock state is 0; a key never written is open.</summary>
+    public bool GetOpenItem(string idText) => PlayerPrefs.GetInt(idText, 0) == 0;
+
+    public bool GetOpenItem(int chooseNum, int type, int item) => GetOpenItem(ItemKey(chooseNum, type, item));
+
+    public int GetCostItem(string idText)
+    {
+        foreach (var element in db.lockIdList)
+        {
+            if (string.Equals(element.idLockItem, idText, StringComparison.Ordinal)) return element.cost;
+        }
+        Log.Warning("Цена не найдена <b>" + idText + "</b>");
+        return 0;
+    }
+
+    public int GetCostItem(int a, int b, int c) => GetCostItem(ItemKey(a, b, c));
+
+    public void OnLockSaveItem(string idText, bool isOpen) => PlayerPrefs.SetInt(idText, isOpen ? 0 : 1);
+
+    public void OnLockSaveItem(int chooseNum, int type, int item, bool isOpen) => OnLockSaveItem(ItemKey(chooseNum, type, item), isOpen);
+
+    private static string ItemKey(int a, int b, int c) => string.Create(CultureInfo.InvariantCulture, $"{a}_{b}_{c}");
+}

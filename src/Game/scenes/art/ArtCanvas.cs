@@ -1,0 +1,105 @@
+using System.Numerics;
+using Ridgerun.Engine;
+
+namespace Ridgerun.Game.Scenes.Art;
+
+/// <summary>
+/// A texture painted in world units measured from the sprite's pivot, so a drawing reads the way the
+/// sprite sits in the scene (y = 0 at a ledge's running surface, at a spike's base, at a joint).
+/// </summary>
+internal sealed class ArtCanvas
+{
+    // Most pictures are a few dozen points; a longer outline spills to the heap once, at build time.
+    private const int StackPoints = 256;
+
+    private readonly Vector2 origin;
+    private readonly Vector2 pivot;
+
+    public ArtCanvas(string name, Vector2 worldSize, Vector2 pivot, float pixelsPerUnit)
+    {
+        texture = new Texture2D((int)MathF.Round(worldSize.X * pixelsPerUnit), (int)MathF.Round(worldSize.Y * pixelsPerUnit), name);
+        this.pivot = pivot;
+        this.pixelsPerUnit = pixelsPerUnit;
+        origin = new Vector2(texture.width * pivot.X, texture.height * pivot.Y);
+    }
+
+    public Texture2D texture { get; }
+    public float pixelsPerUnit { get; }
+
+    /// <summary>The left, bottom, right and top edges in world units from the pivot.</summary>
+    public float left => -origin.X / pixelsPerUnit;
+    public float bottom => -origin.Y / pixelsPerUnit;
+    public float right => (texture.width - origin.X) / pixelsPerUnit;
+    public float top => (texture.height - origin.Y) / pixelsPerUnit;
+
+    public Vector2 At(Vector2 units) => origin + units * pixelsPerUnit;
+
+    public void Circle(float x, float y, float radius, Paint paint, float softness = 1f) =>
+        texture.Fill(EllipseShape.Circle(At(new Vector2(x, y)), radius * pixelsPerUnit), paint, softness);
+
+    public void Ellipse(float x, float y, float radiusX, float radiusY, Paint paint, float softness = 1f) =>
+        texture.Fill(new EllipseShape(At(new Vector2(x, y)), new Vector2(radiusX, radiusY) * pixelsPerUnit), paint, softness);
+
+    public void Box(float x0, float y0, float x1, float y1, float cornerRadius, Paint paint, float softness = 1f) =>
+        texture.Fill(BoxShape(x0, y0, x1, y1, cornerRadius), paint, softness);
+
+    public void BoxOutline(float x0, float y0, float x1, float y1, float cornerRadius, float width, Paint paint) =>
+        texture.Stroke(BoxShape(x0, y0, x1, y1, cornerRadius), width * pixelsPerUnit, paint);
+
+    public void CircleOutline(float x, float y, float radius, float width, Paint paint) =>
+        texture.Stroke(EllipseShape.Circle(At(new Vector2(x, y)), radius * pixelsPerUnit), width * pixelsPerUnit, paint);
+
+    /// <summary>Fills between the line y = <paramref name="baseY"/> and the profile, from x0 to x1.</summary>
+    public void Profile(float x0, float x1, float baseY, Func<float, float> edgeY, Paint paint)
+    {
+        float left = At(new Vector2(x0, 0f)).X;
+        var heights = new float[(int)MathF.Round((x1 - x0) * pixelsPerUnit) + 1];
+        for (int i = 0; i < heights.Length; i++) heights[i] = At(new Vector2(x0 + i / pixelsPerUnit, edgeY(x0 + i / pixelsPerUnit))).Y;
+        texture.Fill(new ProfileShape(left, At(new Vector2(0f, baseY)).Y, heights), paint);
+    }
+
+    public void Polygon(ReadOnlySpan<Vector2> points, Paint paint, float softness = 1f)
+    {
+        Span<Vector2> pixels = points.Length <= StackPoints ? stackalloc Vector2[points.Length] : new Vector2[points.Length];
+        texture.Fill(new PolygonShape(ToPixels(points, pixels)), paint, softness);
+    }
+
+    public void PolygonOutline(ReadOnlySpan<Vector2> points, float width, Paint paint)
+    {
+        Span<Vector2> pixels = points.Length <= StackPoints ? stackalloc Vector2[points.Length] : new Vector2[points.Length];
+        texture.Stroke(new PolygonShape(ToPixels(points, pixels)), width * pixelsPerUnit, paint);
+    }
+
+    /// <summary>A small white four-pointed glint.</summary>
+    public void Sparkle(float x, float y, float radius)
+    {
+        Span<Vector2> star = stackalloc Vector2[8];
+        for (int i = 0; i < star.Length; i++)
+        {
+            float angle = i * MathF.PI / 4f;
+            float reach = i % 2 == 0 ? radius : radius * 0.25f;
+            star[i] = new Vector2(x + MathF.Cos(angle) * reach, y + MathF.Sin(angle) * reach);
+        }
+        Polygon(star, Color.White);
+    }
+
+    /// <summary>Uploads the pixels and wraps the whole texture in a sprite at this canvas's pivot and scale.</summary>
+    public Sprite ToSprite(Vector4 border = default)
+    {
+        texture.Apply();
+        return Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height), pivot, pixelsPerUnit, border, texture.name);
+    }
+
+    private RoundedRectShape BoxShape(float x0, float y0, float x1, float y1, float cornerRadius)
+    {
+        var min = At(new Vector2(x0, y0));
+        var max = At(new Vector2(x1, y1));
+        return new RoundedRectShape(Rect.MinMaxRect(min.X, min.Y, max.X, max.Y), cornerRadius * pixelsPerUnit);
+    }
+
+    private Span<Vector2> ToPixels(ReadOnlySpan<Vector2> points, Span<Vector2> pixels)
+    {
+        for (int i = 0; i < points.Length; i++) pixels[i] = At(points[i]);
+        return pixels;
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Ridgerun.Engine;
+using static Ridgerun.Game.Scenes.Art.Tones;
+
+namespace Ridgerun.Game.Scenes.Art;
+
+/// <summary>Interface pictures in white and greys, tinted by the image that shows them.</summary>
+public static class UiArt
+{
+    private const float PixelsPerUnit = 100f;
+    private const int PanelPixels = 96;
+    private const int PanelCorner = 24;
+    private const int ButtonPixels = 128;
+
+    private static readonly Lazy<Sprite> PanelSprite = LazySprite.Of(
+        "UiPanel", new Vector2(PanelPixels / PixelsPerUnit), new Vector2(0.5f, 0.5f), PixelsPerUnit, DrawPanel, border: new Vector4(PanelCorner + 8));
+
+    private static readonly Lazy<Sprite> RoundButtonSprite = LazySprite.Of(
+        "UiRoundButton", new Vector2(ButtonPixels / PixelsPerUnit), new Vector2(0.5f, 0.5f), PixelsPerUnit, DrawRoundButton);
+
+    private static readonly Lazy<Sprite> WhiteSprite = LazySprite.Of(
+        "UiWhite", new Vector2(4 / PixelsPerUnit), new Vector2(0.5f, 0.5f), PixelsPerUnit, canvas => canvas.texture.Clear(Color.White));
+
+    /// <summary>A rounded panel with a darker border and a soft shade at its foot; its border keeps the corners when sliced.</summary>
+    public static Sprite Panel => PanelSprite.Value;
+
+    public static Sprite RoundButton => RoundButtonSprite.Value;
+
+    /// <summary>A plain white square for flat fills.</summary>
+    public static Sprite White => WhiteSprite.Value;
+
+    private static void DrawPanel(ArtCanvas canvas)
+    {
+        float inset = 2f / PixelsPerUnit, corner = PanelCorner / PixelsPerUnit, border = 5f / PixelsPerUnit;
+        float x0 = canvas.left + inset, y0 = canvas.bottom + inset, x1 = canvas.right - inset, y1 = canvas.top - inset;
+        canvas.Box(x0, y0, x1, y1, corner, Grey(0.55f));
+        canvas.Box(x0 + border, y0 + border * 1.6f, x1 - border, y1 - border, corner - border, Gradient(0.88f, 1f));
+    }
+
+    private static void DrawRoundButton(ArtCanvas canvas)
+    {
+        float radius = canvas.right - 2f / PixelsPerUnit, border = 6f / PixelsPerUnit;
+        canvas.Circle(0f, 0f, radius, Grey(0.55f));
+        canvas.Circle(0f, border * 0.3f, radius - border, Gradient(0.86f, 1f));
+        canvas.Ellipse(-radius * 0.3f, radius * 0.45f, radius * 0.3f, radius * 0.16f, Grey(1f, 0.7f), softness: 6f);
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using static Ridgerun.Engine.Tests.Physics.PhysicsScene;
+
+namespace Ridgerun.Engine.Tests.Physics;
+
+public sealed class AllocationTests
+{
+    [Fact]
+    public void A_steady_step_allocates_nothing()
+    {
+        using var host = Start();
+        Box("ground", 0f, -1f, 20f, 1f);
+        for (int i = 0; i < 5; i++)
+        {
+            var part = Object("part", i - 2f, 1f).AddComponent<CircleCollider2D>();
+            part.Body(RigidbodyType2D.Dynamic).AddForce(new Vector2(0f, 2f), ForceMode2D.Impulse);
+        }
+        var runner = Box("runner", -6f, 3f, 0.5f, 0.5f, trigger: true);
+        runner.Body(RigidbodyType2D.Kinematic);
+        var pike = Object("pike", 0f, 3f);
+        Box("spike", 0f, 0f, 0.3f, 1f, parent: pike.transform);
+        host.StepSeconds(2f); // the parts land and rest
+
+        RunPast(runner, pike); // the first crossing sizes the contact lists
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        RunPast(runner, pike);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>The runner crosses a swaying pike: trigger entries and exits, moved static and kinematic shapes, ray casts.</summary>
+    private static void RunPast(Collider2D runner, GameObject pike)
+    {
+        for (int i = 0; i < 120; i++)
+        {
+            runner.transform.position = new Vector3(-6f + i * 0.1f, 3f, 0f);
+            pike.transform.position = new Vector3(MathF.Sin(i * 0.1f), 3f, 0f);
+            Physics2D.Simulate(1f / 60f);
+            Physics2D.Raycast(new Vector2(-10f, 0f), Vector2.UnitX);
+        }
+    }
+}

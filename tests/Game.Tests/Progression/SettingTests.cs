@@ -1,0 +1,128 @@
+using Ridgerun.Engine;
+using Ridgerun.Engine.Diagnostics;
+using Ridgerun.Engine.Hosting;
+using Ridgerun.Game.Content;
+using Ridgerun.Game.Progression;
+using static Ridgerun.Game.Progression.DataBase;
+
+namespace Ridgerun.Game.Tests.Progression;
+
+public sealed class SettingTests
+{
+    private static Setting NewSetting() => new GameObject("setting").AddComponent<Setting>();
+
+    private static Setting NewSetting(params LockElement[] locks)
+    {
+        var setting = NewSetting();
+        setting.db = new DataBase { lockIdList = [.. locks] };
+        return setting;
+    }
+
+    [Fact]
+    public void A_fresh_install_writes_the_version_coins_and_lock_states_but_not_the_wallet()
+    {
+        using var host = new HeadlessHost();
+        var setting = NewSetting(new LockElement("skin_1", 100), new LockElement("skin_free", 0));
+
+        setting.Init();
+
+        Assert.Equal(0, PlayerPrefs.GetInt("version", -1));
+        Assert.Equal(0, PlayerPrefs.GetInt("coin", -1));
+        Assert.Equal(1, PlayerPrefs.GetInt("skin_1", -1));
+        Assert.Equal(0, PlayerPrefs.GetInt("skin_free", -1));
+        Assert.Equal(0, PlayerPrefs.GetInt("choose", -1)); // the writer stores the current choice once
+        Assert.False(PlayerPrefs.HasKey("gem"));
+        Assert.Equal((0, 0, 0), (setting.gem.Value, setting.coin.Value, setting.choose.Value));
+        Assert.True(setting.GetOpenItem("skin_free"));
+        Assert.False(setting.GetOpenItem("skin_1"));
+    }
+
+    [Fact]
+    public void A_later_start_keeps_what_was_stored_and_persists_coins_and_choice()
+    {
+        using var host = new HeadlessHost();
+        var setting = NewSetting(new LockElement("skin_1", 100));
+        setting.Init();
+        setting.OnLockSaveItem("skin_1", isOpen: true);
+        PlayerPrefs.SetInt("gem", 120);
+        PlayerPrefs.SetInt("coin", 30);
+        PlayerPrefs.SetInt("choose", 2);
+
+        setting.Init();
+        setting.Init(); // every scene start calls it again
+
+        Assert.Equal((120, 30, 2), (setting.gem.Value, setting.coin.Value, setting.choose.Value));
+        Assert.True(setting.GetOpenItem("skin_1"));
+        setting.coin.Value = 45;
+        Assert.Equal(45, PlayerPrefs.GetInt("coin"));
+
+        PlayerPrefs.SetInt("choose", 9); // marks whether setting the same choice writes
+        setting.choose.Value = 2;
+        Assert.Equal(9, PlayerPrefs.GetInt("choose"));
+        setting.choose.Value = 3;
+        Assert.Equal(3, PlayerPrefs.GetInt("choose"));
+    }
+
+    [Fact]
+    public void Lock_keys_made_of_three_numbers_and_a_missing_price()
+    {
+        using var host = new HeadlessHost();
+        var setting = NewSetting(new LockElement("2_0_7", 40));
+
+        Assert.True(setting.GetOpenItem(1, 1, 1)); // never written: open
+        Assert.Equal(40, setting.GetCostItem(2, 0, 7));
+        setting.OnLockSaveItem(2, 0, 7, isOpen: false);
+        Assert.Equal(1, PlayerPrefs.GetInt("2_0_7"));
+        Assert.True(setting.db.IsContains("2_0_7"));
+
+        Assert.Equal(0, setting.GetCostItem("hat"));
+        Assert.Equal([new LogLine(LogLevel.Warning, "Цена не найдена <b>hat</b>")], host.LogLines.Lines);
+    }
+
+    [Theory]
+    [InlineData("ru", true)]
+    [InlineData("en", false)]
+    public void The_language_flag_follows_the_system_language(string language, bool isRussian)
+    {
+        using var host = new HeadlessHost();
+        Application.SetLanguageOverride(language);
+        var setting = NewSetting(new LockElement("skin_1", 100));
+        setting.Init();
+        Assert.Equal(isRussian, setting.isRU);
+    }
+
+    [Theory]
+    [InlineData(0, null, true)]  // free
+    [InlineData(1, null, false)]
+    [InlineData(1, 1, true)]     // bought
+    [InlineData(2, 2, false)]    // only a stored 1 counts
+    [InlineData(5, null, true)]  // everyone's from the start
+    public void Character_ownership(int index, int? stored, bool owned)
+    {
+        using var host = new HeadlessHost();
+        var stats = new StatsBase { characters = [new() { cost = 0 }, new() { cost = 150 }, new() { cost = 300 }, new(), new(), new() { cost = -1 }] };
+        if (stored is int value) PlayerPrefs.SetInt(Setting.CharacterKey(index), value);
+
+        Assert.Equal(owned, Setting.IsCharacterOwned(stats, index));
+    }
+
+    [Fact]
+    public void The_first_setting_survives_loads_and_a_copy_in_a_later_scene_removes_itself()
+    {
+        SceneDefinition[] scenes =
+        [
+            new("Main", _ => NewSetting()),
+            new("Game", _ => NewSetting()),
+        ];
+        using var host = new HeadlessHost(scenes).Load("Main");
+        host.Step();
+        var first = Setting.Inst;
+
+        SceneManager.LoadScene("Game");
+        host.Step(3);
+
+        Assert.NotNull(first);
+        Assert.Same(first, Setting.Inst);
+        Assert.Single(Objects.FindObjectsOfTypeAll<Setting>(), s => Objects.BelongsToLoadedScene(s.gameObject));
+    }
+}
