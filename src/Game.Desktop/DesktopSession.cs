@@ -1,3 +1,4 @@
+using System.Data.Common;
 using Ridgerun.Engine;
 using Ridgerun.Engine.Diagnostics;
 using Ridgerun.Engine.Storage;
@@ -7,28 +8,59 @@ namespace Ridgerun.Desktop;
 /// <summary>
 /// What a start of the program sets up around the host: the console and file logs, the saved preferences
 /// in the data directory, and the language. Set up after the host, which starts from a clean process state.
+/// A data directory that cannot be written costs the saves and the log file, never the game: each falls back
+/// with one error line.
 /// </summary>
 internal sealed class DesktopSession : IDisposable
 {
-    private readonly FileLogSink logFile;
-    private readonly SqlitePreferenceStore preferences;
+    private readonly FileLogSink? logFile;
+    private readonly SqlitePreferenceStore? preferences;
 
     public DesktopSession(LaunchOptions options)
     {
         Log.AddSink(new ConsoleLogSink());
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
-        Directory.CreateDirectory(dataDirectory);
-        logFile = DataDirectory.AttachLogFile(dataDirectory);
-        preferences = SqlitePreferenceStore.Open(Path.Combine(dataDirectory, DataDirectory.PreferencesFileName));
-        PlayerPrefs.Store = preferences;
+        logFile = OpenLogFile(dataDirectory);
+        preferences = OpenPreferences(dataDirectory);
+        PlayerPrefs.Store = preferences is null ? new MemoryPreferenceStore() : preferences;
         if (options.Language is { } language) Application.SetLanguageOverride(language);
     }
 
     public void Dispose()
     {
         PlayerPrefs.Store = new MemoryPreferenceStore();
-        preferences.Dispose();
+        preferences?.Dispose();
+        if (logFile is null) return;
         Log.RemoveSink(logFile);
         logFile.Dispose();
     }
+
+    private static FileLogSink? OpenLogFile(string dataDirectory)
+    {
+        try
+        {
+            return DataDirectory.AttachLogFile(dataDirectory);
+        }
+        catch (Exception e) when (IsStorageFailure(e))
+        {
+            Log.Error($"Could not open the log file in {dataDirectory} ({e.Message}); logging to the console only");
+            return null;
+        }
+    }
+
+    private static SqlitePreferenceStore? OpenPreferences(string dataDirectory)
+    {
+        var path = Path.Combine(dataDirectory, DataDirectory.PreferencesFileName);
+        try
+        {
+            return SqlitePreferenceStore.Open(path);
+        }
+        catch (Exception e) when (IsStorageFailure(e))
+        {
+            Log.Error($"Could not open the saved preferences {path} ({e.Message}); nothing will be saved this session");
+            return null;
+        }
+    }
+
+    private static bool IsStorageFailure(Exception e) => e is IOException or UnauthorizedAccessException or DbException;
 }

@@ -1,5 +1,7 @@
 using Raylib_cs;
 using Ridgerun.Engine.Diagnostics;
+using Ridgerun.Engine.UI;
+using Font = Raylib_cs.Font;
 using static Raylib_cs.Raylib;
 
 namespace Ridgerun.Engine.Raylib.Fonts;
@@ -16,13 +18,28 @@ internal sealed class FontFaces : IDisposable
     private static readonly string[] FileNames = ["DejaVuSans.ttf", "DejaVuSans-Bold.ttf", "DejaVuSans-Oblique.ttf"];
 
     private readonly Font[] faces = new Font[FileNames.Length];
+    private readonly GlyphTable[] glyphs = new GlyphTable[FileNames.Length];
 
     public FontFaces(string fontsDirectory)
     {
-        for (int i = 0; i < faces.Length; i++) faces[i] = LoadFace(Path.Combine(fontsDirectory, FileNames[i]));
+        for (int i = 0; i < faces.Length; i++)
+        {
+            faces[i] = LoadFace(Path.Combine(fontsDirectory, FileNames[i]));
+            glyphs[i] = new GlyphTable(faces[i]);
+        }
     }
 
     public Font this[FontFace face] => faces[(int)face];
+
+    public GlyphTable Glyphs(FontFace face) => glyphs[(int)face];
+
+    /// <summary>The face that draws a style: there is no bold oblique face, so that style draws bold.</summary>
+    public static FontFace FaceOf(FontStyle style) => style switch
+    {
+        FontStyle.Bold or FontStyle.BoldAndItalic => FontFace.Bold,
+        FontStyle.Italic => FontFace.Oblique,
+        _ => FontFace.Regular,
+    };
 
     private static Font LoadFace(string path)
     {

@@ -5,6 +5,7 @@ using Ridgerun.Engine.Hosting;
 using Ridgerun.Engine.Raylib.Audio;
 using Ridgerun.Engine.Raylib.Fonts;
 using Ridgerun.Engine.Raylib.Rendering;
+using Ridgerun.Engine.UI;
 using static Raylib_cs.Raylib;
 
 namespace Ridgerun.Engine.Raylib.Hosting;
@@ -71,7 +72,14 @@ public sealed class RaylibHost
         using var target = new ScreenTarget();
         using var fonts = new FontFaces(Path.Combine(Resources.assetsRoot, "fonts"));
         using var textures = new GpuTextures();
-        var renderer = new FrameRenderer(target, new WorldRenderer(textures), new PlaceholderRenderer(fonts, new TextDrawing()));
+        // The layout must measure with the faces it is drawn in.
+        FontMetrics.Current = new RaylibFontMetrics(fonts);
+        var renderer = new FrameRenderer(
+            target,
+            textures,
+            new WorldRenderer(textures),
+            new InterfaceRenderer(new ImageDrawing(textures), new TextRunDrawing(fonts)),
+            new PlaceholderRenderer(fonts, new TextDrawing()));
         target.FitWindow(GetScreenWidth(), GetScreenHeight());
 
         var loop = new GameLoop();

@@ -27,6 +27,9 @@ internal sealed unsafe class GpuTextures : IDisposable
     /// <summary>A white dot fading out to its edge: particles without a sprite.</summary>
     public RaylibTexture SoftDot { get; }
 
+    /// <summary>Raylib's own white pixel: flat colours drawn through the same quads as pictures.</summary>
+    public RaylibTexture White { get; } = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1 };
+
     public RaylibTexture Get(Texture2D texture)
     {
         if (!entries.TryGetValue(texture, out var entry))

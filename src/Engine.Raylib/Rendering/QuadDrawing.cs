@@ -7,6 +7,8 @@ namespace Ridgerun.Engine.Raylib.Rendering;
 /// <summary>Textured quads with free corners, so rotation, scale and flips all come from the corners.</summary>
 internal static class QuadDrawing
 {
+    public static readonly Rect WholeTexture = new(0, 0, 1, 1);
+
     /// <summary>
     /// Corners in target pixels, in the order of the picture's bottom-left, bottom-right, top-right, top-left;
     /// <paramref name="uv"/> is the picture's part of the texture, v upwards.
@@ -23,6 +25,20 @@ internal static class QuadDrawing
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
+
+    /// <summary>A rectangle of some local space, taken to target pixels by <paramref name="toTarget"/>.</summary>
+    public static void Draw(RaylibTexture texture, Rect local, Rect uv, Raylib_cs.Color tint, in Matrix4x4 toTarget)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        corners[0] = Project(local.xMin, local.yMin, toTarget);
+        corners[1] = Project(local.xMax, local.yMin, toTarget);
+        corners[2] = Project(local.xMax, local.yMax, toTarget);
+        corners[3] = Project(local.xMin, local.yMax, toTarget);
+        Draw(texture, corners, uv, tint);
+    }
+
+    private static Vector2 Project(float x, float y, in Matrix4x4 toTarget) =>
+        Vector3.Transform(new Vector3(x, y, 0f), toTarget).AsVector2();
 
     private static void Vertex(float u, float v, Vector2 position)
     {

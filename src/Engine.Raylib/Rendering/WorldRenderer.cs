@@ -7,8 +7,6 @@ namespace Ridgerun.Engine.Raylib.Rendering;
 /// <summary>Draws the world as the camera sees it: its background, then sprites and particles in draw order.</summary>
 internal sealed class WorldRenderer(GpuTextures textures)
 {
-    private static readonly Rect WholeTexture = new(0, 0, 1, 1);
-
     public void Draw(Camera camera)
     {
         ClearBackground(camera.backgroundColor.ToRaylib());
@@ -18,8 +16,6 @@ internal sealed class WorldRenderer(GpuTextures textures)
             * Matrix4x4.CreateTranslation(0f, Screen.height, 0f);
         float pixelsPerUnit = Screen.height / (2f * camera.orthographicSize);
 
-        // Flips and mirrored scales turn quads over; none of them should vanish.
-        Rlgl.DisableBackfaceCulling();
         foreach (var renderer in DrawOrder.Current)
         {
             switch (renderer)
@@ -32,9 +28,6 @@ internal sealed class WorldRenderer(GpuTextures textures)
                     break;
             }
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        textures.EndFrame();
     }
 
     private void DrawSprite(SpriteRenderer renderer, in Matrix4x4 worldToTarget)
@@ -51,7 +44,7 @@ internal sealed class WorldRenderer(GpuTextures textures)
     {
         var sprite = system.sprite;
         var texture = sprite is null ? textures.SoftDot : textures.Get(sprite.texture);
-        var uv = sprite is null ? WholeTexture : TextureArea(sprite);
+        var uv = sprite is null ? QuadDrawing.WholeTexture : TextureArea(sprite);
         float aspect = sprite is null ? 1f : sprite.rect.width / sprite.rect.height;
         var simulationToTarget = system.simulationToWorldMatrix * worldToTarget;
         Span<Vector2> corners = stackalloc Vector2[4];

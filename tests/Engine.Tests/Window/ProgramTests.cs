@@ -40,6 +40,22 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void A_data_dir_that_cannot_be_written_costs_the_saves_and_log_file_but_not_the_run()
+    {
+        // A file where the folder should be stops even root from creating it.
+        var blocked = Path.Combine(scratch, "blocked");
+        File.WriteAllText(blocked, "");
+
+        var result = DesktopProgram.Run(new Dictionary<string, string?> { ["DISPLAY"] = "" }, "--headless", "--frames", "10", "--data-dir", blocked);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        var lines = (result.Output + result.Errors).Split('\n');
+        Assert.Single(lines, line => line.Contains("[Error] Could not open the saved preferences"));
+        Assert.Single(lines, line => line.Contains("[Error] Could not open the log file"));
+        Assert.DoesNotContain("Unhandled exception", result.Errors);
+    }
+
+    [Fact]
     public void Window_without_a_display_fails_with_a_reason_instead_of_crashing()
     {
         var result = DesktopProgram.Run(new Dictionary<string, string?> { ["DISPLAY"] = "" }, "--frames", "10", "--data-dir", scratch);

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Ridgerun.Engine.Raylib.Fonts;
+using Ridgerun.Engine.UI;
+
+namespace Ridgerun.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws a text's laid-out runs glyph by glyph from the face atlases, moving the pen by the same advances
+/// the layout measured, so the ink lands in the text's character quads whatever the element's transform.
+/// </summary>
+internal sealed unsafe class TextRunDrawing(FontFaces faces)
+{
+    public void Draw(Text text, Color tint, in Matrix4x4 toTarget)
+    {
+        float size = text.fontSize;
+        foreach (ref readonly var run in text.runs)
+        {
+            var color = (text.ColorOf(run) * tint).ToRaylib();
+            var glyphs = faces.Glyphs(FontFaces.FaceOf(run.style));
+            float pen = run.topLeft.X;
+            foreach (char character in run.text)
+            {
+                int index = glyphs.IndexOf(character);
+                if (character is not (' ' or '\t')) DrawGlyph(glyphs, index, pen, run.topLeft.Y, size, color, toTarget);
+                pen += glyphs.Advance(index, size);
+            }
+        }
+    }
+
+    /// <summary>Places a glyph as Raylib does, hanging from the line top, with the atlas padding around it.</summary>
+    private static void DrawGlyph(GlyphTable glyphs, int index, float pen, float lineTop, float size, Raylib_cs.Color color, in Matrix4x4 toTarget)
+    {
+        var font = glyphs.Font;
+        var glyph = font.Glyphs[index];
+        var box = font.Recs[index];
+        float scale = size / font.BaseSize;
+        float padding = font.GlyphPadding;
+        float width = box.Width + 2f * padding, height = box.Height + 2f * padding;
+        float left = pen + (glyph.OffsetX - padding) * scale;
+        float top = lineTop - (glyph.OffsetY - padding) * scale;
+        var local = new Rect(left, top - height * scale, width * scale, height * scale);
+        // Atlas rows run downwards, so the glyph's bottom is the larger v.
+        float atlasWidth = font.Texture.Width, atlasHeight = font.Texture.Height;
+        var uv = new Rect((box.X - padding) / atlasWidth, (box.Y - padding + height) / atlasHeight, width / atlasWidth, -height / atlasHeight);
+        QuadDrawing.Draw(font.Texture, local, uv, color, toTarget);
+    }
+}
