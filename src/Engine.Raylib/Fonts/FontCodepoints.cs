@@ -17,6 +17,7 @@ internal static class FontCodepoints
         (0x2122, 0x2122), // trade mark
         (0x2190, 0x2193), // arrows
         (0x2605, 0x2606), // stars
+        (0x2699, 0x2699), // gear
         (0x2713, 0x2714), // check marks
     ];
 

@@ -4,48 +4,68 @@ using Ridgerun.Engine;
 namespace Ridgerun.Game.Run;
 
 /// <summary>
-/// A demo player: it holds the pointer down on the jump area when a standing pike is close ahead and no
-/// hanging pike is over the landing, through the same input path as a person's mouse.
+/// A demo player: it presses the jump area through the same input path as a person's mouse when a standing
+/// spike is close ahead and no hanging one is over the flight: a tap for a lone spike, a full hold for a row.
 /// </summary>
 public sealed class AutoplayBot : Behaviour, IInputFeeder
 {
-    public float jumpFrom = 1.15f;
-    public float jumpUntil = 0.15f;
-    public float hangingClearance = 1.8f;
+    // Distances along the ledge, from the runner to a spike's centre.
+    public float jumpWithin = 0.7f;
+    public float rowLength = 1.1f;
+    public float hangingClearance = 2.2f;
+    public float tapSeconds = 0.05f;
+    public float holdSeconds = 0.3f;
 
     private readonly List<Pike> pikes = [];
+    private float holdUntil = float.NegativeInfinity;
 
     protected override void OnEnable() => Input.AddFeeder(this);
     protected override void OnDisable() => Input.RemoveFeeder(this);
 
     public void Feed(ref InputFrame frame)
     {
-        if (!ShouldHold()) return;
+        if (Time.time >= holdUntil && JumpLength() is { } seconds) holdUntil = Time.time + seconds;
+        if (Time.time >= holdUntil) return;
         frame.pointerHeld = true;
         frame.pointerPosition = new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
     }
 
-    private bool ShouldHold()
+    /// <summary>How long to hold for the jump to make now, or null when this is no moment to jump.</summary>
+    private float? JumpLength()
     {
         var control = Control.Inst;
         var runner = control?.playerTrans;
-        if (!runner.Exists() || runner.parent?.GetComponent<Ground>() is not { } ground) return false;
-        float direction = control!.isRightDirection.Value ? 1f : -1f;
+        if (!runner.Exists() || !control!.isCanJump.Value || runner.parent?.GetComponent<Ground>() is not { } ground) return null;
+        float direction = control.isRightDirection.Value ? 1f : -1f;
         float x = runner.localPosition.X;
-        return AnyAhead(ground.pikesPath, x, direction, jumpUntil, jumpFrom)
-            && !AnyAhead(ground.pikesUpPath, x, direction, -0.3f, hangingClearance);
+        var (nearest, farthest) = SpikesAhead(ground.pikesPath, x, direction, rowLength);
+        if (nearest > jumpWithin) return null;
+        var (hanging, _) = SpikesAhead(ground.pikesUpPath, x, direction, 0f);
+        if (hanging <= hangingClearance) return null;
+        return farthest - nearest < 0.25f ? tapSeconds : holdSeconds;
     }
 
-    private bool AnyAhead(Transform? holder, float x, float direction, float from, float until)
+    /// <summary>The nearest spike ahead and the farthest one within a row's length of it; infinity when none.</summary>
+    private (float nearest, float farthest) SpikesAhead(Transform? holder, float x, float direction, float row)
     {
-        if (holder is null) return false;
+        float nearest = float.PositiveInfinity, farthest = float.NegativeInfinity;
+        if (holder is null) return (nearest, farthest);
         pikes.Clear();
         holder.gameObject.GetComponentsInChildren(false, pikes);
-        foreach (var pike in pikes)
+        var ledge = holder.parent!;
+        for (int pass = 0; pass < 2; pass++)
         {
-            float ahead = (pike.transform.localPosition.X - x) * direction;
-            if (ahead >= from && ahead <= until) return true;
+            foreach (var pike in pikes)
+            {
+                foreach (var element in pike.pikes)
+                {
+                    float ahead = (ledge.InverseTransformPoint(element.renderer!.transform.position).X - x) * direction;
+                    if (ahead <= -0.3f) continue;
+                    if (pass == 0) nearest = MathF.Min(nearest, ahead);
+                    else if (ahead <= nearest + row) farthest = MathF.Max(farthest, ahead);
+                }
+            }
         }
-        return false;
+        return (nearest, farthest);
     }
 }

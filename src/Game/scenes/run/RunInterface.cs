@@ -19,19 +19,21 @@ internal static class RunInterface
 
     public static UIGame Hud(Transform canvas)
     {
-        var top = new Vector2(0.5f, 1f);
-        var bar = UiBuilder.Element("top bar", canvas, top, new Vector2(0f, -44f), new Vector2(540f, 88f));
-        UiBuilder.Picture(bar, UiArt.White, new Color(0.08f, 0.09f, 0.14f, 0.55f)).raycastTarget = false;
+        // A slim bar: the top ledge's runner stays in sight below it.
+        var bar = UiBuilder.Element("top bar", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(540f, 60f));
+        UiBuilder.Picture(bar, UiArt.White, new Color(0.08f, 0.09f, 0.14f, 0.4f)).raycastTarget = false;
 
-        UiBuilder.ActionButton("back", bar, new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(76f, 64f), "◀", GameMode.BACK_ACTION, Paper, 30);
+        UiBuilder.ActionButton("back", bar, new Vector2(0f, 0.5f), new Vector2(38f, 0f), new Vector2(60f, 48f), "←", GameMode.BACK_ACTION, Paper, 28);
+        // The settings panel hangs on this button once it exists; the death effects switch it off meanwhile.
+        UiBuilder.ActionButton("settings", bar, new Vector2(1f, 0.5f), new Vector2(-38f, 0f), new Vector2(60f, 48f), "⚙", UIGame.SETTINGS_ACTION, Paper, 28);
 
         var hud = bar.gameObject.AddComponent<UIGame>();
-        hud.distanceUpPanelText = UiBuilder.Label(UiBuilder.Element("distance", bar, new Vector2(0.45f, 0.5f), Vector2.Zero, new Vector2(300f, 60f)),
-            "", 30, Paper);
-        var gemIcon = UiBuilder.Element("gem icon", bar, new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(44f, 44f));
+        hud.distanceUpPanelText = UiBuilder.Label(UiBuilder.Element("distance", bar, new Vector2(0.5f, 0.5f), new Vector2(-50f, 0f), new Vector2(260f, 50f)),
+            "", 26, Paper);
+        var gemIcon = UiBuilder.Element("gem icon", bar, new Vector2(0.5f, 0.5f), new Vector2(112f, 0f), new Vector2(36f, 36f));
         UiBuilder.Picture(gemIcon, GemArt.Crystal, Color.White).raycastTarget = false;
-        hud.gemUpPanelText = UiBuilder.Label(UiBuilder.Element("gems", bar, new Vector2(1f, 0.5f), new Vector2(-56f, 0f), new Vector2(90f, 60f)),
-            "", 30, Paper, TextAnchor.MiddleLeft);
+        hud.gemUpPanelText = UiBuilder.Label(UiBuilder.Element("gems", bar, new Vector2(0.5f, 0.5f), new Vector2(176f, 0f), new Vector2(90f, 50f)),
+            "", 26, Paper, TextAnchor.MiddleLeft);
         return hud;
     }
 

@@ -6,13 +6,13 @@ internal static class RunLayout
     public const float CameraSize = 10f;
     public const int GroundCount = 6;
     public const float GroundSpacing = 3.3f;
-    public const float LowestGroundY = -8.9f;
+    public const float LowestGroundY = -9.15f;
 
     /// <summary>Hanging pikes hang from the underside of the ledge above.</summary>
     public const float HangingPikeHeight = GroundSpacing - 0.8f;
 
     public const float GemHeight = 0.45f;
-    public const float RunnerScale = 1f;
+    public const float RunnerScale = 0.8f;
 
     // Draw layers, back to front: a sunk pike hides behind its ledge.
     public const int SkyLayer = -12;

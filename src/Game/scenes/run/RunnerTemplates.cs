@@ -25,8 +25,8 @@ internal static class RunnerTemplates
         var figure = root.AddComponent<RunnerFigure>();
         var collider = root.AddComponent<BoxCollider2D>();
         collider.isTrigger = true;
-        collider.size = new Vector2(0.42f, 1.05f);
-        collider.offset = new Vector2(0f, 0.55f);
+        collider.size = new Vector2(0.36f, 0.8f);
+        collider.offset = new Vector2(0f, 0.44f);
         player.mainCollider = collider;
         player.figure = figure;
 
