@@ -2,6 +2,7 @@ using System.Numerics;
 using R3;
 using Ridgerun.Engine;
 using Ridgerun.Engine.Hosting;
+using Ridgerun.Game.Content;
 using Ridgerun.Game.Foundation;
 using Ridgerun.Game.Run;
 using Ridgerun.Game.Scenes;
@@ -46,16 +47,21 @@ internal sealed class RunFixture : IDisposable
     /// <summary>Takes every pike off every ground, so a run goes on until a test puts one back.</summary>
     public void ClearPikes()
     {
+        RemoveAllPikes();
+        Host.Step();
+    }
+
+    /// <summary>Keeps the chain from dressing grounds with new pikes, so long runs stay clear.</summary>
+    public void KeepGroundsClear() => MessageBus.Receive(VShareData.MSG_FINISH_GROUND).Subscribe(_ => RemoveAllPikes());
+
+    private static void RemoveAllPikes()
+    {
         foreach (var ground in GroundController.Inst!.grounds)
         {
             VUtils.DestroyAllChild(ground.pikesPath!);
             VUtils.DestroyAllChild(ground.pikesUpPath!);
         }
-        Host.Step();
     }
-
-    /// <summary>Keeps the chain from dressing grounds with new pikes, so long runs stay clear.</summary>
-    public void KeepGroundsClear() => MessageBus.Receive(VShareData.MSG_FINISH_GROUND).Subscribe(_ => ClearPikes());
 
     public void Press() => Host.PointerDown(new Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
     public void Release() => Host.PointerUp();
@@ -68,6 +74,18 @@ internal sealed class RunFixture : IDisposable
         var holder = onPikesPath ? CurrentGround.pikesPath! : CurrentGround.transform;
         return VUtils.SpawnObj(template, holder, new Vector3(Runner.localPosition.X, 0f, 0f), Vector3.One, true);
     }
+
+    /// <summary>A standing pike of the set right where the runner is: touched on the next frame.</summary>
+    public GameObject TouchPike(int setId = 2)
+    {
+        var pike = PlaceAtRunner(GameCollection.Inst!.GetPikeWhithId(setId)!.template!);
+        Host.Step(2);
+        return pike;
+    }
+
+    /// <summary>Steps until the runner is on its ledge with the falling force spent, so a press starts a clean jump.</summary>
+    public void WaitUntilGrounded() =>
+        Assert.True(Host.StepUntil(() => Control.isCanJump.Value && Control.forceJumpK.Value == 1f, 5 * FramesPerSecond));
 
     public void Dispose() => Host.Dispose();
 }
