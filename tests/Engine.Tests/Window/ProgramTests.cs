@@ -9,14 +9,17 @@ public sealed class ProgramTests : IDisposable
 
     public void Dispose() => Directory.Delete(scratch, recursive: true);
 
-    [DisplayFact]
-    public void Screenshot_run_exits_cleanly_and_shows_a_drawn_frame()
+    [DisplayTheory]
+    [InlineData("30")] // the menu
+    [InlineData("420", "--autoplay")] // a few seconds into a run played by the demo bot
+    public void Screenshot_run_exits_cleanly_and_shows_a_drawn_frame(string frames, params string[] extra)
     {
         var shot = Path.Combine(scratch, "shot.png");
 
-        var result = DesktopProgram.Run("--screenshot", shot, "--frames", "30", "--data-dir", Path.Combine(scratch, "data"));
+        var result = DesktopProgram.Run(["--screenshot", shot, "--frames", frames, "--data-dir", Path.Combine(scratch, "data"), .. extra]);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        Assert.DoesNotContain("[Error]", result.Output + result.Errors);
         var image = LoadImage(shot);
         try
         {
