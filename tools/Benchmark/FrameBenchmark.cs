@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Ridgerun.Engine;
 using Ridgerun.Engine.Hosting;
+using Random = Ridgerun.Engine.Random;
 
 namespace Ridgerun.Benchmark;
 
@@ -9,20 +10,27 @@ internal static class FrameBenchmark
 {
     public const int WarmUpFrames = 600;
 
-    public readonly record struct Figures(string Name, double MicrosecondsPerFrame, double BytesPerFrame);
+    public readonly record struct Figures(string Name, double MicrosecondsPerFrame, double BytesPerFrame, double QuietFrameShare);
 
-    public static Figures Measure(string name, SceneDefinition scene, int frames, Action<HeadlessHost>? prepare = null)
+    public static Figures Measure(string name, IReadOnlyList<SceneDefinition> buildList, string firstScene, int frames, int seed = 1)
     {
-        using var host = new HeadlessHost([scene]).Load(scene.Name);
-        prepare?.Invoke(host);
+        using var host = new HeadlessHost(buildList).Load(firstScene);
+        Random.InitState(seed);
         host.Step(WarmUpFrames);
 
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
-        host.Step(frames);
-        clock.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-
-        return new Figures(name, clock.Elapsed.TotalMicroseconds / frames, (double)bytes / frames);
+        int quietFrames = 0;
+        long bytes = 0;
+        var clock = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            clock.Start();
+            host.Step();
+            clock.Stop();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes += allocated;
+            if (allocated == 0) quietFrames++;
+        }
+        return new Figures(name, clock.Elapsed.TotalMicroseconds / frames, (double)bytes / frames, (double)quietFrames / frames);
     }
 }
