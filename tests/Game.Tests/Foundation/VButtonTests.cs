@@ -4,6 +4,7 @@ using Ridgerun.Engine;
 using Ridgerun.Engine.Diagnostics;
 using Ridgerun.Engine.Hosting;
 using Ridgerun.Engine.UI;
+using Ridgerun.Game.Audio;
 using Ridgerun.Game.Foundation;
 
 namespace Ridgerun.Game.Tests.Foundation;
@@ -64,6 +65,26 @@ public sealed class VButtonTests
         host.Click(Centre);
 
         Assert.Equal([("open_settings", 4), ("open_settings", 4)], heard);
+    }
+
+    [Theory]
+    [InlineData("", "click")]
+    [InlineData("-", null)]
+    [InlineData("Start", "Start")]
+    public void A_click_plays_its_sound_and_still_publishes_once(string soundName, string? clip)
+    {
+        using var host = new HeadlessHost(Scenes).Load("Main");
+        host.Step();
+        var button = VButton.GetButton("open_settings")!;
+        button.soundName = soundName;
+        var heard = Record();
+
+        host.Click(Centre);
+
+        Assert.Single(heard);
+        var playing = VSound.clips.Where(r => r.source.isPlaying).Select(r => r.clipName);
+        Assert.Equal(clip is null ? [] : [clip], playing);
+        Assert.Empty(host.LogLines.Errors);
     }
 
     [Fact]
