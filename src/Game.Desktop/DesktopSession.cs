@@ -2,6 +2,7 @@ using System.Data.Common;
 using Ridgerun.Engine;
 using Ridgerun.Engine.Diagnostics;
 using Ridgerun.Engine.Storage;
+using Random = Ridgerun.Engine.Random;
 
 namespace Ridgerun.Desktop;
 
@@ -24,6 +25,7 @@ internal sealed class DesktopSession : IDisposable
         preferences = OpenPreferences(dataDirectory);
         PlayerPrefs.Store = preferences is null ? new MemoryPreferenceStore() : preferences;
         if (options.Language is { } language) Application.SetLanguageOverride(language);
+        if (options.Seed is { } seed) Random.InitState(seed);
     }
 
     public void Dispose()

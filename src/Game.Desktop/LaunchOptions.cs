@@ -13,6 +13,7 @@ internal sealed record LaunchOptions
           --data-dir DIR        keep saves and logs in DIR
           --lang ru|en          use this language instead of the system's
           --autoplay            a demo bot plays the runs
+          --seed N              fix the random source, so a run can be played again
           --help                show this text
         """;
 
@@ -23,6 +24,7 @@ internal sealed record LaunchOptions
     public string? ScreenshotPath { get; private init; }
     public string? DataDirectory { get; private init; }
     public string? Language { get; private init; }
+    public int? Seed { get; private init; }
 
     /// <summary>The options, or null with the reason when the command line is not understood.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -55,7 +57,10 @@ internal sealed record LaunchOptions
                 case "--lang" when value is "ru" or "en":
                     options = options with { Language = value };
                     break;
-                case "--frames" or "--screenshot" or "--data-dir" or "--lang":
+                case "--seed" when int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed):
+                    options = options with { Seed = seed };
+                    break;
+                case "--frames" or "--screenshot" or "--data-dir" or "--lang" or "--seed":
                     error = $"{arg} needs a value: '{value}' will not do";
                     return null;
                 default:

@@ -36,6 +36,8 @@ internal sealed unsafe class GpuTextures : IDisposable
         {
             entry = new Entry { gpu = Upload(texture), version = texture.version };
             entries.Add(texture, entry);
+            // Repeat (the default) would blend a sprite's far edge into its edges when smoothing: seams.
+            SetTextureWrap(entry.gpu, TextureWrap.Clamp);
             SetTextureFilter(entry.gpu, Filter(texture.filterMode));
             entry.filter = texture.filterMode;
         }

@@ -36,7 +36,9 @@ internal static class RunScene
         var groundController = controllers.AddComponent<GroundController>();
         groundController.grounds = grounds;
         groundController.currentGround = grounds[0];
-        controllers.AddComponent<EffectController>().mainCamera = camera;
+        var effects = controllers.AddComponent<EffectController>();
+        effects.mainCamera = camera;
+        effects.strengthShakeCamera = 0.3f; // a nudge: the world has no margin beyond the screen
         var respawn = controllers.AddComponent<Respawn>();
 
         RunInterface.Hud(canvas);

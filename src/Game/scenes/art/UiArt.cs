@@ -19,7 +19,12 @@ public static class UiArt
         "UiRoundButton", new Vector2(ButtonPixels / PixelsPerUnit), new Vector2(0.5f, 0.5f), PixelsPerUnit, DrawRoundButton);
 
     private static readonly Lazy<Sprite> WhiteSprite = LazySprite.Of(
-        "UiWhite", new Vector2(4 / PixelsPerUnit), new Vector2(0.5f, 0.5f), PixelsPerUnit, canvas => canvas.texture.Clear(Color.White));
+        "UiWhite", new Vector2(4 / PixelsPerUnit), new Vector2(0.5f, 0.5f), PixelsPerUnit, canvas =>
+        {
+            canvas.texture.Clear(Color.White);
+            // Smoothing would fade its edges, and stretched fills side by side would show seams.
+            canvas.texture.filterMode = FilterMode.Point;
+        });
 
     /// <summary>A rounded panel with a darker border and a soft shade at its foot; its border keeps the corners when sliced.</summary>
     public static Sprite Panel => PanelSprite.Value;
