@@ -10,8 +10,6 @@ namespace Ridgerun.Game.Run;
 /// <summary>The numbers of a run: distance, record, level, the run's gems and the games played; stored as they change.</summary>
 public sealed class Progress : Behaviour
 {
-    public const string VERSION_KEY = "version";
-    public const string GEM_KEY = "gem";
     public const string PLAYED_GAME_KEY = "played_game";
     public const string RECORD_KEY = "record_distance";
     private const float AchievementCheckChance = 0.1f;
@@ -42,12 +40,12 @@ public sealed class Progress : Behaviour
 
     public void LoadProgress()
     {
-        if (!PlayerPrefs.HasKey(VERSION_KEY))
+        if (!PlayerPrefs.HasKey(Setting.VERSION_KEY))
         {
-            PlayerPrefs.SetInt(VERSION_KEY, 1);
-            PlayerPrefs.SetInt(GEM_KEY, 0);
+            PlayerPrefs.SetInt(Setting.VERSION_KEY, 1);
+            PlayerPrefs.SetInt(Setting.GEM_KEY, 0);
         }
-        Setting.Inst!.gem.Value = PlayerPrefs.GetInt(GEM_KEY, 0);
+        Setting.Inst!.gem.Value = PlayerPrefs.GetInt(Setting.GEM_KEY, 0);
         playedGame.Value = PlayerPrefs.GetInt(PLAYED_GAME_KEY, 0);
     }
 
@@ -87,7 +85,7 @@ public sealed class Progress : Behaviour
     // Counts changes, not amounts: a reward of fifty gems raises the run's count by one.
     private void OnWalletChanged(int gem)
     {
-        PlayerPrefs.SetInt(GEM_KEY, gem);
+        PlayerPrefs.SetInt(Setting.GEM_KEY, gem);
         gemOnGame.Value++;
         Publish(VShareData.MSG_CHECK_ACHIEVEMENT);
     }

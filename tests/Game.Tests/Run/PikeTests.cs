@@ -44,6 +44,14 @@ public sealed class PikeTests
         Assert.True(placed > 100);
     }
 
+    /// <summary>A pike of the set, placed well out of the runner's way.</summary>
+    private static Pike PlaceAway(int setId)
+    {
+        var holder = new GameObject("far away");
+        holder.transform.position = new Vector3(100f, 100f, 0f);
+        return Objects.Instantiate(GameCollection.Inst!.GetPikeWhithId(setId)!.template!, holder.transform).GetComponent<Pike>()!;
+    }
+
     [Fact]
     public void A_queue_pike_shows_one_element_at_a_time_and_never_the_same_twice_in_a_row()
     {
@@ -51,9 +59,7 @@ public sealed class PikeTests
         run.FinishCountIn();
         run.ClearPikes();
         run.KeepGroundsClear();
-        var holder = new GameObject("far away");
-        holder.transform.position = new Vector3(100f, 100f, 0f);
-        var queue = Objects.Instantiate(GameCollection.Inst!.GetPikeWhithId(7)!.template!, holder.transform).GetComponent<Pike>()!;
+        var queue = PlaceAway(7);
         Assert.True(queue.isQueueAnimation);
 
         var turns = new List<int>();
@@ -76,9 +82,7 @@ public sealed class PikeTests
         run.FinishCountIn();
         run.ClearPikes();
         run.KeepGroundsClear();
-        var holder = new GameObject("far away");
-        holder.transform.position = new Vector3(100f, 100f, 0f);
-        var moving = Objects.Instantiate(GameCollection.Inst!.GetPikeWhithId(4)!.template!, holder.transform).GetComponent<Pike>()!;
+        var moving = PlaceAway(4);
         run.Host.Step();
         var element = moving.pikes[0];
         var spike = element.renderer!.transform;
