@@ -1,0 +1,48 @@
+using Ridgerun.Engine;
+using Ridgerun.Game.Foundation;
+using Ridgerun.Game.Run;
+using Ridgerun.Game.Scenes;
+
+namespace Ridgerun.Game.Tests.Run;
+
+public sealed class SceneFlowTests
+{
+    [Fact]
+    public void The_R_key_restarts_the_run_by_way_of_the_menu_in_one_frame()
+    {
+        using var run = new RunFixture();
+        run.FinishCountIn();
+        var before = run.GameMode;
+        run.Host.HoldKey(KeyCode.R);
+        run.Host.Step();
+        run.Host.ReleaseKey(KeyCode.R);
+
+        Assert.Equal(GameScenes.Game, SceneManager.activeScene.name);
+        Assert.False(before.Exists());
+        Assert.NotSame(before, run.GameMode);
+        Assert.Empty(run.Host.LogLines.Errors);
+    }
+
+    [Fact]
+    public void The_back_button_leads_to_the_menu_and_its_play_button_back_into_a_run()
+    {
+        using var run = new RunFixture();
+        run.FinishCountIn();
+        ClickButton(run, GameMode.BACK_ACTION);
+        Assert.Equal(GameScenes.Main, SceneManager.activeScene.name);
+
+        ClickButton(run, "play");
+        Assert.Equal(GameScenes.Game, SceneManager.activeScene.name);
+        Assert.Equal(0f, Time.timeScale); // counting in again
+        Assert.Empty(run.Host.LogLines.Errors);
+    }
+
+    private static void ClickButton(RunFixture run, string action)
+    {
+        var rect = (RectTransform)VButton.GetButton(action)!.transform;
+        var corners = new System.Numerics.Vector3[4];
+        rect.GetWorldCorners(corners);
+        run.Host.Click(new System.Numerics.Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f));
+        run.Host.Step();
+    }
+}
