@@ -18,12 +18,16 @@ internal static class MainScene
         Holders.Add();
         new GameObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>().backgroundColor = new Color(0.16f, 0.22f, 0.33f);
 
+        bool ru = Application.systemLanguage == SystemLanguage.Russian;
         var canvas = UiBuilder.Canvas("Menu").transform;
         UiBuilder.Picture(UiBuilder.Stretch("backdrop", canvas), SkyArt.Backdrop, new Color(0.55f, 0.75f, 0.95f));
         UiBuilder.Label(UiBuilder.Element("title", canvas, new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(520f, 120f)), "Ridgerun", 84, new Color(1f, 0.62f, 0.3f));
         UiBuilder.Label(UiBuilder.Element("hint", canvas, new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(500f, 60f)),
-            "Hold to jump higher", 28, UiBuilder.Ink, style: FontStyle.Italic);
-        UiBuilder.ActionButton("play", canvas, new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(280f, 96f), "PLAY", PlayAction, new Color(1f, 0.82f, 0.35f), 44);
+            ru ? "Удерживай — прыжок выше" : "Hold to jump higher", 28, UiBuilder.Ink, style: FontStyle.Italic);
+        UiBuilder.Label(UiBuilder.Element("keys", canvas, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(500f, 90f)),
+            ru ? "Мышь, пробел или ↑ — прыжок\nR — заново, F11 — весь экран" : "Mouse, Space or ↑ to jump\nR restarts, F11 fullscreen",
+            22, UiBuilder.Ink, style: FontStyle.Normal);
+        UiBuilder.ActionButton("play", canvas, new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(280f, 96f), ru ? "ИГРАТЬ" : "PLAY", PlayAction, new Color(1f, 0.82f, 0.35f), 44);
 
         new GameObject("Menu").AddComponent<MenuPlaceholder>().autoStart = autoplay;
     }
