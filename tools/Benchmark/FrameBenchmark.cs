@@ -14,8 +14,9 @@ internal static class FrameBenchmark
 
     public static Figures Measure(string name, IReadOnlyList<SceneDefinition> buildList, string firstScene, int frames, int seed = 1)
     {
-        using var host = new HeadlessHost(buildList).Load(firstScene);
+        using var host = new HeadlessHost(buildList);
         Random.InitState(seed);
+        host.Load(firstScene);
         host.Step(WarmUpFrames);
 
         int quietFrames = 0;

@@ -11,7 +11,8 @@ var results = new[]
     FrameBenchmark.Measure("empty scene", [BusyScene.Empty], BusyScene.Empty.Name, Frames),
     FrameBenchmark.Measure($"{BusyScene.Sprites} sprites, {BusyScene.InterfaceElements} interface elements, {BusyScene.RunningTweens} tweens",
         [BusyScene.Busy], BusyScene.Busy.Name, Frames),
-    FrameBenchmark.Measure("run scene played by the demo bot", GameScenes.Create(autoplay: true), GameScenes.Main, Frames),
+    // with this seed the bot is still running when the measurement ends
+    FrameBenchmark.Measure("run scene played by the demo bot", GameScenes.Create(autoplay: true), GameScenes.Policy, Frames, seed: 9),
 };
 
 Console.WriteLine($"{Frames} headless frames each, after {FrameBenchmark.WarmUpFrames} warm-up frames");
