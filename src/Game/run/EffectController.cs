@@ -52,7 +52,7 @@ public sealed class EffectController : Behaviour
     public void ShakeCamera()
     {
         var cam = mainCamera!.transform;
-        cam.position = Vector3.Zero;
+        cam.position = new Vector3(0f, 0f, cam.position.Z); // the origin of the view; the camera keeps its depth
         cam.TweenShakePosition(timeShakeCamera, strengthShakeCamera, 4, 90f, true);
     }
 
