@@ -30,7 +30,8 @@ internal static class GroundTemplates
     {
         var root = GameObject.CreateTemplate($"Ledge {kind}");
         Painted("top", root.transform, GroundArt.Top(kind), RunLayout.LedgeTopLayer, Art.Palettes.LedgeTop, Vector3.Zero);
-        Painted("body", root.transform, GroundArt.Body(kind), RunLayout.LedgeBodyLayer, Art.Palettes.LedgeBody, new Vector3(0f, GroundArt.BodyOffset, 0f));
+        var body = Painted("body", root.transform, GroundArt.Body(kind), RunLayout.LedgeBodyLayer, Art.Palettes.LedgeBody, new Vector3(0f, GroundArt.BodyOffset, 0f));
+        body.transform.localScale = new Vector3(1f, RunLayout.LedgeBodyStretch, 1f);
         return root;
     }
 

@@ -10,6 +10,8 @@ namespace Ridgerun.Game.Scenes.Run;
 internal static class PikeTemplates
 {
     private const float SpikeGap = 0.5f;
+    /// <summary>A sunk spike goes 0.8 down: this keeps its tip under the running surface then.</summary>
+    private const float SpikeHeightScale = 0.92f;
 
     private sealed record Kind(int elements, Action<Pike> flags);
 
@@ -54,6 +56,7 @@ internal static class PikeTemplates
         {
             float x = (i - (kind.elements - 1) * 0.5f) * SpikeGap;
             var spike = SpriteObjects.Add($"spike {i}", root.transform, PikeArt.Spike, RunLayout.PikeLayer, i, new Vector3(x, 0f, 0f));
+            spike.transform.localScale = new Vector3(1f, SpikeHeightScale, 1f);
             var collider = spike.gameObject.AddComponent<PolygonCollider2D>();
             collider.isTrigger = true;
             // A little inside the drawn spike, so a graze of the outline is forgiven.

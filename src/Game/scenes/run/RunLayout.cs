@@ -8,11 +8,14 @@ internal static class RunLayout
     public const float GroundSpacing = 3.3f;
     public const float LowestGroundY = -9.15f;
 
+    /// <summary>Deep enough that a sunk spike (0.8 under the surface) hides inside its ledge.</summary>
+    public const float LedgeBodyStretch = 1.25f;
+
     /// <summary>Hanging pikes hang from the underside of the ledge above.</summary>
-    public const float HangingPikeHeight = GroundSpacing - 0.8f;
+    public const float HangingPikeHeight = GroundSpacing - 0.9f;
 
     public const float GemHeight = 0.45f;
-    public const float RunnerScale = 0.8f;
+    public const float RunnerScale = 0.75f;
 
     // Draw layers, back to front: a sunk pike hides behind its ledge.
     public const int SkyLayer = -12;
