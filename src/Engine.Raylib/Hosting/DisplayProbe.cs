@@ -8,22 +8,17 @@ namespace Ridgerun.Engine.Raylib.Hosting;
 /// </summary>
 internal static unsafe class DisplayProbe
 {
+    // Held for the life of the process: an X server may reset when its last client leaves (Xvfb does by
+    // default) and refuse connections meanwhile, so closing the probe's connection, or a window's, could
+    // make the next window fail to connect, and Raylib crashes then.
+    private static nint heldDisplay;
+
     public static bool CanOpenWindow()
     {
-        if (!OperatingSystem.IsLinux()) return true;
+        if (!OperatingSystem.IsLinux() || heldDisplay != 0) return true;
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return false;
-        try
-        {
-            var open = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
-            var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
-            nint display = open(0); // null: the display named by $DISPLAY
-            if (display == 0) return false;
-            close(display);
-            return true;
-        }
-        finally
-        {
-            NativeLibrary.Free(x11);
-        }
+        var open = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
+        heldDisplay = open(0); // null: the display named by $DISPLAY
+        return heldDisplay != 0;
     }
 }
