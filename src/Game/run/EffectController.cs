@@ -24,6 +24,8 @@ public sealed class EffectController : Behaviour
     public float timeShakeCamera = 0.3f;
     public float strengthShakeCamera = 5f;
 
+    private Tween? cameraShake;
+
     public static EffectController? Inst => SceneSingleton.Find(ref inst);
 
     protected override void Start() => Rx();
@@ -52,8 +54,9 @@ public sealed class EffectController : Behaviour
     public void ShakeCamera()
     {
         var cam = mainCamera!.transform;
+        cameraShake?.Kill();
         cam.position = new Vector3(0f, 0f, cam.position.Z); // the origin of the view; the camera keeps its depth
-        cam.TweenShakePosition(timeShakeCamera, strengthShakeCamera, 4, 90f, true);
+        cameraShake = cam.TweenShakePosition(timeShakeCamera, strengthShakeCamera, 4, 90f, true);
     }
 
     public void MoveAndScaleDieCamera(Vector3 pos) => MoveCamera(pos + Vector3.UnitY, dieSize, timeMoveDieCamera, Ease.OutSine);
@@ -62,6 +65,8 @@ public sealed class EffectController : Behaviour
 
     private void MoveCamera(Vector3 target, float size, float duration, Ease ease)
     {
+        // A shake runs on game time, so in slow motion it would go on pulling the camera for seconds.
+        cameraShake?.Kill();
         var cam = mainCamera!;
         target.Z = cam.transform.position.Z;
         cam.transform.TweenMove(target, duration).SetEase(ease).SetClock(TweenClock.Real);

@@ -34,13 +34,21 @@ public sealed class EffectTests
         Assert.False(Count321.Inst.fadeImage!.gameObject.activeSelf);
     }
 
-    [Fact]
-    public void A_death_slides_into_slow_motion_at_once_and_the_camera_closes_in_on_real_time()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the jump's shake, slowed down with the game clock, must not pull the camera away
+    public void A_death_slides_into_slow_motion_at_once_and_the_camera_closes_in_on_real_time(bool midJump)
     {
         using var run = new RunFixture();
         run.FinishCountIn();
         run.ClearPikes();
         var effects = EffectController.Inst!;
+        if (midJump)
+        {
+            run.WaitUntilGrounded();
+            run.Press();
+            run.Host.Step(3);
+        }
         run.TouchPike();
         var (deathAt, _) = ((Vector3, GameObject))run.Of(VShareData.MSG_PLAYER_DIE).Single().data!;
         float diedAt = Time.unscaledTime;
@@ -55,6 +63,9 @@ public sealed class EffectTests
         Assert.Equal(effects.dieSize, camera.orthographicSize, 2);
         Assert.Equal(effects.timeScaleSlowMotion, Time.timeScale, 4);
         Assert.False(VButton.GetButton(UIGame.SETTINGS_ACTION)!.btn!.interactable);
+
+        run.Host.StepSeconds(effects.timeShakeCamera / effects.timeScaleSlowMotion);
+        Assert.Equal(deathAt.Y + 1f, camera.transform.position.Y, 2); // still on the runner
 
         // a continue snaps time back and the camera returns
         effects.isSlowMotion.Value = false;
