@@ -42,6 +42,13 @@ public sealed class Player : Behaviour
         figure?.Play(RunnerPose.Fallen);
     }
 
+    // Until the run goes on after a death, a late message (the end of a jump's fall) must not stand the
+    // fallen runner back up.
+    private bool IsDown => figure?.CurrentPose == RunnerPose.Fallen && GameMode.Inst?.isMovePlayer.Value != true;
+
     private void Subscribe(int id, Action<Player> handler) =>
-        MessageBus.Receive(id).Subscribe((this, handler), static (_, s) => s.handler(s.Item1)).AddTo(this);
+        MessageBus.Receive(id).Subscribe((this, handler), static (_, s) =>
+        {
+            if (!s.Item1.IsDown) s.handler(s.Item1);
+        }).AddTo(this);
 }

@@ -59,6 +59,30 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void A_runner_killed_mid_jump_stays_fallen_until_the_run_goes_on()
+    {
+        using var run = new RunFixture();
+        run.FinishCountIn();
+        run.ClearPikes();
+        run.WaitUntilGrounded();
+        run.Press();
+        run.Host.Step(3);
+        run.Release();
+        run.TouchPike();
+        run.ClearMessages();
+        var figure = run.Runner.GetComponentInChildren<RunnerFigure>()!;
+
+        // the fall ramp ends in slow motion and announces running again
+        run.Host.StepSeconds(run.Control.maxTimerScreenDown / EffectController.Inst!.timeScaleSlowMotion + 1f);
+        Assert.NotEmpty(run.Of(VShareData.MSG_PLAYER_RUN));
+        Assert.Equal(RunnerPose.Fallen, figure.CurrentPose);
+
+        run.GameMode.isMovePlayer.Value = true; // a continue
+        MessageBus.Publish(MsgBase.Create(run.Control, VShareData.MSG_PLAYER_RUN, 1));
+        Assert.Equal(RunnerPose.Run, figure.CurrentPose);
+    }
+
+    [Fact]
     public void The_second_life_saves_once_per_run_and_again_after_a_continue()
     {
         using var run = new RunFixture(character: 5);
