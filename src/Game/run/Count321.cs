@@ -33,8 +33,6 @@ public sealed class Count321 : Behaviour
 
     public static Count321? Inst => SceneSingleton.Find(ref inst);
 
-    protected override void Start() => isRu = Application.systemLanguage == SystemLanguage.Russian;
-
     public void Show()
     {
         Time.timeScale = 0f;
@@ -47,6 +45,8 @@ public sealed class Count321 : Behaviour
     {
         var fade = fadeImage!;
         var template = textTemplate!.transform;
+        // Read here, not when the component starts: the run shows the count-in before that.
+        isRu = Application.systemLanguage == SystemLanguage.Russian;
         foreach (var entry in texts)
         {
             var copy = VUtils.SpawnObj(textTemplate, template.parent!, template.localPosition, Vector3.One, true);
