@@ -1,8 +1,13 @@
 using Ridgerun.Desktop;
+using Ridgerun.Engine;
+using Ridgerun.Engine.Diagnostics;
 using Ridgerun.Engine.Hosting;
 using Ridgerun.Engine.Raylib.Hosting;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Scenes;
+
+// Before anything formats a number.
+string? localeProblem = Application.UseLocaleCulture();
 
 var options = LaunchOptions.Parse(args, out var error);
 if (options is null)
@@ -26,25 +31,33 @@ catch (DataFileException ex)
     return 1;
 }
 
-return options.IsHeadless ? RunHeadless(options) : RunWindow(options);
+return options.IsHeadless ? RunHeadless(options, localeProblem) : RunWindow(options, localeProblem);
 
-static int RunHeadless(LaunchOptions options)
+static int RunHeadless(LaunchOptions options, string? localeProblem)
 {
     using var host = new HeadlessHost(GameScenes.Create(options.IsAutoplay));
-    using var session = new DesktopSession(options);
+    using var session = StartSession(options, localeProblem);
     host.Load(0);
     host.Step(options.Frames!.Value);
     host.Quit(); // quit hooks save while the store is still open
     return 0;
 }
 
-static int RunWindow(LaunchOptions options)
+static int RunWindow(LaunchOptions options, string? localeProblem)
 {
-    using var session = new DesktopSession(options);
+    using var session = StartSession(options, localeProblem);
     var host = new RaylibHost(GameScenes.Create(options.IsAutoplay), new RaylibHostOptions
     {
         FrameLimit = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
     });
     return host.Run();
+}
+
+// The locale is read before the log has its sinks; its line waits for them.
+static DesktopSession StartSession(LaunchOptions options, string? localeProblem)
+{
+    var session = new DesktopSession(options);
+    if (localeProblem is not null) Log.Warning(localeProblem);
+    return session;
 }

@@ -58,6 +58,21 @@ public sealed class ProgramTests : IDisposable
         Assert.DoesNotContain("Unhandled exception", result.Errors);
     }
 
+    [Theory]
+    [InlineData("ru@latin", false)]
+    [InlineData("_ru", true)]
+    [InlineData("ru\nx", true)]
+    public void A_locale_the_runtime_cannot_parse_costs_at_most_the_number_format(string locale, bool warned)
+    {
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = "", ["LC_ALL"] = null, ["LC_MESSAGES"] = null, ["LC_NUMERIC"] = null, ["LANG"] = locale };
+
+        var result = DesktopProgram.Run(environment, "--headless", "--frames", "30", "--autoplay", "--data-dir", scratch);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        var lines = (result.Output + result.Errors).Split('\n');
+        Assert.Equal(warned ? 1 : 0, lines.Count(line => line.Contains("[Warning] The locale")));
+    }
+
     [Fact]
     public void Window_without_a_display_fails_with_a_reason_instead_of_crashing()
     {
