@@ -57,15 +57,27 @@ public sealed class Setting : Component
     public void Init()
     {
         LoadProgress();
-        gem.Value = PlayerPrefs.GetInt(GEM_KEY, 0);
+        LoadGem();
         coin.Value = PlayerPrefs.GetInt(COIN_KEY, 0);
-        choose.Value = PlayerPrefs.GetInt(CHOOSE_KEY, 0);
+        choose.Value = ReadInRange(CHOOSE_KEY, 0, Stats.Inst!.stats.characters.Count - 1);
         // Init runs at every scene start; one pair of writers is enough.
         persistence?.Dispose();
         persistence = Disposable.Combine(
             coin.Subscribe(static v => PlayerPrefs.SetInt(COIN_KEY, v)),
             choose.Subscribe(static v => PlayerPrefs.SetInt(CHOOSE_KEY, v)));
         isRU = Application.systemLanguage == SystemLanguage.Russian;
+    }
+
+    /// <summary>Sets the wallet to the stored gems; a negative count reads as none.</summary>
+    public void LoadGem() => gem.Value = ReadInRange(GEM_KEY, 0, int.MaxValue);
+
+    // An edited or damaged store may hold anything: a value the game cannot use reads as 0, with an error line.
+    private static int ReadInRange(string key, int min, int max)
+    {
+        int value = PlayerPrefs.GetInt(key, 0);
+        if (value >= min && value <= max) return value;
+        Log.Error(string.Create(CultureInfo.InvariantCulture, $"Stored \"{key}\" of {value} is out of range; 0 is used"));
+        return 0;
     }
 
     /// <summary>First-install writes: priced items start locked, free ones open. The wallet is not written.</summary>

@@ -45,7 +45,7 @@ public sealed class Progress : Behaviour
             PlayerPrefs.SetInt(Setting.VERSION_KEY, 1);
             PlayerPrefs.SetInt(Setting.GEM_KEY, 0);
         }
-        Setting.Inst!.gem.Value = PlayerPrefs.GetInt(Setting.GEM_KEY, 0);
+        Setting.Inst!.LoadGem();
         playedGame.Value = PlayerPrefs.GetInt(PLAYED_GAME_KEY, 0);
     }
 

@@ -3,17 +3,21 @@ using Ridgerun.Engine.Diagnostics;
 using Ridgerun.Engine.Hosting;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Progression;
+using Ridgerun.Game.Run;
+using Ridgerun.Game.Tests.Run;
 using static Ridgerun.Game.Progression.DataBase;
 
 namespace Ridgerun.Game.Tests.Progression;
 
 public sealed class SettingTests
 {
-    private static Setting NewSetting() => new GameObject("setting").AddComponent<Setting>();
+    private const int Characters = 6;
 
     private static Setting NewSetting(params LockElement[] locks)
     {
-        var setting = NewSetting();
+        var characters = Enumerable.Range(0, Characters).Select(i => new StatsBase.CharacterSet { id = i });
+        new GameObject("stats").AddComponent<Stats>().stats = new StatsBase { characters = [.. characters] };
+        var setting = new GameObject("setting").AddComponent<Setting>();
         setting.db = new DataBase { lockIdList = [.. locks] };
         return setting;
     }
@@ -77,6 +81,49 @@ public sealed class SettingTests
 
         Assert.Equal(0, setting.GetCostItem("hat"));
         Assert.Equal([new LogLine(LogLevel.Warning, "Цена не найдена <b>hat</b>")], host.LogLines.Lines);
+    }
+
+    [Theory]
+    [InlineData("choose", 99, 0)]
+    [InlineData("choose", -1, 0)]
+    [InlineData("choose", Characters, 0)]
+    [InlineData("choose", Characters - 1, Characters - 1)]
+    [InlineData("gem", -5, 0)]
+    [InlineData("gem", int.MinValue, 0)]
+    [InlineData("gem", int.MaxValue, int.MaxValue)]
+    public void A_stored_choice_or_wallet_the_game_cannot_use_reads_as_0_with_one_error_line(string key, int stored, int read)
+    {
+        using var host = new HeadlessHost();
+        var setting = NewSetting();
+        setting.Init(); // past the first install
+        PlayerPrefs.SetInt(key, stored);
+
+        setting.Init();
+
+        Assert.Equal(read, key == Setting.GEM_KEY ? setting.gem.Value : setting.choose.Value);
+        var errors = host.LogLines.Errors.Select(l => l.Text).ToList();
+        if (read == stored) Assert.Empty(errors);
+        else Assert.Contains($"\"{key}\"", Assert.Single(errors));
+    }
+
+    [Fact]
+    public void A_run_with_a_stored_choice_past_the_characters_is_run_by_the_first_one()
+    {
+        using var run = new RunFixture(character: 99);
+
+        Assert.NotNull(run.Control.playerTrans);
+        Assert.Equal(0, Setting.Inst!.choose.Value);
+        Assert.Single(run.Host.LogLines.Errors, l => l.Text.Contains("\"choose\""));
+    }
+
+    [Fact]
+    public void A_run_shows_a_negative_stored_wallet_as_no_gems()
+    {
+        using var run = new RunFixture(gems: -5);
+        run.Host.Step();
+
+        Assert.Equal(0, Setting.Inst!.gem.Value);
+        Assert.Equal("0", UIGame.Inst!.gemUpPanelText!.text);
     }
 
     [Theory]

@@ -17,11 +17,12 @@ internal sealed class RunFixture : IDisposable
 
     private readonly List<MsgBase> messages = [];
 
-    public RunFixture(int character = 0, int seed = 7, bool autoplay = false)
+    public RunFixture(int character = 0, int seed = 7, bool autoplay = false, int gems = 0)
     {
         Host = new HeadlessHost(GameScenes.Create(autoplay));
         Random.InitState(seed);
         PlayerPrefs.SetInt("choose", character);
+        PlayerPrefs.SetInt("gem", gems);
         PlayerPrefs.SetInt(GroundController.TUTORIAL_KEY, 2);
         Host.Load(GameScenes.Main);
         Host.Step();
