@@ -5,6 +5,9 @@ public sealed class DataFileException(string file, string? field, string message
 {
     public string File { get; } = file;
 
-    /// <summary>Where in the file the fault is (for example "levels[2].chanceSpawnPike"); null when the file itself is missing.</summary>
+    /// <summary>
+    /// Where in the file the fault is: a field ("levels[2].chanceSpawnPike"), or for a file that ends early the line
+    /// and column of its end; null when the file itself cannot be read.
+    /// </summary>
     public string? Field { get; } = field;
 }

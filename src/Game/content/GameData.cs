@@ -1,31 +1,37 @@
 using Ridgerun.Game.Frontend;
 using Ridgerun.Game.Progression;
+using Ridgerun.Game.Scenes;
 
 namespace Ridgerun.Game.Content;
 
 /// <summary>
-/// The data files shipped with the game (assets/data), each read once per process on first use. The program
-/// reads them all at start with <see cref="LoadAll"/>, so a broken file stops it before any scene runs.
+/// The data files shipped with the game (assets/data), read and checked together once per process on first use.
+/// The program reads them at start with <see cref="LoadAll"/>, so a broken file stops it before any scene runs.
 /// </summary>
 public static class GameData
 {
+    internal const string TuningFile = "stats.json";
+    internal const string AccountsFile = "accounts.json";
+    internal const string LocksFile = "database.json";
+
     private static readonly string DataDirectory = Path.Combine(AppContext.BaseDirectory, "assets", "data");
 
-    private static StatsBase? tuning;
-    private static AccountBase? accounts;
-    private static DataBase? locks;
+    private static DataSet? loaded;
 
-    public static StatsBase Tuning => tuning ??= DataFile.Read<StatsBase>(PathOf("stats.json"));
-    public static AccountBase Accounts => accounts ??= DataFile.Read<AccountBase>(PathOf("accounts.json"));
-    public static DataBase Locks => locks ??= DataFile.Read<DataBase>(PathOf("database.json"));
+    public static StatsBase Tuning => Loaded.Tuning;
+    public static AccountBase Accounts => Loaded.Accounts;
+    public static DataBase Locks => Loaded.Locks;
 
-    /// <exception cref="DataFileException">A file is missing or malformed.</exception>
-    public static void LoadAll()
-    {
-        _ = Tuning;
-        _ = Accounts;
-        _ = Locks;
-    }
+    /// <exception cref="DataFileException">A file is missing, malformed, or breaks a rule of its data.</exception>
+    public static void LoadAll() => _ = Loaded;
 
-    private static string PathOf(string fileName) => Path.Combine(DataDirectory, fileName);
+    private static DataSet Loaded => loaded ??= Read(DataDirectory, GameScenes.Catalogue);
+
+    /// <summary>Reads and checks the data files of a folder; the tuning's ids and characters against the catalogue.</summary>
+    internal static DataSet Read(string directory, CatalogueContents catalogue) => new(
+        DataFile.Read<StatsBase>(Path.Combine(directory, TuningFile), (c, tuning) => TuningRules.Check(c, tuning, catalogue)),
+        DataFile.Read<AccountBase>(Path.Combine(directory, AccountsFile), AccountRules.Check),
+        DataFile.Read<DataBase>(Path.Combine(directory, LocksFile), LockRules.Check));
+
+    internal sealed record DataSet(StatsBase Tuning, AccountBase Accounts, DataBase Locks);
 }

@@ -31,11 +31,14 @@ public sealed class AccountBase : IAsset
     /// <summary>Index of the text colour of the account's look, "white" or "black".</summary>
     public const int TEXT_COLOR = 3;
     public const int POLICY_URL = 4;
+    /// <summary>Strings in a row, one per index above.</summary>
+    public const int ROW_STRINGS = 5;
 
     public AccountName accountName;
     public string urlAppMarket = "ссылка на аппу";
     public string urlAppAds = "ссылка на рекламную аппу";
-    public Accounts[] accounts = [];
+    /// <summary>One row per account, codes in order; the build's data gives their strings.</summary>
+    public Accounts[] accounts = Array.ConvertAll(Enum.GetValues<AccountName>(), static code => new Accounts { code = code });
 
     /// <summary>The row of this build, found by code; row 0 with an error line when none has it.</summary>
     public Accounts GetAccounts()
@@ -52,6 +55,6 @@ public sealed class AccountBase : IAsset
     {
         public AccountName code;
         /// <summary>Five strings by the index constants of <see cref="AccountBase"/>; absent ones are null.</summary>
-        public string?[] value = new string?[5];
+        public string?[] value = new string?[ROW_STRINGS];
     }
 }

@@ -1,4 +1,7 @@
 using Ridgerun.Engine;
+using Ridgerun.Game.Content;
+using Ridgerun.Game.Scenes.Art;
+using Ridgerun.Game.Scenes.Run;
 
 namespace Ridgerun.Game.Scenes;
 
@@ -8,6 +11,9 @@ public static class GameScenes
     public const string Policy = "Policy";
     public const string Main = "Main";
     public const string Game = "Game";
+
+    /// <summary>What the run scene's catalogue offers the tuning to refer to.</summary>
+    internal static CatalogueContents Catalogue { get; } = new(PikeTemplates.Ids, RunnerArt.Schemes.Count);
 
     /// <summary>The scenes in build order; with <paramref name="autoplay"/> a demo bot plays the runs.</summary>
     public static IReadOnlyList<SceneDefinition> Create(bool autoplay = false) =>

@@ -1,50 +1,149 @@
 using Ridgerun.Game.Content;
+using Ridgerun.Game.Frontend;
+using Ridgerun.Game.Progression;
 
 namespace Ridgerun.Game.Tests.Content;
 
 public sealed class DataFileTests : IDisposable
 {
-    private readonly string directory = Directory.CreateTempSubdirectory("ridgerun-data-").FullName;
+    private const string Tuning = GameData.TuningFile;
+    private const string Accounts = GameData.AccountsFile;
+    private const string Locks = GameData.LocksFile;
 
-    public void Dispose() => Directory.Delete(directory, recursive: true);
+    private readonly DataFolder data = new();
 
-    private string Write(string json)
+    public void Dispose() => data.Dispose();
+
+    private DataFileException Refused(string file)
     {
-        string path = Path.Combine(directory, "stats.json");
-        File.WriteAllText(path, json);
-        return path;
+        var error = Assert.Throws<DataFileException>(() => data.Read());
+        Assert.Equal(data.PathOf(file), error.File);
+        Assert.DoesNotContain('\n', error.Message);
+        return error;
     }
 
     [Theory]
-    [InlineData("""{ "levels": [ { "metreForNextLevel": 100 }, { "chanceSpawnPike": "often" } ] }""", "levels[1].chanceSpawnPike")]
-    [InlineData("""{ "timeGoGround": 2.5, "metreInGrund": 20 }""", "metreInGrund")]
-    [InlineData("""{ "achievements": [ { "id": 1, "enName": null } ] }""", "achievements[0].enName")]
-    [InlineData("""{ "startIDPikes": [2, 3""", "startIDPikes")]
-    public void A_malformed_file_is_refused_naming_the_file_and_the_field(string json, string field)
+    // ranges
+    [InlineData(Tuning, "timeGoGround", "0", "timeGoGround")]
+    [InlineData(Tuning, "timeGoGround", "-2.5", "timeGoGround")]
+    [InlineData(Tuning, "timeGoGround", "1e39", "timeGoGround")]
+    [InlineData(Tuning, "metreInGround", "-1e39", "metreInGround")]
+    [InlineData(Tuning, "maxJumpHeight", "-1", "maxJumpHeight")]
+    [InlineData(Tuning, "minJumpK", "1.5", "minJumpK")]
+    [InlineData(Tuning, "speedFalldown", "0", "speedFalldown")]
+    [InlineData(Tuning, "offsetMinMaxPike.y", "1", "offsetMinMaxPike.y")]
+    [InlineData(Tuning, "chanceSpawnPikeUp", "-0.1", "chanceSpawnPikeUp")]
+    [InlineData(Tuning, "timePikeAnimationHide", "0", "timePikeAnimationHide")]
+    [InlineData(Tuning, "modSpeedUp", "1", "modSpeedUp")]
+    [InlineData(Tuning, "modChanceLife", "2", "modChanceLife")]
+    [InlineData(Tuning, "gemForDaily", "-50", "gemForDaily")]
+    [InlineData(Tuning, "levels[1].chanceSpawnPike", "1.5", "levels[1].chanceSpawnPike")]
+    [InlineData(Tuning, "characters[0].cost", "-2", "characters[0].cost")]
+    [InlineData(Locks, "coinForAds", "-1", "coinForAds")]
+    // lists the game indexes
+    [InlineData(Tuning, "levels", "[]", "levels")]
+    [InlineData(Tuning, "levels", null, "levels")]
+    [InlineData(Tuning, "levels", "null", "levels")]
+    [InlineData(Tuning, "levels[1]", "null", "levels[1]")]
+    [InlineData(Tuning, "characters", "[]", "characters")]
+    [InlineData(Tuning, "characters[5]", null, "characters")]
+    [InlineData(Accounts, "accounts", "[]", "accounts")]
+    [InlineData(Accounts, "accounts[2]", "null", "accounts[2]")]
+    // ids and references
+    [InlineData(Tuning, "startIDPikes", "[999]", "startIDPikes[0]")]
+    [InlineData(Tuning, "startIDPikes", "[2, 3, 2]", "startIDPikes[2]")]
+    [InlineData(Tuning, "levels[3].numberAddPike", "999", "levels[3].numberAddPike")]
+    [InlineData(Tuning, "levels[3].numberAddPike", null, "levels[3].numberAddPike")]
+    [InlineData(Tuning, "characters[2].id", "1", "characters[2].id")]
+    [InlineData(Tuning, "achievements[3].id", "1", "achievements[3].id")]
+    [InlineData(Accounts, "accounts[3].code", "\"RidgerunGames\"", "accounts[3].code")]
+    [InlineData(Accounts, "accountName", "12", "accountName")]
+    [InlineData(Accounts, "accounts[0]", null, "accountName")]
+    [InlineData(Accounts, "accounts[0].value[4]", "null", "accounts[0].value[4]")]
+    [InlineData(Accounts, "accounts[0].value[1]", "\"\"", "accounts[0].value[1]")]
+    [InlineData(Accounts, "accounts[4].value", "[\"a\", \"b\"]", "accounts[4].value")]
+    [InlineData(Accounts, "accounts", null, "accounts[0].value[1]")] // the rows the table is made with carry no strings
+    [InlineData(Locks, "lockIdList", """[{ "idLockItem": "hat", "cost": 5 }, { "idLockItem": "hat", "cost": 9 }]""", "lockIdList[1].idLockItem")]
+    // fields without a default
+    [InlineData(Tuning, "notificationSystemRu", null, "notificationSystemRu")]
+    [InlineData(Tuning, "notificationSystemEn", "\" \"", "notificationSystemEn")]
+    [InlineData(Tuning, "achievements[0].rewardCount", null, "achievements[0].rewardCount")]
+    [InlineData(Tuning, "characters[3].enName", null, "characters[3].enName")]
+    [InlineData(Locks, "lockIdList", """[{ "cost": 5 }]""", "lockIdList[0].idLockItem")]
+    // types and keys
+    [InlineData(Tuning, "levels[1].chanceSpawnPike", "\"often\"", "levels[1].chanceSpawnPike")]
+    [InlineData(Tuning, "metreInGrund", "20", "metreInGrund")]
+    [InlineData(Tuning, "achievements[0].enName", "null", "achievements[0].enName")]
+    [InlineData(Tuning, "gemForAds", "99999999999", "gemForAds")]
+    public void A_value_the_game_cannot_run_with_stops_the_start_naming_the_file_and_the_field(string file, string place, string? json, string field)
     {
-        string path = Write(json);
-        var error = Assert.Throws<DataFileException>(() => DataFile.Read<StatsBase>(path));
-        Assert.Equal(path, error.File);
-        Assert.StartsWith(field, error.Field);
-        Assert.Contains($"'{path}'", error.Message);
-        Assert.Contains($"'{error.Field}'", error.Message);
+        data.Edit(file, place, json);
+
+        var error = Refused(file);
+        Assert.Equal(field, error.Field);
+        Assert.StartsWith($"Data file '{data.PathOf(file)}', field '{field}'", error.Message);
+    }
+
+    [Fact]
+    public void A_field_left_out_takes_its_default_where_it_has_one()
+    {
+        data.Edit(Tuning, "timeGoGround", null);
+        data.Edit(Tuning, "startIDPikes", null);
+        data.Edit(Tuning, "achievements", null);
+        data.Edit(Tuning, "levels[0].chanceSpawnGem", null);
+        data.Edit(Tuning, "characters[1].cost", null);
+        data.Edit(Accounts, "urlAppAds", null);
+        data.Edit(Locks, "lockIdList", null);
+
+        var (tuning, accounts, locks) = data.Read();
+
+        Assert.Equal(new StatsBase().timeGoGround, tuning.timeGoGround);
+        Assert.Empty(tuning.startIDPikes);
+        Assert.Empty(tuning.achievements);
+        Assert.Equal(new StatsBase.LevelSet().chanceSpawnGem, tuning.levels[0].chanceSpawnGem);
+        Assert.Equal(new StatsBase.CharacterSet().cost, tuning.characters[1].cost);
+        Assert.Equal(new AccountBase().urlAppAds, accounts.urlAppAds);
+        Assert.Empty(locks.lockIdList);
+    }
+
+    [Theory]
+    [InlineData(Tuning)]
+    [InlineData(Accounts)]
+    [InlineData(Locks)]
+    public void A_file_cut_anywhere_names_the_line_and_column_where_it_ends(string file)
+    {
+        string whole = data.Text(file).TrimEnd();
+        for (int length = 0; length < whole.Length; length += 1 + length / 40)
+        {
+            string cut = whole[..length];
+            data.Write(file, cut);
+
+            var error = Refused(file);
+            int line = cut.Count(c => c == '\n') + 1;
+            int column = cut.Length - cut.LastIndexOf('\n');
+            Assert.Equal($"line {line}, column {column}", error.Field);
+            Assert.EndsWith(string.IsNullOrWhiteSpace(cut) ? "is empty" : $"ends early, at line {line}, column {column}", error.Message);
+        }
+    }
+
+    [Theory]
+    [InlineData("null")]
+    [InlineData("[]")]
+    [InlineData("""{ "coinForAds": 50 } { "coinForAds": 50 }""")]
+    public void A_file_that_is_not_one_object_is_refused_at_its_top_level(string text)
+    {
+        data.Write(Locks, text);
+
+        Assert.Equal(DataCheck.TopLevel, Refused(Locks).Field);
     }
 
     [Fact]
     public void A_missing_file_is_refused_by_name()
     {
-        string path = Path.Combine(directory, "absent.json");
-        var error = Assert.Throws<DataFileException>(() => DataFile.Read<StatsBase>(path));
-        Assert.Null(error.Field);
-        Assert.StartsWith($"Data file '{path}' cannot be read", error.Message);
-    }
+        File.Delete(data.PathOf(Accounts));
 
-    [Fact]
-    public void Fields_absent_from_the_file_keep_their_defaults()
-    {
-        var stats = DataFile.Read<StatsBase>(Write("""{ "timeGoGround": 3 }"""));
-        Assert.Equal(3f, stats.timeGoGround);
-        Assert.Equal(20f, stats.metreInGround);
-        Assert.Empty(stats.levels);
+        var error = Refused(Accounts);
+        Assert.Null(error.Field);
+        Assert.StartsWith($"Data file '{data.PathOf(Accounts)}' cannot be read", error.Message);
     }
 }

@@ -7,15 +7,10 @@ public sealed class ShippedDataTests
     private static readonly StatsBase Tuning = GameData.Tuning;
 
     [Fact]
-    public void The_tuning_file_loads_with_its_run_values()
+    public void The_shipped_files_pass_the_start_up_check()
     {
-        GameData.LoadAll();
-        Assert.Equal(20f, Tuning.metreInGround);
-        Assert.Equal(2.5f, Tuning.timeGoGround);
-        Assert.Equal(new(1.5f, 4f), Tuning.offsetMinMaxPike);
-        Assert.Equal([2, 3], Tuning.startIDPikes);
-        Assert.False(string.IsNullOrEmpty(Tuning.notificationSystemRu));
-        Assert.False(string.IsNullOrEmpty(Tuning.notificationSystemEn));
+        using var data = new DataFolder();
+        data.Read();
     }
 
     [Fact]

@@ -34,6 +34,16 @@ public sealed class AccountTableTests
     }
 
     [Fact]
+    public void A_table_made_in_code_has_a_row_for_every_account_by_code()
+    {
+        var table = new AccountBase { accountName = AccountName.BrightAcre };
+
+        Assert.Equal(Enum.GetValues<AccountName>(), table.accounts.Select(a => a.code));
+        Assert.Equal(AccountName.BrightAcre, table.GetAccounts().code);
+        Assert.All(table.accounts, row => Assert.Equal(AccountBase.ROW_STRINGS, row.value.Length));
+    }
+
+    [Fact]
     public void An_account_without_a_row_falls_back_to_the_first_row_with_an_error_line()
     {
         using var host = new HeadlessHost();

@@ -31,6 +31,8 @@ internal static class PikeTemplates
         [12] = new(1, static _ => { }),
     };
 
+    public static IReadOnlySet<int> Ids { get; } = Kinds.Keys.ToHashSet();
+
     public static List<GameCollection.PikeSet> All()
     {
         var sets = new List<GameCollection.PikeSet>();

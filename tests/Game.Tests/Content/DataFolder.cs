@@ -1,0 +1,59 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Ridgerun.Game.Content;
+using Ridgerun.Game.Scenes;
+
+namespace Ridgerun.Game.Tests.Content;
+
+/// <summary>A copy of the shipped data files in a folder of its own, to be broken one place at a time.</summary>
+internal sealed class DataFolder : IDisposable
+{
+    private static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "assets", "data");
+
+    private readonly string directory = Directory.CreateTempSubdirectory("ridgerun-data-").FullName;
+
+    public DataFolder()
+    {
+        foreach (var file in Directory.GetFiles(Shipped)) File.Copy(file, Path.Combine(directory, Path.GetFileName(file)));
+    }
+
+    public string PathOf(string file) => Path.Combine(directory, file);
+
+    public string Text(string file) => File.ReadAllText(PathOf(file));
+
+    public void Write(string file, string text) => File.WriteAllText(PathOf(file), text);
+
+    /// <summary>Sets the value at a place such as "levels[2].chanceSpawnPike" to some JSON, or removes it when that is null.</summary>
+    public void Edit(string file, string place, string? json)
+    {
+        var root = JsonNode.Parse(Text(file), documentOptions: new() { CommentHandling = JsonCommentHandling.Skip })!;
+        var steps = place.Replace("[", ".[", StringComparison.Ordinal).Split('.', StringSplitOptions.RemoveEmptyEntries);
+        var parent = root;
+        foreach (var step in steps[..^1]) parent = Step(parent, step)!;
+        var value = json is null ? null : JsonNode.Parse(json);
+        string last = steps[^1];
+        if (last.StartsWith('['))
+        {
+            var array = parent.AsArray();
+            int index = int.Parse(last[1..^1]);
+            if (json is null) array.RemoveAt(index);
+            else array[index] = value;
+        }
+        else if (json is null)
+        {
+            parent.AsObject().Remove(last);
+        }
+        else
+        {
+            parent[last] = value;
+        }
+        Write(file, root.ToJsonString());
+    }
+
+    public GameData.DataSet Read() => GameData.Read(directory, GameScenes.Catalogue);
+
+    public void Dispose() => Directory.Delete(directory, recursive: true);
+
+    private static JsonNode? Step(JsonNode node, string step) =>
+        step.StartsWith('[') ? node.AsArray()[int.Parse(step[1..^1])] : node[step];
+}
