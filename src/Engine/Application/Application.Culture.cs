@@ -15,13 +15,11 @@ public static partial class Application
     /// cannot parse ("_ru"). Call it before anything formats a number. Returns the line to log when the locale
     /// names no culture and numbers take the invariant format, else null.
     /// </summary>
-    public static string? UseLocaleCulture() => UseLocaleCulture(Environment.GetEnvironmentVariable);
-
-    internal static string? UseLocaleCulture(Func<string, string?> environment)
+    public static string? UseLocaleCulture()
     {
         // The runtime looks up its messages by the UI culture; settle that first, so no lookup can build the broken one.
         CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
-        var culture = CultureOfLocale(FirstSet(environment, "LC_ALL", "LC_NUMERIC", "LANG"), out string? problem);
+        var culture = CultureOfLocale(FirstSet(Environment.GetEnvironmentVariable, "LC_ALL", "LC_NUMERIC", "LANG"), out string? problem);
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.CurrentCulture = culture;
         return problem;
     }
