@@ -1,4 +1,3 @@
-using System.Data.Common;
 using Ridgerun.Engine;
 using Ridgerun.Engine.Diagnostics;
 using Ridgerun.Engine.Storage;
@@ -15,15 +14,15 @@ namespace Ridgerun.Desktop;
 internal sealed class DesktopSession : IDisposable
 {
     private readonly FileLogSink? logFile;
-    private readonly SqlitePreferenceStore? preferences;
+    private readonly SqlitePreferenceStore preferences;
 
     public DesktopSession(LaunchOptions options)
     {
         Log.AddSink(new ConsoleLogSink());
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
         logFile = OpenLogFile(dataDirectory);
-        preferences = OpenPreferences(dataDirectory);
-        PlayerPrefs.Store = preferences is null ? new MemoryPreferenceStore() : preferences;
+        preferences = SqlitePreferenceStore.Open(Path.Combine(dataDirectory, DataDirectory.PreferencesFileName));
+        PlayerPrefs.Store = preferences;
         if (options.Language is { } language) Application.SetLanguageOverride(language);
         if (options.Seed is { } seed) Random.InitState(seed);
     }
@@ -31,7 +30,7 @@ internal sealed class DesktopSession : IDisposable
     public void Dispose()
     {
         PlayerPrefs.Store = new MemoryPreferenceStore();
-        preferences?.Dispose();
+        preferences.Dispose();
         if (logFile is null) return;
         Log.RemoveSink(logFile);
         logFile.Dispose();
@@ -50,19 +49,5 @@ internal sealed class DesktopSession : IDisposable
         }
     }
 
-    private static SqlitePreferenceStore? OpenPreferences(string dataDirectory)
-    {
-        var path = Path.Combine(dataDirectory, DataDirectory.PreferencesFileName);
-        try
-        {
-            return SqlitePreferenceStore.Open(path);
-        }
-        catch (Exception e) when (IsStorageFailure(e))
-        {
-            Log.Error($"Could not open the saved preferences {path} ({e.Message}); nothing will be saved this session");
-            return null;
-        }
-    }
-
-    private static bool IsStorageFailure(Exception e) => e is IOException or UnauthorizedAccessException or DbException;
+    private static bool IsStorageFailure(Exception e) => e is IOException or UnauthorizedAccessException;
 }

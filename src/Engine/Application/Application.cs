@@ -33,6 +33,7 @@ public static partial class Application
         isPaused = value;
         Lifecycle.Broadcast(c => c.OnApplicationPause(value), nameof(Component.OnApplicationPause));
         paused.OnNext(value);
+        if (value) PlayerPrefs.Save();
     }
 
     internal static void RunQuit()

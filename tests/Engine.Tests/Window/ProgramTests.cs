@@ -53,7 +53,7 @@ public sealed class ProgramTests : IDisposable
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         var lines = (result.Output + result.Errors).Split('\n');
-        Assert.Single(lines, line => line.Contains("[Error] Could not open the saved preferences"));
+        Assert.Single(lines, line => line.Contains("[Error] Progress is not being saved"));
         Assert.Single(lines, line => line.Contains("[Error] Could not open the log file"));
         Assert.DoesNotContain("Unhandled exception", result.Errors);
     }
