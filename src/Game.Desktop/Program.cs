@@ -31,7 +31,8 @@ return options.IsHeadless ? RunHeadless(options) : RunWindow(options);
 static int RunHeadless(LaunchOptions options)
 {
     using var host = new HeadlessHost(GameScenes.Create(options.IsAutoplay));
-    using var session = new DesktopSession(options);
+    using var session = DesktopSession.TryStart(options, out var refusal);
+    if (session is null) return Refuse(refusal!);
     host.Load(0);
     host.Step(options.Frames!.Value);
     host.Quit(); // quit hooks save while the store is still open
@@ -40,11 +41,18 @@ static int RunHeadless(LaunchOptions options)
 
 static int RunWindow(LaunchOptions options)
 {
-    using var session = new DesktopSession(options);
+    using var session = DesktopSession.TryStart(options, out var refusal);
+    if (session is null) return Refuse(refusal!);
     var host = new RaylibHost(GameScenes.Create(options.IsAutoplay), new RaylibHostOptions
     {
         FrameLimit = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
     });
     return host.Run();
+}
+
+static int Refuse(string reason)
+{
+    Console.Error.WriteLine(reason);
+    return 1;
 }

@@ -53,5 +53,6 @@ public static partial class Application
         isQuitRequested = false;
         ResetLanguage();
         ResetUrlLauncher();
+        ResetHost();
     }
 }
