@@ -50,6 +50,17 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void A_run_cut_short_by_the_frame_limit_keeps_its_distance_record()
+    {
+        var result = DesktopProgram.Run(new Dictionary<string, string?> { ["DISPLAY"] = "" },
+            "--headless", "--frames", "600", "--autoplay", "--seed", "9", "--data-dir", scratch);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        using var store = SqlitePreferenceStore.Open(Path.Combine(scratch, "prefs.db"));
+        Assert.True(store.GetFloat("record_distance", 0f) > 0f, "no record was saved at quit");
+    }
+
+    [Fact]
     public void A_second_instance_on_the_same_data_dir_says_so_and_exits_with_1()
     {
         using var first = DataFolderLock.TryAcquire(scratch);
