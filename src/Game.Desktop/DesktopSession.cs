@@ -35,6 +35,9 @@ internal sealed class DesktopSession : IDisposable
         if (options.IsHeadless) LogStart(HostDescription.Headless);
     }
 
+    /// <summary>What the program returns, once the host has ended; the quit line tells it (none if the host never ended).</summary>
+    public int? ExitCode { get; set; }
+
     /// <summary>The session, or null with the reason when another instance has the data directory.</summary>
     public static DesktopSession? TryStart(LaunchOptions options, out string? refusal)
     {
@@ -49,7 +52,7 @@ internal sealed class DesktopSession : IDisposable
         hostStart.Dispose();
         PlayerPrefs.Store = new MemoryPreferenceStore();
         preferences.Dispose();
-        Log.Info("Ridgerun quit cleanly");
+        if (ExitCode is { } code) Log.Info(code == 0 ? "Ridgerun quit cleanly" : $"Ridgerun quit with exit code {code}");
         if (logFile is not null)
         {
             Log.RemoveSink(logFile);

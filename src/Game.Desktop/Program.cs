@@ -36,6 +36,7 @@ static int RunHeadless(LaunchOptions options)
     host.Load(0);
     host.Step(options.Frames!.Value);
     host.Quit(); // quit hooks save while the store is still open
+    session.ExitCode = 0;
     return 0;
 }
 
@@ -48,7 +49,9 @@ static int RunWindow(LaunchOptions options)
         FrameLimit = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
     });
-    return host.Run();
+    int exitCode = host.Run();
+    session.ExitCode = exitCode;
+    return exitCode;
 }
 
 static int Refuse(string reason)
