@@ -82,7 +82,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         writer = Open();
     }
 
-    public string OldFilePath => path + ".1";
+    private string OldFilePath => path + ".1";
 
     public void Write(in LogLine line)
     {

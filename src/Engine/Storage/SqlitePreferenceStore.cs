@@ -23,7 +23,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     }
 
     /// <summary>False once writing has failed: sets then only change the values in memory.</summary>
-    public bool IsSaving => writer is not null;
+    internal bool IsSaving => writer is not null;
 
     /// <summary>The background sync asked for last (tests wait on it).</summary>
     internal Task LastSync => writer?.LastSync ?? Task.CompletedTask;
