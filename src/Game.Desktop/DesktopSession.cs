@@ -1,4 +1,5 @@
-using System.Data.Common;
+using System.Reflection;
+using R3;
 using Ridgerun.Engine;
 using Ridgerun.Engine.Diagnostics;
 using Ridgerun.Engine.Storage;
@@ -7,34 +8,64 @@ using Random = Ridgerun.Engine.Random;
 namespace Ridgerun.Desktop;
 
 /// <summary>
-/// What a start of the program sets up around the host: the console and file logs, the saved preferences
-/// in the data directory, and the language. Set up after the host, which starts from a clean process state.
+/// What a start of the program sets up around the host: the lock on the data directory, the console and file
+/// logs, the saved preferences and the language. Set up after the host, which starts from a clean process state.
 /// A data directory that cannot be written costs the saves and the log file, never the game: each falls back
-/// with one error line.
+/// with one error line. The log gets one line when the host has started and one at a clean quit.
 /// </summary>
 internal sealed class DesktopSession : IDisposable
 {
+    private readonly string dataDirectory;
+    private readonly DataFolderLock folderLock;
     private readonly FileLogSink? logFile;
-    private readonly SqlitePreferenceStore? preferences;
+    private readonly SqlitePreferenceStore preferences;
+    private readonly IDisposable hostStart;
 
-    public DesktopSession(LaunchOptions options)
+    private DesktopSession(LaunchOptions options, string dataDirectory, DataFolderLock folderLock)
     {
+        this.dataDirectory = dataDirectory;
+        this.folderLock = folderLock;
         Log.AddSink(new ConsoleLogSink());
-        var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
         logFile = OpenLogFile(dataDirectory);
-        preferences = OpenPreferences(dataDirectory);
-        PlayerPrefs.Store = preferences is null ? new MemoryPreferenceStore() : preferences;
+        preferences = SqlitePreferenceStore.Open(Path.Combine(dataDirectory, DataDirectory.PreferencesFileName));
+        PlayerPrefs.Store = preferences;
         if (options.Language is { } language) Application.SetLanguageOverride(language);
         if (options.Seed is { } seed) Random.InitState(seed);
+        hostStart = Application.hostStarted.Subscribe(LogStart);
+        if (options.IsHeadless) LogStart(HostDescription.Headless);
+    }
+
+    /// <summary>What the program returns, once the host has ended; the quit line tells it (none if the host never ended).</summary>
+    public int? ExitCode { get; set; }
+
+    /// <summary>The session, or null with the reason when another instance has the data directory.</summary>
+    public static DesktopSession? TryStart(LaunchOptions options, out string? refusal)
+    {
+        var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
+        var folderLock = DataFolderLock.TryAcquire(dataDirectory);
+        refusal = folderLock is null ? $"Ridgerun is already running (data folder {dataDirectory})" : null;
+        return folderLock is null ? null : new DesktopSession(options, dataDirectory, folderLock);
     }
 
     public void Dispose()
     {
+        hostStart.Dispose();
         PlayerPrefs.Store = new MemoryPreferenceStore();
-        preferences?.Dispose();
-        if (logFile is null) return;
-        Log.RemoveSink(logFile);
-        logFile.Dispose();
+        preferences.Dispose();
+        if (ExitCode is { } code) Log.Info(code == 0 ? "Ridgerun quit cleanly" : $"Ridgerun quit with exit code {code}");
+        if (logFile is not null)
+        {
+            Log.RemoveSink(logFile);
+            logFile.Dispose();
+        }
+        folderLock.Dispose();
+    }
+
+    private void LogStart(HostDescription host)
+    {
+        var version = Assembly.GetEntryAssembly()?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "?";
+        Log.Info($"Ridgerun {version} started: data folder {dataDirectory}, language {Application.systemLanguage}, " +
+                 $"screen {host.screen}, renderer {host.renderer}, audio {host.audioDevice}");
     }
 
     private static FileLogSink? OpenLogFile(string dataDirectory)
@@ -43,26 +74,10 @@ internal sealed class DesktopSession : IDisposable
         {
             return DataDirectory.AttachLogFile(dataDirectory);
         }
-        catch (Exception e) when (IsStorageFailure(e))
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Could not open the log file in {dataDirectory} ({e.Message}); logging to the console only");
             return null;
         }
     }
-
-    private static SqlitePreferenceStore? OpenPreferences(string dataDirectory)
-    {
-        var path = Path.Combine(dataDirectory, DataDirectory.PreferencesFileName);
-        try
-        {
-            return SqlitePreferenceStore.Open(path);
-        }
-        catch (Exception e) when (IsStorageFailure(e))
-        {
-            Log.Error($"Could not open the saved preferences {path} ({e.Message}); nothing will be saved this session");
-            return null;
-        }
-    }
-
-    private static bool IsStorageFailure(Exception e) => e is IOException or UnauthorizedAccessException or DbException;
 }

@@ -36,28 +36,39 @@ return options.IsHeadless ? RunHeadless(options, localeProblem) : RunWindow(opti
 static int RunHeadless(LaunchOptions options, string? localeProblem)
 {
     using var host = new HeadlessHost(GameScenes.Create(options.IsAutoplay));
-    using var session = StartSession(options, localeProblem);
+    using var session = StartSession(options, localeProblem, out var refusal);
+    if (session is null) return Refuse(refusal!);
     host.Load(0);
     host.Step(options.Frames!.Value);
     host.Quit(); // quit hooks save while the store is still open
+    session.ExitCode = 0;
     return 0;
 }
 
 static int RunWindow(LaunchOptions options, string? localeProblem)
 {
-    using var session = StartSession(options, localeProblem);
+    using var session = StartSession(options, localeProblem, out var refusal);
+    if (session is null) return Refuse(refusal!);
     var host = new RaylibHost(GameScenes.Create(options.IsAutoplay), new RaylibHostOptions
     {
         FrameLimit = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
     });
-    return host.Run();
+    int exitCode = host.Run();
+    session.ExitCode = exitCode;
+    return exitCode;
+}
+
+static int Refuse(string reason)
+{
+    Console.Error.WriteLine(reason);
+    return 1;
 }
 
 // The locale is read before the log has its sinks; its line waits for them.
-static DesktopSession StartSession(LaunchOptions options, string? localeProblem)
+static DesktopSession? StartSession(LaunchOptions options, string? localeProblem, out string? refusal)
 {
-    var session = new DesktopSession(options);
-    if (localeProblem is not null) Log.Warning(localeProblem);
+    var session = DesktopSession.TryStart(options, out refusal);
+    if (session is not null && localeProblem is not null) Log.Warning(localeProblem);
     return session;
 }

@@ -5,6 +5,12 @@ using Ridgerun.Game.Scenes;
 
 const int Frames = 10_000;
 
+if (args is ["prefs"])
+{
+    PreferenceWriteBenchmark.Run(sets: 10_000);
+    return;
+}
+
 GameData.LoadAll();
 var results = new[]
 {

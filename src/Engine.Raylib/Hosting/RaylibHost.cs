@@ -56,6 +56,7 @@ public sealed class RaylibHost
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         SetWindowMinSize(90, 160);
         RaylibAudioDevice.Install();
+        HostStartReport.Send();
         try
         {
             return RunWindow(firstScene);

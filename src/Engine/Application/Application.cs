@@ -33,6 +33,7 @@ public static partial class Application
         isPaused = value;
         Lifecycle.Broadcast(c => c.OnApplicationPause(value), nameof(Component.OnApplicationPause));
         paused.OnNext(value);
+        if (value) PlayerPrefs.Save();
     }
 
     internal static void RunQuit()
@@ -52,5 +53,6 @@ public static partial class Application
         isQuitRequested = false;
         ResetLanguage();
         ResetUrlLauncher();
+        ResetHost();
     }
 }

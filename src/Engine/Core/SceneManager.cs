@@ -116,6 +116,14 @@ public static class SceneManager
         loaded.OnNext(scene);
     }
 
+    /// <summary>At quit: the active scene goes first, then what was kept across loads.</summary>
+    internal static void UnloadAll()
+    {
+        Pending.Clear();
+        activeScene.Unload();
+        persistentScene.Unload();
+    }
+
     internal static void KeepAcrossLoads(GameObject go)
     {
         var root = go.transform.root.gameObject;

@@ -60,19 +60,86 @@ public sealed class ConsoleLogSink : ILogSink
     }
 }
 
-/// <summary>Appends lines to a file beside the saves; flushed per line so a crash keeps them.</summary>
+/// <summary>
+/// Appends lines to a file beside the saves, flushed per line so a crash keeps them. Past <see cref="MaxBytes"/>
+/// the file becomes "name.1", replacing the old one there, and a new file starts. A file that cannot be written
+/// is given up with one error line to the other sinks: the log never throws.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter writer;
+    public const long MaxBytes = 1024 * 1024;
+
+    private readonly string path;
+    private StreamWriter? writer;
+    private long length;
 
     public FileLogSink(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        writer = new StreamWriter(path, append: true) { AutoFlush = true };
+        this.path = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(this.path)!);
+        var existing = new FileInfo(this.path);
+        if (existing.Exists && existing.Length >= MaxBytes) Rotate();
+        writer = Open();
     }
 
-    public void Write(in LogLine line) =>
-        writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} [{line.Level}] {line.Text}");
+    private string OldFilePath => path + ".1";
 
-    public void Dispose() => writer.Dispose();
+    public void Write(in LogLine line)
+    {
+        if (writer is null) return;
+        var text = $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} [{line.Level}] {line.Text}";
+        try
+        {
+            if (length > 0 && length + text.Length >= MaxBytes)
+            {
+                writer.Dispose();
+                writer = null;
+                Rotate();
+                writer = Open();
+            }
+            writer.WriteLine(text);
+            length += writer.Encoding.GetByteCount(text) + writer.NewLine.Length;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GiveUp(e);
+        }
+    }
+
+    private StreamWriter Open()
+    {
+        var opened = new StreamWriter(path, append: true) { AutoFlush = true };
+        length = opened.BaseStream.CanSeek ? opened.BaseStream.Length : 0;
+        return opened;
+    }
+
+    private void Rotate() => File.Move(path, OldFilePath, overwrite: true);
+
+    private void GiveUp(Exception reason)
+    {
+        var failed = writer;
+        writer = null;
+        try
+        {
+            failed?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the lines still buffered are lost with the file
+        }
+        Log.Error($"Could not write the log file {path} ({reason.Message}); logging to the console only");
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // nothing is left to tell
+        }
+        writer = null;
+    }
 }

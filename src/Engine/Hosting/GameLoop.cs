@@ -65,8 +65,17 @@ public sealed class GameLoop
     /// <summary>The window lost focus or was minimised (true), or came back (false).</summary>
     public void SetPaused(bool paused) => Application.SetPaused(paused);
 
-    /// <summary>Runs the quit hooks; the host closes its devices afterwards.</summary>
-    public void Quit() => Application.RunQuit();
+    /// <summary>
+    /// Runs the quit hooks, then destroys every loaded object as a scene load would, so that what saves in its
+    /// destroy hook is saved; the host closes its devices afterwards.
+    /// </summary>
+    public void Quit()
+    {
+        Application.RunQuit();
+        Objects.ProcessPendingDestroys();
+        SceneManager.UnloadAll();
+        PlayerPrefs.Save();
+    }
 
     /// <summary>Loads the scene at once, before the first frame.</summary>
     public static void LoadFirstScene(int buildIndex)

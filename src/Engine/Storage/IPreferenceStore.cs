@@ -2,7 +2,7 @@ namespace Ridgerun.Engine.Storage;
 
 /// <summary>
 /// Typed values by key. A get of an absent key, or of a key that holds another type, returns the default.
-/// A set replaces any earlier value of the key and is durable once it returns.
+/// A set replaces any earlier value of the key and survives a killed process once it returns.
 /// </summary>
 public interface IPreferenceStore
 {
@@ -14,4 +14,7 @@ public interface IPreferenceStore
     void SetFloat(string key, float value);
     void SetString(string key, string value);
     void DeleteAll();
+
+    /// <summary>Asks for the full sync to disk; returns at once, the sync runs in the background.</summary>
+    void Save();
 }

@@ -24,4 +24,7 @@ public static class PlayerPrefs
     public static void SetFloat(string key, float value) => store.SetFloat(key, value);
     public static void SetString(string key, string value) => store.SetString(key, value);
     public static void DeleteAll() => store.DeleteAll();
+
+    /// <summary>The full sync to disk, in the background; the engine asks for it at pause and at quit.</summary>
+    public static void Save() => store.Save();
 }

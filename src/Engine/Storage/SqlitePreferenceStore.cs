@@ -4,74 +4,82 @@ using Ridgerun.Engine.Diagnostics;
 namespace Ridgerun.Engine.Storage;
 
 /// <summary>
-/// The saved preferences: one SQLite file in WAL mode. Every set is committed and synced before it returns, so it
-/// survives a crash or a kill; gets are served from a cache filled when the file is opened.
+/// The saved preferences: one SQLite file in WAL mode. Every set is committed before it returns, so it survives
+/// a killed process; the sync to disk runs in the background (<see cref="WalCheckpointer"/>). Gets are served from
+/// a cache filled when the file is opened. When the file cannot be written the store says so once and goes on
+/// with the values in memory.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
-    private const int SqliteCorrupt = 11;
-    private const int SqliteCantOpen = 14;
-    private const int SqliteNotADatabase = 26;
-
-    private readonly SqliteConnection connection;
-    private readonly SqliteCommand upsert;
-    private readonly SqliteCommand deleteAll;
+    private readonly string path;
     private readonly Dictionary<string, PreferenceValue> cache;
-    private readonly WalCheckpointer checkpointer;
+    private PreferenceWriter? writer;
 
-    private SqlitePreferenceStore(SqliteConnection connection, Dictionary<string, PreferenceValue> cache)
+    private SqlitePreferenceStore(string path, Dictionary<string, PreferenceValue> cache, PreferenceWriter? writer)
     {
-        this.connection = connection;
+        this.path = path;
         this.cache = cache;
-        upsert = connection.CreateCommand();
-        upsert.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
-                             "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-        upsert.Parameters.Add("$key", SqliteType.Text);
-        upsert.Parameters.Add("$kind", SqliteType.Integer);
-        // No declared type: each value binds as what it is (integer, real or text).
-        upsert.Parameters.AddWithValue("$value", DBNull.Value);
-        deleteAll = connection.CreateCommand();
-        deleteAll.CommandText = "DELETE FROM prefs";
-        checkpointer = new WalCheckpointer(connection.ConnectionString);
+        this.writer = writer;
     }
 
+    /// <summary>False once writing has failed: sets then only change the values in memory.</summary>
+    internal bool IsSaving => writer is not null;
+
+    /// <summary>The background sync asked for last (tests wait on it).</summary>
+    internal Task LastSync => writer?.LastSync ?? Task.CompletedTask;
+
     /// <summary>
-    /// Opens the file, creating it and its folder when missing. A file that is not a readable database is moved
-    /// aside (one error line names both paths) and a fresh store takes its place.
+    /// Opens the file, creating it and its folder when missing. A file that SQLite finds corrupt is moved aside
+    /// (one error line names both paths) and a fresh store takes its place. A file or folder that cannot be
+    /// written gives one error line and a store that keeps whatever it could read in memory.
     /// </summary>
     public static SqlitePreferenceStore Open(string path)
     {
         path = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            return OpenFile(path);
+        }
+        catch (SqliteException e) when (PreferenceFile.IsCorrupt(e) && File.Exists(path))
+        {
+            return ReplaceCorrupt(path, e);
+        }
+        catch (Exception e) when (PreferenceFile.IsStorageFailure(e))
+        {
+            return OpenUnsaved(path, e);
+        }
+    }
+
+    private static SqlitePreferenceStore ReplaceCorrupt(string path, SqliteException corruption)
+    {
+        string aside;
+        try
+        {
+            aside = PreferenceFile.SetAside(path);
+        }
+        catch (Exception e) when (PreferenceFile.IsStorageFailure(e))
+        {
+            return OpenUnsaved(path, e);
+        }
+        Log.Error($"Preferences file {path} could not be read ({corruption.Message}); moved it to {aside} and started a fresh store");
         try
         {
             return OpenFile(path);
         }
-        catch (SqliteException e) when (IsUnreadable(e) && File.Exists(path))
+        catch (Exception e) when (PreferenceFile.IsStorageFailure(e))
         {
-            var aside = SetAside(path);
-            Log.Error($"Preferences file {path} could not be read ({e.Message}); moved it to {aside} and started a fresh store");
-            return OpenFile(path);
+            return OpenUnsaved(path, e);
         }
     }
 
     private static SqlitePreferenceStore OpenFile(string path)
     {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // A pooled connection would keep the file open after Dispose.
-            Pooling = false,
-        }.ToString());
+        var connection = PreferenceFile.OpenForWriting(path);
         try
         {
-            connection.Open();
-            Execute(connection, "PRAGMA journal_mode = WAL");
-            Execute(connection, "PRAGMA synchronous = FULL");
-            Execute(connection, "PRAGMA wal_autocheckpoint = 0");
-            Execute(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
-            return new SqlitePreferenceStore(connection, ReadAll(connection));
+            var values = PreferenceFile.ReadAll(connection);
+            return new SqlitePreferenceStore(path, values, new PreferenceWriter(connection));
         }
         catch
         {
@@ -80,44 +88,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    private static void Execute(SqliteConnection connection, string sql)
+    private static SqlitePreferenceStore OpenUnsaved(string path, Exception reason)
     {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private static Dictionary<string, PreferenceValue> ReadAll(SqliteConnection connection)
-    {
-        var values = new Dictionary<string, PreferenceValue>();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, kind, value FROM prefs";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-        {
-            var key = reader.GetString(0);
-            bool isNull = reader.IsDBNull(2);
-            values[key] = (PreferenceKind)reader.GetInt32(1) switch
-            {
-                PreferenceKind.Int => PreferenceValue.Of(reader.GetInt32(2)),
-                PreferenceKind.Float => PreferenceValue.Of(isNull ? float.NaN : reader.GetFloat(2)),
-                _ => PreferenceValue.Of(isNull ? "" : reader.GetString(2)),
-            };
-        }
-        return values;
-    }
-
-    private static bool IsUnreadable(SqliteException e) =>
-        e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase or SqliteCantOpen;
-
-    /// <summary>Renames the file (and its log, which belongs to it) to "name.corrupt-stamp"; the index is rebuilt anyway.</summary>
-    private static string SetAside(string path)
-    {
-        var aside = $"{path}.corrupt-{WallClock.UtcNow:yyyyMMdd'T'HHmmss'Z'}";
-        File.Move(path, aside);
-        if (File.Exists(path + "-wal")) File.Move(path + "-wal", aside + "-wal");
-        File.Delete(path + "-shm");
-        return aside;
+        var store = new SqlitePreferenceStore(path, PreferenceFile.ReadWithoutWriting(path), writer: null);
+        store.ReportNotSaving(reason);
+        return store;
     }
 
     public bool HasKey(string key) => cache.ContainsKey(key);
@@ -139,27 +114,52 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     public void DeleteAll()
     {
-        deleteAll.ExecuteNonQuery();
         cache.Clear();
-        checkpointer.CountCommit();
+        if (writer is null) return;
+        try
+        {
+            writer.DeleteAll();
+        }
+        catch (SqliteException e)
+        {
+            StopSaving(e);
+        }
     }
+
+    /// <summary>Asks for the full sync to disk in the background.</summary>
+    public void Save() => writer?.RequestSync();
 
     private void Write(string key, PreferenceValue value, object stored)
     {
-        upsert.Parameters[0].Value = key;
-        upsert.Parameters[1].Value = (int)value.Kind;
-        upsert.Parameters[2].Value = stored;
-        upsert.ExecuteNonQuery();
         cache[key] = value;
-        checkpointer.CountCommit();
+        if (writer is null) return;
+        try
+        {
+            writer.Write(key, value.Kind, stored);
+        }
+        catch (SqliteException e)
+        {
+            StopSaving(e);
+        }
+    }
+
+    private void StopSaving(SqliteException reason)
+    {
+        writer!.Dispose();
+        writer = null;
+        ReportNotSaving(reason);
+    }
+
+    private void ReportNotSaving(Exception reason)
+    {
+        Log.Error($"Progress is not being saved: preferences file {path} cannot be written ({reason.Message}); " +
+                  "values are kept for this session only");
+        SaveStatus.ReportStopped();
     }
 
     public void Dispose()
     {
-        checkpointer.Dispose();
-        upsert.Dispose();
-        deleteAll.Dispose();
-        // Closing the last connection checkpoints the log into the file.
-        connection.Dispose();
+        writer?.Dispose();
+        writer = null;
     }
 }

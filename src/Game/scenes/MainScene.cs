@@ -30,6 +30,7 @@ internal static class MainScene
         UiBuilder.ActionButton("play", canvas, new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(280f, 96f), ru ? "ИГРАТЬ" : "PLAY", PlayAction, new Color(1f, 0.82f, 0.35f), 44);
 
         new GameObject("Menu").AddComponent<MenuPlaceholder>().autoStart = autoplay;
+        UiBuilder.SaveNotice();
     }
 }
 

@@ -43,6 +43,7 @@ internal static class RunScene
 
         RunInterface.Hud(canvas);
         RunInterface.CountIn(canvas);
+        UiBuilder.SaveNotice();
         if (autoplay) controllers.AddComponent<AutoplayBot>();
 
         var gameMode = new GameObject("GameMode").AddComponent<GameMode>();

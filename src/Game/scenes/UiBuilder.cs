@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgerun.Engine;
 using Ridgerun.Engine.UI;
 using Ridgerun.Game.Foundation;
+using Ridgerun.Game.Frontend;
 using Ridgerun.Game.Scenes.Art;
 
 namespace Ridgerun.Game.Scenes;
@@ -55,6 +56,19 @@ internal static class UiBuilder
         image.color = color;
         image.type = type;
         return image;
+    }
+
+    /// <summary>The "progress is not being saved" line, on a canvas of its own above everything, hidden while saves work.</summary>
+    public static SaveNotice SaveNotice()
+    {
+        var canvas = Canvas("Save notice", sortingOrder: 100).transform;
+        var panel = Element("panel", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(300f, 32f));
+        Picture(panel, UiArt.Panel, new Color(0.08f, 0.09f, 0.14f, 0.85f), Image.Type.Sliced).raycastTarget = false;
+        var label = Label(Stretch("text", panel), "", 20, new Color(1f, 0.9f, 0.75f), style: FontStyle.Normal);
+        var notice = canvas.gameObject.AddComponent<SaveNotice>();
+        notice.panel = panel.gameObject;
+        notice.label = label;
+        return notice;
     }
 
     /// <summary>A sliced panel button with a caption that publishes its action when clicked.</summary>

@@ -22,6 +22,7 @@ public sealed class LifecycleTests
         protected internal override void LateUpdate() => Calls.Add(label + ".LateUpdate");
         protected internal override void OnDisable() => Calls.Add(label + ".OnDisable");
         protected internal override void OnDestroy() => Calls.Add(label + ".OnDestroy");
+        protected internal override void OnApplicationQuit() => Calls.Add(label + ".OnApplicationQuit");
     }
 
     private static HeadlessHost HostWith(Action<Scene> build)
@@ -62,6 +63,22 @@ public sealed class LifecycleTests
         Recorder.Calls.Clear();
         host.Step();
         Assert.Equal(["c.Start", "c.Update", "c.LateUpdate"], Recorder.Calls);
+    }
+
+    [Fact]
+    public void Quit_runs_the_quit_hooks_first_then_destroys_the_scene_and_what_was_kept_across_loads()
+    {
+        using var host = HostWith(_ => new GameObject("scene").AddComponent<Recorder>());
+        var kept = new GameObject("kept");
+        kept.AddComponent<Recorder>();
+        Objects.DontDestroyOnLoad(kept);
+        host.Step();
+        Recorder.Calls.Clear();
+
+        host.Quit();
+
+        Assert.Equal(["scene.OnApplicationQuit", "kept.OnApplicationQuit", "scene.OnDisable", "scene.OnDestroy", "kept.OnDisable", "kept.OnDestroy"],
+            Recorder.Calls);
     }
 
     [Fact]

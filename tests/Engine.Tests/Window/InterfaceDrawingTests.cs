@@ -1,3 +1,4 @@
+using R3;
 using System.Numerics;
 using Ridgerun.Engine.Raylib.Hosting;
 using Ridgerun.Engine.UI;
@@ -76,35 +77,24 @@ public sealed class InterfaceDrawingTests(InterfaceDrawingTests.Screenshot shot)
     {
         foreach (var text in new[] { shot.latin!, shot.cyrillic! })
         {
-            var quads = VisibleQuads(text);
-            Assert.All(quads, quad => Assert.True(shot.InkIn(quad) > 0, $"no ink in the quad {quad} of \"{text.text}\""));
+            var quads = text.visibleQuads;
+            Assert.All(quads, quad => Assert.True(shot.InkIn(quad) > 0, $"no ink in the quad {quad} of \"{text.content}\""));
             var bounds = Union(quads);
             // A glyph may lean a pixel or two past its advance; nothing should land further out.
             var inner = Rect.MinMaxRect(bounds.xMin - 3, bounds.yMin - 3, bounds.xMax + 3, bounds.yMax + 3);
             var outer = Rect.MinMaxRect(bounds.xMin - 40, bounds.yMin - 20, bounds.xMax + 40, bounds.yMax + 20);
             Assert.Equal(0, shot.InkIn(outer) - shot.InkIn(inner));
-            Assert.True(text.rectTransform.worldRect.Contains(bounds.center), "the text was drawn away from its rectangle");
+            Assert.True(text.worldRect.Contains(bounds.center), "the text was drawn away from its rectangle");
         }
     }
 
     [DisplayFact]
     public void Cyrillic_draws_its_own_glyphs_rather_than_the_fallback()
     {
-        int cyrillic = shot.InkIn(Union(VisibleQuads(shot.cyrillic!)));
-        int fallback = shot.InkIn(Union(VisibleQuads(shot.questionMarks!)));
+        int cyrillic = shot.InkIn(Union(shot.cyrillic!.visibleQuads));
+        int fallback = shot.InkIn(Union(shot.questionMarks!.visibleQuads));
 
         Assert.True(cyrillic > fallback * 1.5f, $"Cyrillic ink {cyrillic} against {fallback} of as many '?'");
-    }
-
-    private static List<Rect> VisibleQuads(Text text)
-    {
-        var quads = new List<Rect>();
-        for (int i = 0; i < text.characterCount; i++)
-        {
-            var quad = text.GetCharacterQuad(i);
-            if (text.text[i] != ' ' && quad.width > 0f) quads.Add(quad); // markup has empty quads
-        }
-        return quads;
     }
 
     private static Rect Union(List<Rect> rects)
@@ -119,7 +109,22 @@ public sealed class InterfaceDrawingTests(InterfaceDrawingTests.Screenshot shot)
         return Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);
     }
 
-    /// <summary>The window run, made once for the class; the texts stay behind so their layout can be asked.</summary>
+    /// <summary>Where a text's visible characters were laid out as it was drawn.</summary>
+    internal sealed record TextLayout(string content, List<Rect> visibleQuads, Rect worldRect)
+    {
+        public static TextLayout Of(Text text)
+        {
+            var quads = new List<Rect>();
+            for (int i = 0; i < text.characterCount; i++)
+            {
+                var quad = text.GetCharacterQuad(i);
+                if (text.text[i] != ' ' && quad.width > 0f) quads.Add(quad); // markup has empty quads
+            }
+            return new TextLayout(text.text, quads, text.rectTransform.worldRect);
+        }
+    }
+
+    /// <summary>The window run, made once for the class; the texts' layout is taken at quit, before they are destroyed.</summary>
     public sealed class Screenshot : IDisposable
     {
         private const int Height = 960;
@@ -127,7 +132,7 @@ public sealed class InterfaceDrawingTests(InterfaceDrawingTests.Screenshot shot)
         private Raylib_cs.Image image;
         private bool isLoaded;
 
-        internal Text? latin, cyrillic, questionMarks;
+        internal TextLayout? latin, cyrillic, questionMarks;
 
         public Color32 At(float canvasX, float canvasY)
         {
@@ -199,9 +204,15 @@ public sealed class InterfaceDrawingTests(InterfaceDrawingTests.Screenshot shot)
             var child = Add(mask.rectTransform, "Clipped", new Rect(-50, -50, 200, 200), new Color(1, 0, 0));
             child.rectTransform.anchorMin = child.rectTransform.anchorMax = Vector2.Zero;
 
-            latin = AddText(main, "Ridgerun WWW jumps", new Rect(20, 420, 500, 100), FontStyle.Normal);
-            cyrillic = AddText(main, "Щука и <b>жёлудь</b> ЖШЩ", new Rect(20, 300, 500, 100), FontStyle.Normal);
-            questionMarks = AddText(main, "???? ? ??????? ???", new Rect(20, 180, 500, 100), FontStyle.Normal);
+            var latinText = AddText(main, "Ridgerun WWW jumps", new Rect(20, 420, 500, 100), FontStyle.Normal);
+            var cyrillicText = AddText(main, "Щука и <b>жёлудь</b> ЖШЩ", new Rect(20, 300, 500, 100), FontStyle.Normal);
+            var questionMarkText = AddText(main, "???? ? ??????? ???", new Rect(20, 180, 500, 100), FontStyle.Normal);
+            Ridgerun.Engine.Application.quittingStream.Subscribe(_ =>
+            {
+                latin = TextLayout.Of(latinText);
+                cyrillic = TextLayout.Of(cyrillicText);
+                questionMarks = TextLayout.Of(questionMarkText);
+            });
         }
 
         private static RectTransform Canvas(string name, int sortingOrder)

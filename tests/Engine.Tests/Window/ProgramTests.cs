@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Ridgerun.Engine.Storage;
 using static Raylib_cs.Raylib;
 
 namespace Ridgerun.Engine.Tests.Window;
@@ -20,6 +21,8 @@ public sealed class ProgramTests : IDisposable
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         Assert.DoesNotContain("[Error]", result.Output + result.Errors);
+        var start = File.ReadLines(Path.Combine(scratch, "data", "ridgerun.log")).First();
+        Assert.Matches(@"screen \d+x\d+, window \d+x\d+, renderer .+, OpenGL .+, audio ", start);
         var image = LoadImage(shot);
         try
         {
@@ -39,7 +42,48 @@ public sealed class ProgramTests : IDisposable
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         Assert.True(File.Exists(Path.Combine(scratch, "prefs.db")), "no preferences file in the data dir");
-        Assert.True(File.Exists(Path.Combine(scratch, "ridgerun.log")), "no log file in the data dir");
+        var log = File.ReadAllLines(Path.Combine(scratch, "ridgerun.log"));
+        Assert.Equal(2, log.Length);
+        Assert.Contains($"[Info] Ridgerun 1.0.0", log[0]);
+        Assert.Contains($"started: data folder {scratch}, language English, screen none (headless), renderer none, audio silent", log[0]);
+        Assert.EndsWith("[Info] Ridgerun quit cleanly", log[1]);
+    }
+
+    [Fact]
+    public void A_run_cut_short_by_the_frame_limit_keeps_its_distance_record()
+    {
+        var result = DesktopProgram.Run(new Dictionary<string, string?> { ["DISPLAY"] = "" },
+            "--headless", "--frames", "600", "--autoplay", "--seed", "9", "--data-dir", scratch);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        using var store = SqlitePreferenceStore.Open(Path.Combine(scratch, "prefs.db"));
+        Assert.True(store.GetFloat("record_distance", 0f) > 0f, "no record was saved at quit");
+    }
+
+    [Fact]
+    public void A_second_instance_on_the_same_data_dir_says_so_and_exits_with_1()
+    {
+        using var first = DataFolderLock.TryAcquire(scratch);
+        Assert.NotNull(first);
+
+        var result = DesktopProgram.Run(new Dictionary<string, string?> { ["DISPLAY"] = "" }, "--headless", "--frames", "10", "--data-dir", scratch);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Equal($"Ridgerun is already running (data folder {scratch})", result.Errors.Trim());
+        Assert.False(File.Exists(Path.Combine(scratch, "prefs.db")), "the second instance opened the store");
+    }
+
+    [Fact]
+    public void A_log_file_on_a_full_disk_falls_back_to_the_console_with_one_line()
+    {
+        File.CreateSymbolicLink(Path.Combine(scratch, "ridgerun.log"), "/dev/full");
+
+        var result = DesktopProgram.Run(new Dictionary<string, string?> { ["DISPLAY"] = "" }, "--headless", "--frames", "10", "--data-dir", scratch);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        Assert.Contains("Ridgerun quit cleanly", result.Output);
+        var error = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("[Error] Could not write the log file", error);
     }
 
     [Fact]
@@ -53,7 +97,7 @@ public sealed class ProgramTests : IDisposable
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         var lines = (result.Output + result.Errors).Split('\n');
-        Assert.Single(lines, line => line.Contains("[Error] Could not open the saved preferences"));
+        Assert.Single(lines, line => line.Contains("[Error] Progress is not being saved"));
         Assert.Single(lines, line => line.Contains("[Error] Could not open the log file"));
         Assert.DoesNotContain("Unhandled exception", result.Errors);
     }

@@ -44,6 +44,17 @@ public sealed class ProgressTests
     }
 
     [Fact]
+    public void Quitting_in_the_middle_of_a_run_keeps_its_record()
+    {
+        using var run = new RunFixture();
+        RunCrossings(run, 2);
+
+        run.Host.Quit();
+
+        Assert.True(PlayerPrefs.GetFloat(Progress.RECORD_KEY, 0f) > 30f);
+    }
+
+    [Fact]
     public void Entering_the_run_checks_achievements_and_starts_the_run_without_gems()
     {
         using var run = new RunFixture();

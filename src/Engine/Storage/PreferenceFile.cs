@@ -1,0 +1,142 @@
+using Microsoft.Data.Sqlite;
+using Ridgerun.Engine.Diagnostics;
+
+namespace Ridgerun.Engine.Storage;
+
+/// <summary>Opening, reading and setting aside the preferences file.</summary>
+internal static class PreferenceFile
+{
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+    private const int SqliteReadOnly = 8;
+
+    /// <summary>Only these mean the file itself is bad; anything else (cannot open, read-only, full) leaves it be.</summary>
+    public static bool IsCorrupt(SqliteException e) => (e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase;
+
+    public static bool IsStorageFailure(Exception e) => e is SqliteException or IOException or UnauthorizedAccessException;
+
+    public static SqliteConnection OpenForWriting(string path)
+    {
+        var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
+        try
+        {
+            connection.Open();
+            // SQLite quietly opens a write-protected file read-only; say so now rather than at the first set.
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+                throw new SqliteException("attempt to write a readonly database", SqliteReadOnly);
+            Execute(connection, "PRAGMA journal_mode = WAL");
+            // In WAL mode a commit without a sync still survives a killed process.
+            Execute(connection, "PRAGMA synchronous = NORMAL");
+            Execute(connection, "PRAGMA wal_autocheckpoint = 0");
+            Execute(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// What can still be read from a file that cannot be written: read-only first, then as an unchanging file
+    /// (no log, no locks), which works in a folder where SQLite cannot create its side files. Empty when neither does.
+    /// </summary>
+    public static Dictionary<string, PreferenceValue> ReadWithoutWriting(string path)
+    {
+        if (!File.Exists(path)) return [];
+        foreach (var source in (string[])[ConnectionString(path, SqliteOpenMode.ReadOnly), ImmutableConnectionString(path)])
+        {
+            try
+            {
+                using var connection = new SqliteConnection(source);
+                connection.Open();
+                return ReadAll(connection);
+            }
+            catch (SqliteException)
+            {
+                // try the next way
+            }
+        }
+        return [];
+    }
+
+    /// <summary>Every valid row; a row of an unknown kind, a value of the wrong type or range, or a NULL is left out with an error line.</summary>
+    public static Dictionary<string, PreferenceValue> ReadAll(SqliteConnection connection)
+    {
+        var values = new Dictionary<string, PreferenceValue>();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, kind, typeof(kind), value, typeof(value) FROM prefs";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            var key = reader.GetString(0);
+            if (TryReadValue(reader, out var value)) values[key] = value;
+            else Log.Error($"Preferences key \"{key}\" holds {Describe(reader)}; it reads as its default");
+        }
+        return values;
+    }
+
+    private static bool TryReadValue(SqliteDataReader row, out PreferenceValue value)
+    {
+        value = default;
+        if (row.GetString(2) != "integer") return false;
+        string type = row.GetString(4);
+        switch ((PreferenceKind)row.GetInt64(1))
+        {
+            case PreferenceKind.Int when type == "integer":
+                long number = row.GetInt64(3);
+                if (number is < int.MinValue or > int.MaxValue) return false;
+                value = PreferenceValue.Of((int)number);
+                return true;
+            case PreferenceKind.Float when type == "null": // how a NaN is stored
+                value = PreferenceValue.Of(float.NaN);
+                return true;
+            case PreferenceKind.Float when type == "real":
+                double real = row.GetDouble(3);
+                if (double.IsFinite(real) && Math.Abs(real) > float.MaxValue) return false;
+                value = PreferenceValue.Of((float)real);
+                return true;
+            case PreferenceKind.String when type == "text":
+                value = PreferenceValue.Of(row.GetString(3));
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static string Describe(SqliteDataReader row) =>
+        $"a value of the wrong type or range ({row.GetString(4)} under kind {row.GetValue(1)})";
+
+    /// <summary>Renames the file (and its log, which belongs to it) to "name.corrupt-stamp"; the index is rebuilt anyway.</summary>
+    public static string SetAside(string path)
+    {
+        var aside = $"{path}.corrupt-{WallClock.UtcNow:yyyyMMdd'T'HHmmss'Z'}";
+        File.Move(path, aside);
+        if (File.Exists(path + "-wal")) File.Move(path + "-wal", aside + "-wal");
+        File.Delete(path + "-shm");
+        return aside;
+    }
+
+    private static string ConnectionString(string path, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
+    {
+        DataSource = path,
+        Mode = mode,
+        // A pooled connection would keep the file open after Dispose.
+        Pooling = false,
+    }.ToString();
+
+    private static string ImmutableConnectionString(string path) => new SqliteConnectionStringBuilder
+    {
+        DataSource = new Uri(path).AbsoluteUri + "?immutable=1",
+        Mode = SqliteOpenMode.ReadOnly,
+        Pooling = false,
+    }.ToString();
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}

@@ -1,0 +1,74 @@
+using Ridgerun.Engine;
+using Ridgerun.Engine.Hosting;
+using Ridgerun.Engine.Storage;
+using Ridgerun.Game.Frontend;
+using Ridgerun.Game.Scenes;
+
+namespace Ridgerun.Game.Tests.Frontend;
+
+/// <summary>The notice through the real store: a log file that is a folder makes the store unwritable.</summary>
+public sealed class SaveNoticeTests : IDisposable
+{
+    private readonly HeadlessHost host = new(GameScenes.Create(autoplay: false));
+    private readonly string folder = Directory.CreateTempSubdirectory("notice").FullName;
+    private readonly List<SqlitePreferenceStore> stores = [];
+
+    private string PrefsPath => Path.Combine(folder, DataDirectory.PreferencesFileName);
+
+    public void Dispose()
+    {
+        host.Dispose();
+        foreach (var store in stores) store.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(GameScenes.Main, "en", SaveNotice.EN)]
+    [InlineData(GameScenes.Main, "ru", SaveNotice.RU)]
+    [InlineData(GameScenes.Game, "en", SaveNotice.EN)]
+    [InlineData(GameScenes.Game, "ru", SaveNotice.RU)]
+    public void A_store_that_cannot_be_written_shows_the_notice_in_the_players_language(string scene, string language, string text)
+    {
+        Application.SetLanguageOverride(language);
+        Directory.CreateDirectory(PrefsPath + "-wal");
+        UseStore();
+
+        Enter(scene);
+
+        var notice = Notice();
+        Assert.True(notice.isShown);
+        Assert.Equal(text, notice.label!.text);
+    }
+
+    [Fact]
+    public void The_notice_stays_hidden_while_saves_work_and_appears_when_they_stop()
+    {
+        UseStore();
+        Enter(GameScenes.Game);
+        Assert.False(Notice().isShown);
+
+        Directory.CreateDirectory(Path.Combine(folder, "other", DataDirectory.PreferencesFileName + "-wal"));
+        UseStore(Path.Combine(folder, "other", DataDirectory.PreferencesFileName));
+        host.Step();
+
+        Assert.True(Notice().isShown);
+    }
+
+    private void UseStore(string? path = null)
+    {
+        var store = SqlitePreferenceStore.Open(path ?? PrefsPath);
+        stores.Add(store);
+        PlayerPrefs.Store = store;
+    }
+
+    private void Enter(string scene)
+    {
+        host.Load(GameScenes.Main);
+        host.Step();
+        if (scene == GameScenes.Main) return;
+        SceneManager.LoadScene(GameScenes.Game);
+        host.Step();
+    }
+
+    private static SaveNotice Notice() => Objects.FindObjectOfType<SaveNotice>(includeInactive: true)!;
+}
