@@ -168,6 +168,10 @@ public sealed class Control : Behaviour
     {
         isUpForce.Value = true;
         Tweens.Kill(SCREEN_BTN_TAG);
+        // The rise owns the force from its first frame: a fall ramp still running (the one begun at Start runs
+        // on after the count-in) would otherwise lift it weakly, cut it short and report "run" mid-air.
+        Tweens.Kill(FALLDOWN_TAG);
+        forceJumpK.Value = 1f;
         Tweens.Value(1f, 0f, maxTimerScreenDown, setForce)
             .SetEase(Ease.Linear).SetTag(SCREEN_BTN_TAG).SetLink(gameObject)
             .OnComplete(Falldown);
