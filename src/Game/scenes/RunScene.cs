@@ -24,6 +24,7 @@ internal static class RunScene
 
         var camera = RunWorld.Camera();
         var grounds = RunWorld.Grounds();
+        StoneObject.Build();
 
         var canvas = UiBuilder.Canvas("Run interface").transform;
         var jumpArea = RunInterface.JumpArea(canvas);

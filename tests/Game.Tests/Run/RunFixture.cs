@@ -17,12 +17,12 @@ internal sealed class RunFixture : IDisposable
 
     private readonly List<MsgBase> messages = [];
 
-    public RunFixture(int character = 0, int seed = 7, bool autoplay = false)
+    public RunFixture(int character = 0, int seed = 7, bool autoplay = false, int tutorial = 2)
     {
         Host = new HeadlessHost(GameScenes.Create(autoplay));
         Random.InitState(seed);
         PlayerPrefs.SetInt("choose", character);
-        PlayerPrefs.SetInt(GroundController.TUTORIAL_KEY, 2);
+        PlayerPrefs.SetInt(GroundController.TUTORIAL_KEY, tutorial);
         Host.Load(GameScenes.Main);
         Host.Step();
         SceneManager.LoadScene(GameScenes.Game);
@@ -38,6 +38,7 @@ internal sealed class RunFixture : IDisposable
     public Transform Runner => Control.playerTrans!;
     public float Height => Runner.localPosition.Y;
     public Ground CurrentGround => GroundController.Inst!.currentGround!;
+    public StoneController Stone => StoneController.Inst!;
 
     public IEnumerable<MsgBase> Of(int id) => messages.Where(m => m.id == id);
 
