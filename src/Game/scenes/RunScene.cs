@@ -44,6 +44,7 @@ internal static class RunScene
 
         RunInterface.Hud(canvas);
         RunInterface.CountIn(canvas);
+        TutorialHints.Build(canvas);
         if (autoplay) controllers.AddComponent<AutoplayBot>();
 
         var gameMode = new GameObject("GameMode").AddComponent<GameMode>();
