@@ -130,7 +130,7 @@ public sealed class StoneTests
     }
 
     [Fact]
-    public void The_stone_copies_a_jump_a_moment_later_and_sounds_four_tenths_of_a_second_after_the_press()
+    public void The_stone_copies_a_jump_a_moment_later_without_dust_and_sounds_four_tenths_of_a_second_after_the_press()
     {
         using var run = ClearRun();
         var stone = run.Stone;
@@ -145,6 +145,13 @@ public sealed class StoneTests
 
         Assert.True(run.Host.StepUntil(() => stone.trans!.position.Y > groundY + 0.05f, RunFixture.FramesPerSecond));
         Assert.InRange(Time.unscaledTime - pressedAt, lagNow, lagNow + 0.08f + 2 * Frame);
+
+        // Dust comes off the ground only: none is raised in the air.
+        Assert.True(run.Host.StepUntil(() => stone.trans!.position.Y > groundY + 0.4f, RunFixture.FramesPerSecond));
+        stone.particle!.Clear();
+        run.Host.Step(4);
+        Assert.True(stone.trans!.position.Y > groundY + 0.2f);
+        Assert.Equal(0, stone.particle.particleCount);
 
         Assert.True(run.Host.StepUntil(() => VSound.IsPlaying("Stone_Jump"), RunFixture.FramesPerSecond));
         Assert.InRange(Time.unscaledTime - pressedAt, 0.4f - Frame / 2, 0.4f + 1.5f * Frame);

@@ -33,7 +33,9 @@ internal static class StoneObject
         dust.sprite = StoneArt.Puff;
         dust.simulationSpace = ParticleSimulationSpace.World;
         dust.maxParticles = 48;
-        dust.emissionRate = 34f;
+        var onGround = go.AddComponent<GroundDust>();
+        onGround.dust = dust;
+        onGround.rateOnGround = 34f;
         dust.startLifetime = new FloatRange(0.35f, 0.75f);
         dust.startSpeed = new FloatRange(0.4f, 1.1f);
         dust.startSize = new FloatRange(0.16f, 0.34f);
