@@ -16,6 +16,8 @@ internal static class StoneObject
         stone.trans = root.transform;
         var boulder = SpriteObjects.Add("boulder", root.transform, StoneArt.Boulder, RunLayout.RunnerLayer - 1, 0, new Vector3(0f, StoneArt.Radius, 0f));
         stone.spriteTrans = boulder.transform;
+        // Out of sight until it first rolls after the runner.
+        boulder.gameObject.SetActive(false);
         // Degrees per unit of travel for a boulder that rolls without slipping.
         stone.rotationK = 180f / (MathF.PI * StoneArt.Radius);
         stone.curve = new AnimationCurve(new Keyframe(0f, 0f, 1f, 1f), new Keyframe(1f, 1f, 1f, 1f));
