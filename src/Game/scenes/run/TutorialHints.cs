@@ -40,7 +40,7 @@ internal static class TutorialHints
     private static GameObject Awaiting(Transform canvas, bool ru)
     {
         var rect = UiBuilder.Element("tutorial awaiting", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(420f, 40f));
-        var panel = UiBuilder.Picture(rect, UiArt.Panel, Night.WithAlpha(0.55f), Image.Type.Sliced);
+        var panel = UiBuilder.Picture(rect, UiArt.Panel, Night.WithAlpha(0.8f), Image.Type.Sliced);
         panel.raycastTarget = false;
         UiBuilder.Label(UiBuilder.Stretch("text", rect), ru ? "Следи за шипами впереди" : "Watch for spikes ahead", 22, Paper, style: FontStyle.Italic);
         rect.gameObject.SetActive(false);
