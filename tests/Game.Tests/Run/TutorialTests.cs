@@ -4,6 +4,7 @@ using Ridgerun.Game.Content;
 using Ridgerun.Game.Foundation;
 using Ridgerun.Game.Run;
 using Ridgerun.Game.Scenes;
+using Ridgerun.Game.Scenes.Run;
 
 namespace Ridgerun.Game.Tests.Run;
 
@@ -48,7 +49,12 @@ public sealed class TutorialTests
         Assert.True(Tutorial.textObjList[lesson].activeSelf);
         Assert.False(Tutorial.textObjList[1 - lesson].activeSelf);
         Assert.False(Tutorial.blockObj!.activeSelf);
-        Assert.InRange(NearestSpikeAhead(run), 0.3f, 1.1f);
+        // Caught as the spike came within the look-out's 0.8 units, at the first check (checks are 0.05 s apart).
+        float speed = 2f * run.Control.maxXPos / run.Control.timeGoGround;
+        var feet = run.Runner.position;
+        var ahead = Physics2D.Raycast(new Vector2(feet.X, feet.Y + 0.3f), new Vector2(lesson == 0 ? 1f : -1f, 0f), 10f, 1 << RunLayout.ObstaclePhysicsLayer);
+        Assert.True(ahead);
+        Assert.InRange(ahead.distance, 0.8f - speed * (0.05f + 1f / RunFixture.FramesPerSecond), 0.8f);
         var grounds = GroundController.Inst!.grounds;
         Assert.All(Enumerable.Range(0, grounds.Count), i => Assert.Equal(i != lesson, grounds[i].fadeRenderer!.gameObject.activeSelf));
     }
