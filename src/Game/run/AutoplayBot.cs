@@ -6,6 +6,7 @@ namespace Ridgerun.Game.Run;
 /// <summary>
 /// A demo player: it presses the jump area through the same input path as a person's mouse when a standing
 /// spike is close ahead and no hanging one is over the flight: a tap for a lone spike, a full hold for a row.
+/// It answers a tutorial hint with a jump at once.
 /// </summary>
 public sealed class AutoplayBot : Behaviour, IInputFeeder
 {
@@ -39,9 +40,13 @@ public sealed class AutoplayBot : Behaviour, IInputFeeder
         float direction = control.isRightDirection.Value ? 1f : -1f;
         float x = runner.localPosition.X;
         var (nearest, farthest) = SpikesAhead(ground.pikesPath, x, direction, rowLength);
-        if (nearest > jumpWithin) return null;
-        var (hanging, _) = SpikesAhead(ground.pikesUpPath, x, direction, 0f);
-        if (hanging <= hangingClearance) return null;
+        // A tutorial hint freezes the game a little before the bot's own moment and waits for the jump.
+        if (Tutorial.Inst?.IsLessonShown != true)
+        {
+            if (nearest > jumpWithin) return null;
+            var (hanging, _) = SpikesAhead(ground.pikesUpPath, x, direction, 0f);
+            if (hanging <= hangingClearance) return null;
+        }
         return farthest - nearest < 0.25f ? tapSeconds : holdSeconds;
     }
 

@@ -24,6 +24,7 @@ public sealed class Control : Behaviour
     private const float LandedHeight = 1e-4f;
     private const float FlashPoint = 0.5f;
     private const float CrossingStartDelay = 0.01f;
+    private const float StoneJumpDelay = 0.4f;
 
     private static Control? inst;
 
@@ -168,11 +169,22 @@ public sealed class Control : Behaviour
     {
         isUpForce.Value = true;
         Tweens.Kill(SCREEN_BTN_TAG);
+        // The rise owns the force from its first frame: a fall ramp still running (the one begun at Start runs
+        // on after the count-in) would otherwise lift it weakly, cut it short and report "run" mid-air.
+        Tweens.Kill(FALLDOWN_TAG);
+        forceJumpK.Value = 1f;
         Tweens.Value(1f, 0f, maxTimerScreenDown, setForce)
             .SetEase(Ease.Linear).SetTag(SCREEN_BTN_TAG).SetLink(gameObject)
             .OnComplete(Falldown);
         Publish(VShareData.MSG_PLAYER_JUMP, 1);
         VSound.Play("Jump_1");
+        Tweens.DelayedCall(StoneJumpDelay, PlayStoneJump, TweenClock.Real).SetLink(gameObject);
+    }
+
+    // The stone copies the jump a moment later; it is heard only while it is seen.
+    private static void PlayStoneJump()
+    {
+        if (StoneController.Inst?.spriteTrans is { } stone && stone.gameObject.activeInHierarchy) VSound.Play("Stone_Jump");
     }
 
     private void UpdatePosition(float v)

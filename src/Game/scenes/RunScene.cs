@@ -24,6 +24,7 @@ internal static class RunScene
 
         var camera = RunWorld.Camera();
         var grounds = RunWorld.Grounds();
+        StoneObject.Build();
 
         var canvas = UiBuilder.Canvas("Run interface").transform;
         var jumpArea = RunInterface.JumpArea(canvas);
@@ -43,6 +44,7 @@ internal static class RunScene
 
         RunInterface.Hud(canvas);
         RunInterface.CountIn(canvas);
+        TutorialHints.Build(canvas);
         UiBuilder.SaveNotice();
         if (autoplay) controllers.AddComponent<AutoplayBot>();
 

@@ -118,4 +118,23 @@ public sealed class ParticleSystemTests
         Assert.Equal(0.5f, particle.color.a, 1);
         Assert.Equal(1f, particle.color.r);
     }
+
+    [Fact]
+    public void Emitting_leaves_the_game_random_source_untouched()
+    {
+        using var host = RenderingHost.Start();
+        Random.InitState(42);
+        float expected = Random.value;
+
+        Random.InitState(42);
+        var system = MakeSystem(rate: 120f, burst: 20);
+        system.shape = ParticleShape.Circle;
+        system.shapeRadius = 0.5f;
+        system.startSpeed = new FloatRange(0.5f, 2f);
+        system.startSize = new FloatRange(0.1f, 0.3f);
+        host.StepSeconds(0.5f);
+
+        Assert.True(system.particleCount > 20);
+        Assert.Equal(expected, Random.value);
+    }
 }

@@ -37,6 +37,8 @@ public sealed class ArtSpriteTests
         yield return new("sky", () => SkyArt.Backdrop, new(11.25f, 20f), Centre, true, Corners.Full, Vector2.Zero);
         yield return new("pike", () => PikeArt.Spike, new(0.6f, 0.85f), BottomCentre, false, Corners.Shaped, new(0f, 0.3f));
         yield return new("gem", () => GemArt.Crystal, new(0.64f, 0.64f), Centre, false, Corners.Shaped, Vector2.Zero);
+        yield return new("stone", () => StoneArt.Boulder, new(2f * StoneArt.Radius + 0.04f, 2f * StoneArt.Radius + 0.04f), Centre, false, Corners.Shaped, Vector2.Zero);
+        yield return new("dust", () => StoneArt.Puff, new(StoneArt.PuffSize, StoneArt.PuffSize), Centre, true, Corners.Shaped, Vector2.Zero);
         yield return new("head", () => RunnerArt.Head, new(0.5f, 0.52f), new(0.5f, 0.04f / 0.52f), true, Corners.Shaped, new(0f, 0.19f));
         yield return new("torso", () => RunnerArt.Torso, new(0.34f, 0.46f), new(0.5f, 0.04f / 0.46f), true, Corners.Shaped, new(0f, 0.2f));
         yield return new("limb", () => RunnerArt.Limb, new(0.14f, 0.32f), new(0.5f, 0.26f / 0.32f), true, Corners.Shaped, new(0f, -RunnerArt.LimbLength / 2f));

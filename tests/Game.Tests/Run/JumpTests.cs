@@ -8,9 +8,9 @@ public sealed class JumpTests
     private const float Frame = 1f / RunFixture.FramesPerSecond;
 
     /// <summary>When the rise ended and when the fall ramp reported the run again, in seconds after the press.</summary>
-    private static (float riseEnds, float fallRampEnds, float peak) Jump(RunFixture run, float holdSeconds, bool withKey)
+    private static (float riseEnds, float fallRampEnds, float peak) Jump(RunFixture run, float holdSeconds, bool withKey, bool settleFirst = true)
     {
-        run.WaitUntilGrounded();
+        if (settleFirst) run.WaitUntilGrounded();
         run.ClearMessages();
         float pressedAt = Time.time;
         if (withKey) run.Host.HoldKey(KeyCode.Space);
@@ -51,6 +51,36 @@ public sealed class JumpTests
         Assert.InRange(riseEnds, expectedRise - 1.5f * Frame, expectedRise + 1.5f * Frame);
         Assert.InRange(fallRampEnds - riseEnds, expectedFallRamp - 1.5f * Frame, expectedFallRamp + 1.5f * Frame);
         Assert.True(peak > 0.5f);
+    }
+
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(1f)]
+    public void A_press_in_the_first_quarter_second_after_the_count_in_jumps_like_any_other(float holdSeconds)
+    {
+        (float riseEnds, float fallRampEnds, float peak) later, early;
+        using (var run = new RunFixture())
+        {
+            run.FinishCountIn();
+            run.ClearPikes();
+            run.KeepGroundsClear();
+            later = Jump(run, holdSeconds, withKey: false);
+        }
+        using (var run = new RunFixture())
+        {
+            run.FinishCountIn();
+            run.ClearPikes();
+            run.KeepGroundsClear();
+            // The fall ramp begun at the start is still under way: the press lands in it.
+            Assert.True(run.Control.isCanJump.Value);
+            Assert.InRange(run.Control.forceJumpK.Value, 0f, 0.5f);
+            early = Jump(run, holdSeconds, withKey: false, settleFirst: false);
+        }
+
+        // Jump returns at the first "run" after the press: one from the start's ramp would end it mid-rise.
+        Assert.Equal(later.riseEnds, early.riseEnds, 3);
+        Assert.Equal(later.fallRampEnds, early.fallRampEnds, 3);
+        Assert.Equal(later.peak, early.peak, 2);
     }
 
     [Fact]

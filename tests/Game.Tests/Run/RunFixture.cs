@@ -17,13 +17,13 @@ internal sealed class RunFixture : IDisposable
 
     private readonly List<MsgBase> messages = [];
 
-    public RunFixture(int character = 0, int seed = 7, bool autoplay = false, int gems = 0)
+    public RunFixture(int character = 0, int seed = 7, bool autoplay = false, int gems = 0, int tutorial = 2)
     {
         Host = new HeadlessHost(GameScenes.Create(autoplay));
         Random.InitState(seed);
         PlayerPrefs.SetInt("choose", character);
         PlayerPrefs.SetInt("gem", gems);
-        PlayerPrefs.SetInt(GroundController.TUTORIAL_KEY, 2);
+        PlayerPrefs.SetInt(GroundController.TUTORIAL_KEY, tutorial);
         Host.Load(GameScenes.Main);
         Host.Step();
         SceneManager.LoadScene(GameScenes.Game);
@@ -39,6 +39,7 @@ internal sealed class RunFixture : IDisposable
     public Transform Runner => Control.playerTrans!;
     public float Height => Runner.localPosition.Y;
     public Ground CurrentGround => GroundController.Inst!.currentGround!;
+    public StoneController Stone => StoneController.Inst!;
 
     public IEnumerable<MsgBase> Of(int id) => messages.Where(m => m.id == id);
 

@@ -27,7 +27,7 @@ public struct FloatRange(float min, float max)
 {
     public float min = min, max = max;
 
-    public readonly float Pick() => Random.Range(min, max);
+    public readonly float Pick() => CosmeticRandom.Range(min, max);
 
     public static implicit operator FloatRange(float value) => new(value, value);
 }

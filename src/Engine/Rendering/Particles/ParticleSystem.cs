@@ -150,13 +150,13 @@ public sealed class ParticleSystem : Renderer
         switch (shape)
         {
             case ParticleShape.Circle:
-                var outwards = Direction(Random.Range(0f, 360f));
-                return (outwards * shapeRadius * MathF.Sqrt(Random.value), outwards);
+                var outwards = Direction(CosmeticRandom.Range(0f, 360f));
+                return (outwards * shapeRadius * MathF.Sqrt(CosmeticRandom.Range(0f, 1f)), outwards);
             case ParticleShape.Cone:
-                var across = new Vector2(Random.Range(-shapeRadius, shapeRadius), 0f);
-                return (across, Direction(90f + Random.Range(-coneAngle, coneAngle)));
+                var across = new Vector2(CosmeticRandom.Range(-shapeRadius, shapeRadius), 0f);
+                return (across, Direction(90f + CosmeticRandom.Range(-coneAngle, coneAngle)));
             default:
-                return (Vector2.Zero, Direction(Random.Range(0f, 360f)));
+                return (Vector2.Zero, Direction(CosmeticRandom.Range(0f, 360f)));
         }
     }
 

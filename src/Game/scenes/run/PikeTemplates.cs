@@ -59,6 +59,7 @@ internal static class PikeTemplates
             float x = (i - (kind.elements - 1) * 0.5f) * SpikeGap;
             var spike = SpriteObjects.Add($"spike {i}", root.transform, PikeArt.Spike, RunLayout.PikeLayer, i, new Vector3(x, 0f, 0f));
             spike.transform.localScale = new Vector3(1f, SpikeHeightScale, 1f);
+            spike.gameObject.layer = RunLayout.ObstaclePhysicsLayer;
             var collider = spike.gameObject.AddComponent<PolygonCollider2D>();
             collider.isTrigger = true;
             // A little inside the drawn spike, so a graze of the outline is forgiven.

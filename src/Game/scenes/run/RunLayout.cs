@@ -26,4 +26,7 @@ internal static class RunLayout
     public const int LedgeTopLayer = 1;
     public const int GemLayer = 4;
     public const int RunnerLayer = 6;
+
+    /// <summary>The physics layer of the pikes' colliders: what the tutorial looks out for.</summary>
+    public const int ObstaclePhysicsLayer = 8;
 }

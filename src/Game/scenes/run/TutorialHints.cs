@@ -1,0 +1,74 @@
+using System.Numerics;
+using Ridgerun.Engine;
+using Ridgerun.Engine.UI;
+using Ridgerun.Game.Run;
+using Ridgerun.Game.Scenes.Art;
+
+namespace Ridgerun.Game.Scenes.Run;
+
+/// <summary>
+/// The tutorial and its hints in the player's language: a quiet line while a lesson is awaited, and per lesson a
+/// panel over the lit ledge with an arrow leaping from the runner over the spike. Nothing here takes presses.
+/// </summary>
+internal static class TutorialHints
+{
+    private sealed record Lesson(string title, string titleRu, string body, string bodyRu);
+
+    private static readonly Lesson[] Lessons =
+    [
+        new("Spike ahead!", "Впереди шип!", "Tap to jump over it\n(mouse, Space or ↑)", "Нажми, чтобы перепрыгнуть\n(мышь, пробел или ↑)"),
+        new("Now the other way!", "Теперь обратно!", "Tap to jump.\nHold longer to jump higher", "Нажми — прыжок.\nДержи дольше — выше"),
+    ];
+
+    private static readonly Color Night = new(0.07f, 0.08f, 0.13f, 0.88f);
+    private static readonly Color Sun = new(1f, 0.84f, 0.36f);
+    private static readonly Color Paper = new(1f, 0.97f, 0.9f);
+
+    /// <summary>Canvas pixels per world unit: the camera's 20 units of height fill the 960 of the canvas.</summary>
+    private const float PixelsPerUnit = 960f / (2f * RunLayout.CameraSize);
+
+    public static Tutorial Build(Transform canvas)
+    {
+        bool ru = Application.systemLanguage == SystemLanguage.Russian;
+        var tutorial = new GameObject("Tutorial").AddComponent<Tutorial>();
+        tutorial.notPlayerLayerMask = 1 << RunLayout.ObstaclePhysicsLayer;
+        tutorial.blockObj = Awaiting(canvas, ru);
+        for (int i = 0; i < Lessons.Length; i++) tutorial.textObjList.Add(LessonHint(canvas, i, Lessons[i], ru));
+        return tutorial;
+    }
+
+    private static GameObject Awaiting(Transform canvas, bool ru)
+    {
+        var rect = UiBuilder.Element("tutorial awaiting", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(420f, 40f));
+        var panel = UiBuilder.Picture(rect, UiArt.Panel, Night.WithAlpha(0.8f), Image.Type.Sliced);
+        panel.raycastTarget = false;
+        UiBuilder.Label(UiBuilder.Stretch("text", rect), ru ? "Следи за шипами впереди" : "Watch for spikes ahead", 22, Paper, style: FontStyle.Italic);
+        rect.gameObject.SetActive(false);
+        return rect.gameObject;
+    }
+
+    private static GameObject LessonHint(Transform canvas, int index, Lesson lesson, bool ru)
+    {
+        var root = UiBuilder.Stretch($"tutorial lesson {index}", canvas);
+
+        // Over the darkened band just above the ledge that stays lit.
+        float litBandTop = RunLayout.LowestGroundY + (index + 1) * RunLayout.GroundSpacing;
+        float y = (litBandTop + RunLayout.CameraSize) * PixelsPerUnit + 78f;
+        var panelRect = UiBuilder.Element("panel", root, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(440f, 132f));
+        UiBuilder.Picture(panelRect, UiArt.Panel, Night, Image.Type.Sliced).raycastTarget = false;
+        UiBuilder.Label(UiBuilder.Element("title", panelRect, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(420f, 44f)),
+            ru ? lesson.titleRu : lesson.title, 32, Sun);
+        UiBuilder.Label(UiBuilder.Element("body", panelRect, new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(420f, 70f)),
+            ru ? lesson.bodyRu : lesson.body, 22, Paper, style: FontStyle.Normal);
+
+        bool isRight = index == 0;
+        var arc = TutorialArt.JumpArc(isRight);
+        var arrow = UiBuilder.Element("arrow", root, Vector2.Zero, Vector2.Zero, TutorialArt.ArcSize * PixelsPerUnit);
+        arrow.pivot = arc.pivot;
+        UiBuilder.Picture(arrow, arc, Sun).raycastTarget = false;
+        root.gameObject.AddComponent<LessonPointer>().arrow = arrow;
+
+        root.gameObject.SetActive(false);
+        return root.gameObject;
+    }
+}
