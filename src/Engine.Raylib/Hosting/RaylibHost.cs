@@ -22,7 +22,6 @@ public sealed class RaylibHost
 
     private readonly IReadOnlyList<SceneDefinition> buildList;
     private readonly RaylibHostOptions options;
-    private readonly InputReader input = new();
     private bool isPaused;
     private int appliedFrameRate = int.MinValue;
 
@@ -72,6 +71,8 @@ public sealed class RaylibHost
         using var target = new ScreenTarget();
         using var fonts = new FontFaces(Path.Combine(Resources.assetsRoot, "fonts"));
         using var textures = new GpuTextures();
+        using var rawPresses = RawButtonPresses.TryOpen();
+        var input = new InputReader(rawPresses);
         // The layout must measure with the faces it is drawn in.
         FontMetrics.Current = new RaylibFontMetrics(fonts);
         var renderer = new FrameRenderer(
@@ -100,6 +101,7 @@ public sealed class RaylibHost
                 loop.RunFrame(FrameDelta(), input.Read(target.Letterbox), renderer);
                 frames++;
             }
+            else input.Skip();
             if (frames == options.FrameLimit)
             {
                 if (IsCapture) exitCode = SaveScreenshot(target);
