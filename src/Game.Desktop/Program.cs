@@ -43,8 +43,12 @@ static int RunWindow(LaunchOptions options)
     using var session = new DesktopSession(options);
     var host = new RaylibHost(GameScenes.Create(options.IsAutoplay), new RaylibHostOptions
     {
+        WindowSize = options.WindowSize,
+        RememberedBounds = WindowMemory.Read(),
         FrameLimit = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
     });
-    return host.Run();
+    int exitCode = host.Run();
+    if (host.ClosedBounds is { } bounds) WindowMemory.Write(bounds); // the window has closed: no frame waits
+    return exitCode;
 }

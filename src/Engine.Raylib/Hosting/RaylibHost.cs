@@ -35,6 +35,9 @@ public sealed class RaylibHost
 
     private bool IsCapture => options.ScreenshotPath is not null;
 
+    /// <summary>Where the window was when it closed, to open there next time; null for a capture or an odd state.</summary>
+    public WindowBounds? ClosedBounds { get; private set; }
+
     /// <summary>Opens the window on the scene at the build index and runs until it closes; returns the exit code.</summary>
     public int Run(int firstScene = 0)
     {
@@ -44,13 +47,21 @@ public sealed class RaylibHost
             return 1;
         }
         SetTraceLogLevel(TraceLogLevel.Warning);
-        // Always-run keeps Raylib from blocking while minimised, so the pause is ours to handle.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        InitWindow(options.WindowWidth, options.WindowHeight, Application.productName);
+        // Always-run keeps Raylib from blocking while minimised, so the pause is ours to handle. The window
+        // stays hidden until it has its place, which needs the monitor, which needs the window system.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        var (width, height) = options.WindowSize ?? (Screen.DefaultWidth, Screen.DefaultHeight);
+        SetConfigFlags(IsCapture ? flags : flags | ConfigFlags.HiddenWindow);
+        InitWindow(width, height, Application.productName);
         if (!IsWindowReady())
         {
             Log.Error("Could not open a window");
             return 1;
+        }
+        if (!IsCapture)
+        {
+            WindowPlacement.Apply(options);
+            ClearWindowState(ConfigFlags.HiddenWindow);
         }
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         SetWindowMinSize(90, 160);
@@ -110,6 +121,7 @@ public sealed class RaylibHost
             target.Present();
         }
 
+        if (!IsCapture) ClosedBounds = WindowPlacement.Current();
         loop.Quit();
         return exitCode;
     }
