@@ -23,6 +23,7 @@ public sealed class RaylibHost
     private readonly IReadOnlyList<SceneDefinition> buildList;
     private readonly RaylibHostOptions options;
     private bool isPaused;
+    private bool isResuming;
     private int appliedFrameRate = int.MinValue;
 
     public RaylibHost(IReadOnlyList<SceneDefinition> buildList, RaylibHostOptions options)
@@ -84,6 +85,7 @@ public sealed class RaylibHost
         using var textures = new GpuTextures();
         using var rawPresses = RawButtonPresses.TryOpen();
         var input = new InputReader(rawPresses);
+        var pacing = new PausedPacing();
         // The layout must measure with the faces it is drawn in.
         FontMetrics.Current = new RaylibFontMetrics(fonts);
         var renderer = new FrameRenderer(
@@ -119,6 +121,7 @@ public sealed class RaylibHost
                 break;
             }
             target.Present();
+            if (isPaused) pacing.SleepRestOfFrame();
         }
 
         if (!IsCapture) ClosedBounds = WindowPlacement.Current();
@@ -126,13 +129,15 @@ public sealed class RaylibHost
         return exitCode;
     }
 
+    // The first frame after a pause would count the pause's sleeps as its own time.
     private float FrameDelta() =>
-        IsCapture ? HeadlessHost.DefaultFrameDelta : Math.Clamp(GetFrameTime(), 0f, MaxFrameDelta);
+        IsCapture || isResuming ? HeadlessHost.DefaultFrameDelta : Math.Clamp(GetFrameTime(), 0f, MaxFrameDelta);
 
     private void UpdatePause(GameLoop loop)
     {
         // A capture runs unattended and must reach its frame whatever has the focus.
         bool shouldPause = !IsCapture && (IsWindowMinimized() || !IsWindowFocused());
+        isResuming = isPaused && !shouldPause;
         if (shouldPause == isPaused) return;
         isPaused = shouldPause;
         loop.SetPaused(isPaused);
@@ -140,7 +145,8 @@ public sealed class RaylibHost
 
     private void ApplyFrameRate()
     {
-        int wanted = IsCapture ? 0 : Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate;
+        // Uncapped while paused: the pacing sleeps, where the cap would busy-wait part of each frame.
+        int wanted = IsCapture || isPaused ? 0 : Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate;
         if (wanted == appliedFrameRate) return;
         appliedFrameRate = wanted;
         SetTargetFPS(wanted);
