@@ -3,6 +3,7 @@ using Ridgerun.Engine.Hosting;
 using Ridgerun.Engine.Raylib.Hosting;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Scenes;
+using Ridgerun.Game.Scenes.Art;
 
 var options = LaunchOptions.Parse(args, out var error);
 if (options is null)
@@ -45,6 +46,7 @@ static int RunWindow(LaunchOptions options)
     {
         WindowSize = options.WindowSize,
         RememberedBounds = WindowMemory.Read(),
+        Icon = IconArt.Draw(),
         FrameLimit = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
     });

@@ -59,6 +59,7 @@ public sealed class RaylibHost
             Log.Error("Could not open a window");
             return 1;
         }
+        if (options.Icon is { } icon) WindowIcon.Set(icon);
         if (!IsCapture)
         {
             WindowPlacement.Apply(options);

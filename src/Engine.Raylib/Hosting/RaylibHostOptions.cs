@@ -8,6 +8,9 @@ public sealed record RaylibHostOptions
     /// <summary>Where the window was when the game last closed; read when no size is asked for.</summary>
     public WindowBounds? RememberedBounds { get; init; }
 
+    /// <summary>The window's icon, when set.</summary>
+    public Texture2D? Icon { get; init; }
+
     /// <summary>When set, the host ends after this many frames.</summary>
     public int? FrameLimit { get; init; }
 
