@@ -50,13 +50,14 @@ internal static class WindowPlacement
 
     private static bool IsShown(WindowBounds bounds)
     {
-        // Its top-left corner, a title bar's height in, on some monitor: the player can still reach it.
+        // Its top-left corner, a title bar's height in, on a monitor it fits: the player can still reach all of it.
         const int Reach = 32;
         for (int i = 0; i < GetMonitorCount(); i++)
         {
             var origin = GetMonitorPosition(i);
+            int width = GetMonitorWidth(i), height = GetMonitorHeight(i);
             int x = bounds.X + Reach - (int)origin.X, y = bounds.Y + Reach - (int)origin.Y;
-            if (x >= 0 && y >= 0 && x < GetMonitorWidth(i) && y < GetMonitorHeight(i)) return true;
+            if (x >= 0 && y >= 0 && x < width && y < height && bounds.Width <= width && bounds.Height <= height) return true;
         }
         return false;
     }
