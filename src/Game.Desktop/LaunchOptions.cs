@@ -10,12 +10,26 @@ internal sealed record LaunchOptions
           --headless            run without a window (needs --frames)
           --frames N            run N frames, then exit
           --screenshot FILE     write frame N as a PNG, then exit (needs --frames)
+          --window WxH          open the window at this size, such as 540x960
           --data-dir DIR        keep saves and logs in DIR
           --lang ru|en          use this language instead of the system's
           --autoplay            a demo bot plays the runs
           --seed N              fix the random source, so a run can be played again
           --help                show this text
         """;
+
+    private delegate LaunchOptions? TakeValue(LaunchOptions options, string value);
+
+    /// <summary>The options that take a value: what each wants (for the error line) and how it takes it.</summary>
+    private static readonly Dictionary<string, (string wants, TakeValue take)> ValueOptions = new()
+    {
+        ["--frames"] = ("a whole number ≥ 1", static (o, v) => TryWhole(v, out int n) && n >= 1 ? o with { Frames = n } : null),
+        ["--seed"] = ("a whole number", static (o, v) => TryWhole(v, out int n) ? o with { Seed = n } : null),
+        ["--lang"] = ("ru or en", static (o, v) => v.ToLowerInvariant() is "ru" or "en" ? o with { Language = v.ToLowerInvariant() } : null),
+        ["--data-dir"] = ("a folder", static (o, v) => v.Length > 0 ? o with { DataDirectory = v } : null),
+        ["--screenshot"] = ("a .png file in a folder that exists", static (o, v) => IsPngInExistingFolder(v) ? o with { ScreenshotPath = v } : null),
+        ["--window"] = ("a size such as 540x960", static (o, v) => TryWindowSize(v, out var size) ? o with { WindowSize = size } : null),
+    };
 
     public bool IsHeadless { get; private init; }
     public bool IsHelp { get; private init; }
@@ -25,6 +39,7 @@ internal sealed record LaunchOptions
     public string? DataDirectory { get; private init; }
     public string? Language { get; private init; }
     public int? Seed { get; private init; }
+    public (int Width, int Height)? WindowSize { get; private init; }
 
     /// <summary>The options, or null with the reason when the command line is not understood.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -33,7 +48,6 @@ internal sealed record LaunchOptions
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
-            string? value = i + 1 < args.Count ? args[i + 1] : null;
             switch (arg)
             {
                 case "--headless":
@@ -45,28 +59,25 @@ internal sealed record LaunchOptions
                 case "--help" or "-h":
                     options = options with { IsHelp = true };
                     continue;
-                case "--frames" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) && frames > 0:
-                    options = options with { Frames = frames };
-                    break;
-                case "--screenshot" when !string.IsNullOrEmpty(value):
-                    options = options with { ScreenshotPath = value };
-                    break;
-                case "--data-dir" when !string.IsNullOrEmpty(value):
-                    options = options with { DataDirectory = value };
-                    break;
-                case "--lang" when value is "ru" or "en":
-                    options = options with { Language = value };
-                    break;
-                case "--seed" when int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed):
-                    options = options with { Seed = seed };
-                    break;
-                case "--frames" or "--screenshot" or "--data-dir" or "--lang" or "--seed":
-                    error = $"{arg} needs a value: '{value}' will not do";
-                    return null;
-                default:
-                    error = $"Unknown argument: {arg}";
-                    return null;
             }
+            if (!ValueOptions.TryGetValue(arg, out var option))
+            {
+                error = $"Unknown argument: {arg}";
+                return null;
+            }
+            // A value never starts with "--": "--data-dir --headless" lacks its folder, it does not name one.
+            string? value = i + 1 < args.Count ? args[i + 1] : null;
+            if (value is null || value.StartsWith("--", StringComparison.Ordinal))
+            {
+                error = $"{arg} wants {option.wants}, got {(value is null ? "nothing" : $"the option '{value}'")}";
+                return null;
+            }
+            if (option.take(options, value) is not { } taken)
+            {
+                error = $"{arg} wants {option.wants}, got '{value}'";
+                return null;
+            }
+            options = taken;
             i++; // the value just taken
         }
         error = options.Validate();
@@ -79,5 +90,33 @@ internal sealed record LaunchOptions
         if (ScreenshotPath is not null && Frames is null) return "--screenshot needs --frames";
         if (IsHeadless && ScreenshotPath is not null) return "--screenshot needs the window: drop --headless";
         return null;
+    }
+
+    private static bool TryWhole(string value, out int number) =>
+        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out number);
+
+    private static bool IsPngInExistingFolder(string path)
+    {
+        if (!string.Equals(Path.GetExtension(path), ".png", StringComparison.OrdinalIgnoreCase)) return false;
+        try
+        {
+            return Directory.Exists(Path.GetDirectoryName(Path.GetFullPath(path)));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
+        }
+    }
+
+    private static bool TryWindowSize(string value, out (int Width, int Height) size)
+    {
+        var parts = value.Split('x', 'X', '×');
+        size = default;
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+            || width < 1 || height < 1) return false;
+        size = (width, height);
+        return true;
     }
 }

@@ -5,6 +5,7 @@ using Ridgerun.Engine.Hosting;
 using Ridgerun.Engine.Raylib.Hosting;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Scenes;
+using Ridgerun.Game.Scenes.Art;
 
 // Before anything formats a number.
 string? localeProblem = Application.UseLocaleCulture();
@@ -51,10 +52,14 @@ static int RunWindow(LaunchOptions options, string? localeProblem)
     if (session is null) return Refuse(refusal!);
     var host = new RaylibHost(GameScenes.Create(options.IsAutoplay), new RaylibHostOptions
     {
+        WindowSize = options.WindowSize,
+        RememberedBounds = WindowMemory.Read(),
+        Icon = IconArt.Draw(),
         FrameLimit = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
     });
     int exitCode = host.Run();
+    if (host.ClosedBounds is { } bounds) WindowMemory.Write(bounds); // the window has closed: no frame waits
     session.ExitCode = exitCode;
     return exitCode;
 }

@@ -4,8 +4,11 @@ using static Raylib_cs.Raylib;
 
 namespace Ridgerun.Engine.Raylib.Hosting;
 
-/// <summary>Reads the window's mouse and keyboard into the frame the loop takes.</summary>
-internal sealed class InputReader
+/// <summary>
+/// Reads the window's mouse and keyboard into the frame the loop takes: what is held now, and what went down
+/// since the last frame, so a tap released before the frame is read still counts.
+/// </summary>
+internal sealed class InputReader(RawButtonPresses? rawPresses)
 {
     private static readonly (KeyCode Code, KeyboardKey Key)[] KeyMap =
     [
@@ -31,13 +34,35 @@ internal sealed class InputReader
         {
             pointerPosition = letterbox.ToScreen(GetMousePosition()),
             pointerHeld = IsMouseButtonDown(MouseButton.Left),
+            pointerPressed = IsMouseButtonPressed(MouseButton.Left) || TookQuickPress(),
             typedText = ReadTypedText(),
         };
         foreach (var (code, key) in KeyMap)
         {
             if (IsKeyDown(key)) frame.Hold(code);
         }
+        // The queue keeps every press of the frame, also one whose release came before the frame was read.
+        for (int pressed = GetKeyPressed(); pressed != 0; pressed = GetKeyPressed())
+        {
+            if (ToKeyCode((KeyboardKey)pressed) is { } code) frame.Press(code);
+        }
         return frame;
+    }
+
+    /// <summary>Forgets what came while the game was paused, so a click that focuses the window is no tap.</summary>
+    public void Skip() => rawPresses?.TakePress();
+
+    // A raw press the window's state missed; not when the window just saw its button go up, which was that press.
+    private bool TookQuickPress() =>
+        rawPresses?.TakePress() == true && IsWindowFocused() && IsCursorOnScreen() && !IsMouseButtonReleased(MouseButton.Left);
+
+    private static KeyCode? ToKeyCode(KeyboardKey key)
+    {
+        foreach (var (code, mapped) in KeyMap)
+        {
+            if (mapped == key) return code;
+        }
+        return null;
     }
 
     private string ReadTypedText()

@@ -22,8 +22,8 @@ public sealed class RaylibHost
 
     private readonly IReadOnlyList<SceneDefinition> buildList;
     private readonly RaylibHostOptions options;
-    private readonly InputReader input = new();
     private bool isPaused;
+    private bool isResuming;
     private int appliedFrameRate = int.MinValue;
 
     public RaylibHost(IReadOnlyList<SceneDefinition> buildList, RaylibHostOptions options)
@@ -36,6 +36,9 @@ public sealed class RaylibHost
 
     private bool IsCapture => options.ScreenshotPath is not null;
 
+    /// <summary>Where the window was when it closed, to open there next time; null for a capture or an odd state.</summary>
+    public WindowBounds? ClosedBounds { get; private set; }
+
     /// <summary>Opens the window on the scene at the build index and runs until it closes; returns the exit code.</summary>
     public int Run(int firstScene = 0)
     {
@@ -45,13 +48,22 @@ public sealed class RaylibHost
             return 1;
         }
         SetTraceLogLevel(TraceLogLevel.Warning);
-        // Always-run keeps Raylib from blocking while minimised, so the pause is ours to handle.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        InitWindow(options.WindowWidth, options.WindowHeight, Application.productName);
+        // Always-run keeps Raylib from blocking while minimised, so the pause is ours to handle. The window
+        // stays hidden until it has its place, which needs the monitor, which needs the window system.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        var (width, height) = options.WindowSize ?? (Screen.DefaultWidth, Screen.DefaultHeight);
+        SetConfigFlags(IsCapture ? flags : flags | ConfigFlags.HiddenWindow);
+        InitWindow(width, height, Application.productName);
         if (!IsWindowReady())
         {
             Log.Error("Could not open a window");
             return 1;
+        }
+        if (options.Icon is { } icon) WindowIcon.Set(icon);
+        if (!IsCapture)
+        {
+            WindowPlacement.Apply(options);
+            ClearWindowState(ConfigFlags.HiddenWindow);
         }
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         SetWindowMinSize(90, 160);
@@ -73,6 +85,9 @@ public sealed class RaylibHost
         using var target = new ScreenTarget();
         using var fonts = new FontFaces(Path.Combine(Resources.assetsRoot, "fonts"));
         using var textures = new GpuTextures();
+        using var rawPresses = RawButtonPresses.TryOpen();
+        var input = new InputReader(rawPresses);
+        var pacing = new PausedPacing();
         // The layout must measure with the faces it is drawn in.
         FontMetrics.Current = new RaylibFontMetrics(fonts);
         var renderer = new FrameRenderer(
@@ -101,25 +116,30 @@ public sealed class RaylibHost
                 loop.RunFrame(FrameDelta(), input.Read(target.Letterbox), renderer);
                 frames++;
             }
+            else input.Skip();
             if (frames == options.FrameLimit)
             {
                 if (IsCapture) exitCode = SaveScreenshot(target);
                 break;
             }
             target.Present();
+            if (isPaused) pacing.SleepRestOfFrame();
         }
 
+        if (!IsCapture) ClosedBounds = WindowPlacement.Current();
         loop.Quit();
         return exitCode;
     }
 
+    // The first frame after a pause would count the pause's sleeps as its own time.
     private float FrameDelta() =>
-        IsCapture ? HeadlessHost.DefaultFrameDelta : Math.Clamp(GetFrameTime(), 0f, MaxFrameDelta);
+        IsCapture || isResuming ? HeadlessHost.DefaultFrameDelta : Math.Clamp(GetFrameTime(), 0f, MaxFrameDelta);
 
     private void UpdatePause(GameLoop loop)
     {
         // A capture runs unattended and must reach its frame whatever has the focus.
         bool shouldPause = !IsCapture && (IsWindowMinimized() || !IsWindowFocused());
+        isResuming = isPaused && !shouldPause;
         if (shouldPause == isPaused) return;
         isPaused = shouldPause;
         loop.SetPaused(isPaused);
@@ -127,7 +147,8 @@ public sealed class RaylibHost
 
     private void ApplyFrameRate()
     {
-        int wanted = IsCapture ? 0 : Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate;
+        // Uncapped while paused: the pacing sleeps, where the cap would busy-wait part of each frame.
+        int wanted = IsCapture || isPaused ? 0 : Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate;
         if (wanted == appliedFrameRate) return;
         appliedFrameRate = wanted;
         SetTargetFPS(wanted);

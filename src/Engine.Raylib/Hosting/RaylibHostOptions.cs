@@ -2,14 +2,21 @@ namespace Ridgerun.Engine.Raylib.Hosting;
 
 public sealed record RaylibHostOptions
 {
-    public int WindowWidth { get; init; } = Screen.DefaultWidth;
-    public int WindowHeight { get; init; } = Screen.DefaultHeight;
+    /// <summary>The window's size; when unset, the remembered place, else a portrait size that fits the monitor.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>Where the window was when the game last closed; read when no size is asked for.</summary>
+    public WindowBounds? RememberedBounds { get; init; }
+
+    /// <summary>The window's icon, when set.</summary>
+    public Texture2D? Icon { get; init; }
 
     /// <summary>When set, the host ends after this many frames.</summary>
     public int? FrameLimit { get; init; }
 
     /// <summary>
     /// When set, frames run with the fixed headless delta, uncapped, and the last one is written here as a PNG.
+    /// The window then opens at the asked-for size or the logical screen's, whatever the monitor or the memory.
     /// Needs <see cref="FrameLimit"/>.
     /// </summary>
     public string? ScreenshotPath { get; init; }

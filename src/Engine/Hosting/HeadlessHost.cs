@@ -50,6 +50,8 @@ public sealed class HeadlessHost : IDisposable
         {
             loop.RunFrame(FrameDelta, input, null);
             input.typedText = "";
+            input.pointerPressed = false;
+            input.pressedKeys = 0;
         }
     }
 
@@ -67,10 +69,12 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
+    /// <summary>Presses the pointer; a <see cref="PointerUp"/> before the next step makes a tap within one frame.</summary>
     public void PointerDown(Vector2 screenPosition)
     {
         input.pointerPosition = screenPosition;
         input.pointerHeld = true;
+        input.pointerPressed = true;
     }
 
     public void PointerMove(Vector2 screenPosition) => input.pointerPosition = screenPosition;
@@ -85,7 +89,12 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
-    public void HoldKey(KeyCode key) => input.Hold(key);
+    /// <summary>Presses a key; a <see cref="ReleaseKey"/> before the next step makes a tap within one frame.</summary>
+    public void HoldKey(KeyCode key)
+    {
+        input.Hold(key);
+        input.Press(key);
+    }
     public void ReleaseKey(KeyCode key) => input.Release(key);
     public void Type(string text) => input.typedText = text;
 

@@ -38,6 +38,7 @@ public static class Input
         previous = current;
         current = frame;
         for (int i = 0; i < Feeders.Count; i++) Feeders[i].Feed(ref current);
+        current.HoldPresses();
     }
 }
 

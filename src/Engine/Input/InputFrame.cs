@@ -2,16 +2,34 @@ using System.Numerics;
 
 namespace Ridgerun.Engine;
 
-/// <summary>What the host read from its devices for one frame: the pointer in screen pixels and the held keys.</summary>
+/// <summary>
+/// What the host read from its devices for one frame: the pointer in screen pixels, the held keys, and the
+/// presses since the last frame. A press that was already released again (a tap quicker than a frame) still
+/// reads as held on this frame and released on the next, so no tap is lost.
+/// </summary>
 public struct InputFrame
 {
     public Vector2 pointerPosition;
     public bool pointerHeld;
+    /// <summary>The pointer went down since the last frame, whether or not it is still down.</summary>
+    public bool pointerPressed;
     public ulong heldKeys;
+    /// <summary>Keys that went down since the last frame, whether or not they are still down.</summary>
+    public ulong pressedKeys;
     /// <summary>Characters typed this frame, for text fields.</summary>
     public string typedText;
 
-    public readonly bool IsHeld(KeyCode key) => (heldKeys & (1UL << (int)key)) != 0;
-    public void Hold(KeyCode key) => heldKeys |= 1UL << (int)key;
-    public void Release(KeyCode key) => heldKeys &= ~(1UL << (int)key);
+    public readonly bool IsHeld(KeyCode key) => (heldKeys & Bit(key)) != 0;
+    public void Hold(KeyCode key) => heldKeys |= Bit(key);
+    public void Release(KeyCode key) => heldKeys &= ~Bit(key);
+    public void Press(KeyCode key) => pressedKeys |= Bit(key);
+
+    /// <summary>Counts this frame's presses as held, so a press released before the frame is still seen.</summary>
+    internal void HoldPresses()
+    {
+        pointerHeld |= pointerPressed;
+        heldKeys |= pressedKeys;
+    }
+
+    private static ulong Bit(KeyCode key) => 1UL << (int)key;
 }

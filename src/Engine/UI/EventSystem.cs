@@ -8,6 +8,8 @@ namespace Ridgerun.Engine.UI;
 /// inside a non-interactable canvas group the press is caught but goes nowhere. The release goes to the
 /// pressed object, and a click follows when the pointer is still over the same click handler. Moving the
 /// pointer past a small threshold starts a drag, which takes the press over and cancels the click.
+/// Keys press buttons as clicks do (see <see cref="Button"/>): only the top-most button of the kind counts,
+/// and only when the pointer could press it now, so a button under a popup or switched off stays still.
 /// </summary>
 public static class EventSystem
 {
@@ -64,6 +66,38 @@ public static class EventSystem
         else if (Input.GetMouseButton(0) && isPressing) Move(position);
         else if (Input.GetMouseButtonUp(0) && isPressing) Release(position);
         lastPosition = position;
+
+        if (Input.GetKeyDown(KeyCode.Escape)) PressTopmost(isCancel: true);
+        else if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space)) Submit();
+    }
+
+    private static void Submit()
+    {
+        if (currentSelectedGameObject is not { } focused) PressTopmost(isCancel: false);
+        else if (focused.GetComponent<Button>() is { } button) PressIfReachable(button);
+        // any other focused control (a text field) keeps its keys
+    }
+
+    private static void PressTopmost(bool isCancel)
+    {
+        var items = CanvasWalker.Current;
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            var item = items[i];
+            if (!item.blocksRaycasts || !item.graphic.raycastTarget) continue; // not there for the pointer either
+            if (item.graphic.GetComponent<Button>() is not { isActiveAndEnabled: true } button) continue;
+            if (isCancel ? !button.isCancel : !button.isDefault) continue;
+            PressIfReachable(button);
+            return;
+        }
+    }
+
+    private static void PressIfReachable(Button button)
+    {
+        var go = button.gameObject;
+        var centre = ((RectTransform)go.transform).worldRect.center;
+        if (!button.interactable || Raycast(centre, out bool interactable) is not { } hit || !interactable) return;
+        if (FindHandler<IPointerClickHandler>(hit) == go) Execute<IPointerClickHandler>(go, static (h, e) => h.OnPointerClick(e));
     }
 
     private static void Press(Vector2 position)

@@ -27,7 +27,8 @@ internal static class MainScene
         UiBuilder.Label(UiBuilder.Element("keys", canvas, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(500f, 90f)),
             ru ? "Мышь, пробел или ↑ — прыжок\nR — заново, F11 — весь экран" : "Mouse, Space or ↑ to jump\nR restarts, F11 fullscreen",
             22, UiBuilder.Ink, style: FontStyle.Normal);
-        UiBuilder.ActionButton("play", canvas, new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(280f, 96f), ru ? "ИГРАТЬ" : "PLAY", PlayAction, new Color(1f, 0.82f, 0.35f), 44);
+        var play = UiBuilder.ActionButton("play", canvas, new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(280f, 96f), ru ? "ИГРАТЬ" : "PLAY", PlayAction, new Color(1f, 0.82f, 0.35f), 44);
+        play.GetComponent<Button>()!.isDefault = true; // Enter and Space start the run too
 
         new GameObject("Menu").AddComponent<MenuPlaceholder>().autoStart = autoplay;
         UiBuilder.SaveNotice();

@@ -127,18 +127,61 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--bogus")]
-    [InlineData("--frames", "ten")]
-    [InlineData("--frames")]
-    [InlineData("--lang", "de")]
-    [InlineData("--headless")]
-    [InlineData("--screenshot", "x.png")]
-    public void Arguments_it_does_not_understand_get_the_usage_and_exit_code_2(params string[] args)
+    [InlineData("Unknown argument: --bogus", "--bogus")]
+    [InlineData("--frames wants a whole number ≥ 1, got 'ten'", "--frames", "ten")]
+    [InlineData("--frames wants a whole number ≥ 1, got '0'", "--frames", "0")]
+    [InlineData("--frames wants a whole number ≥ 1, got nothing", "--frames")]
+    [InlineData("--seed wants a whole number, got '1.5'", "--seed", "1.5")]
+    [InlineData("--lang wants ru or en, got 'de'", "--lang", "de")]
+    [InlineData("--data-dir wants a folder, got the option '--headless'", "--data-dir", "--headless", "--frames", "5")]
+    [InlineData("--window wants a size such as 540x960, got '540'", "--window", "540")]
+    [InlineData("--window wants a size such as 540x960, got '0x960'", "--window", "0x960")]
+    [InlineData("--screenshot wants a .png file in a folder that exists, got '/no/such/dir/x.png'", "--screenshot", "/no/such/dir/x.png", "--frames", "5")]
+    [InlineData("--screenshot wants a .png file in a folder that exists, got 'x.jpg'", "--screenshot", "x.jpg", "--frames", "5")]
+    [InlineData("--headless needs --frames", "--headless")]
+    [InlineData("--screenshot needs --frames", "--screenshot", "x.png")]
+    public void Arguments_it_does_not_understand_get_the_reason_the_usage_and_exit_code_2(string reason, params string[] args)
     {
         var result = DesktopProgram.Run(args);
 
         Assert.Equal(2, result.ExitCode);
+        Assert.Equal(reason, result.Errors.Split('\n')[0]);
         Assert.Contains("Usage:", result.Errors);
+        Assert.False(Directory.Exists("/no/such"));
+    }
+
+    [Theory]
+    [InlineData("RU")]
+    [InlineData("En")]
+    public void The_language_may_be_given_in_any_case(string language)
+    {
+        var result = DesktopProgram.Run(new Dictionary<string, string?> { ["DISPLAY"] = "" }, "--headless", "--frames", "2", "--lang", language, "--data-dir", scratch);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+    }
+
+    [DisplayFact]
+    public void The_window_opens_at_the_asked_size_and_then_where_it_was_last_closed()
+    {
+        var data = Path.Combine(scratch, "data");
+        var shot = Path.Combine(scratch, "small.png");
+
+        var capture = DesktopProgram.Run("--window", "270x480", "--screenshot", shot, "--frames", "3", "--data-dir", data);
+        Assert.True(capture.ExitCode == 0, $"exit {capture.ExitCode}: {capture.Errors}");
+        var image = LoadImage(shot);
+        Assert.Equal((270, 480), (image.Width, image.Height));
+        UnloadImage(image);
+
+        Assert.Equal(0, DesktopProgram.Run("--window", "360x640", "--frames", "3", "--data-dir", data).ExitCode);
+        Assert.Equal((360, 640), RememberedSize(data));
+        Assert.Equal(0, DesktopProgram.Run("--frames", "3", "--data-dir", data).ExitCode); // opens at the remembered size
+        Assert.Equal((360, 640), RememberedSize(data));
+    }
+
+    private static (int, int) RememberedSize(string data)
+    {
+        using var store = SqlitePreferenceStore.Open(Path.Combine(data, "prefs.db"));
+        return (store.GetInt("window_width", 0), store.GetInt("window_height", 0));
     }
 
     private static int CountSampledColours(Image image)

@@ -112,6 +112,42 @@ public sealed class JumpTests
         Assert.Equal([VShareData.MSG_PLAYER_JUMP, VShareData.MSG_PLAYER_JUMP], run.Of(VShareData.MSG_PLAYER_JUMP).Select(m => m.id));
     }
 
+    /// <summary>The runner's height over the second after a tap of one frame, or of none when released at once.</summary>
+    private static List<float> HeightsAfterTap(bool withKey, bool releasedBeforeTheFrame)
+    {
+        using var run = new RunFixture();
+        run.FinishCountIn();
+        run.ClearPikes();
+        run.KeepGroundsClear();
+        run.WaitUntilGrounded();
+        if (withKey) run.Host.HoldKey(KeyCode.Space);
+        else run.Press();
+        var heights = new List<float>();
+        for (int i = 0; i < RunFixture.FramesPerSecond; i++)
+        {
+            if (i > 0 || releasedBeforeTheFrame)
+            {
+                run.Host.ReleaseKey(KeyCode.Space);
+                run.Release();
+            }
+            run.Host.Step();
+            heights.Add(run.Height);
+        }
+        Assert.Single(run.Of(VShareData.MSG_PLAYER_JUMP));
+        return heights;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tap_released_before_its_frame_jumps_as_a_one_frame_tap_does(bool withKey)
+    {
+        var instant = HeightsAfterTap(withKey, releasedBeforeTheFrame: true);
+
+        Assert.True(instant.Max() > 0.1f, "the instant tap did not jump");
+        Assert.Equal(HeightsAfterTap(withKey, releasedBeforeTheFrame: false), instant);
+    }
+
     [Theory]
     [InlineData(1e-4f, true)]
     [InlineData(2e-4f, false)]

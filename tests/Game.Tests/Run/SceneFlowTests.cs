@@ -1,3 +1,4 @@
+using R3;
 using Ridgerun.Engine;
 using Ridgerun.Game.Foundation;
 using Ridgerun.Game.Run;
@@ -35,6 +36,45 @@ public sealed class SceneFlowTests
         Assert.Equal(GameScenes.Game, SceneManager.activeScene.name);
         Assert.Equal(0f, Time.timeScale); // counting in again
         Assert.Empty(run.Host.LogLines.Errors);
+    }
+
+    [Fact]
+    public void Escape_in_the_run_does_what_the_settings_button_does_but_not_while_the_runner_lies_dead()
+    {
+        using var run = new RunFixture();
+        run.FinishCountIn();
+        var actions = new List<string>();
+        VButton.onClick.Subscribe(a => actions.Add(a.actionName));
+
+        TapKey(run, KeyCode.Escape);
+        Assert.Equal([UIGame.SETTINGS_ACTION], actions);
+
+        run.TouchPike();
+        TapKey(run, KeyCode.Escape);
+        Assert.Equal([UIGame.SETTINGS_ACTION], actions);
+        Assert.Equal(GameScenes.Game, SceneManager.activeScene.name);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.Space)]
+    public void The_menus_play_starts_a_run_from_the_keyboard(KeyCode key)
+    {
+        using var run = new RunFixture();
+        ClickButton(run, GameMode.BACK_ACTION);
+        Assert.Equal(GameScenes.Main, SceneManager.activeScene.name);
+
+        TapKey(run, key);
+        run.Host.Step();
+
+        Assert.Equal(GameScenes.Game, SceneManager.activeScene.name);
+    }
+
+    private static void TapKey(RunFixture run, KeyCode key)
+    {
+        run.Host.HoldKey(key);
+        run.Host.ReleaseKey(key);
+        run.Host.Step();
     }
 
     private static void ClickButton(RunFixture run, string action)

@@ -25,7 +25,8 @@ internal static class RunInterface
 
         UiBuilder.ActionButton("back", bar, new Vector2(0f, 0.5f), new Vector2(38f, 0f), new Vector2(60f, 48f), "←", GameMode.BACK_ACTION, Paper, 28);
         // The settings panel hangs on this button once it exists; the death effects switch it off meanwhile.
-        UiBuilder.ActionButton("settings", bar, new Vector2(1f, 0.5f), new Vector2(-38f, 0f), new Vector2(60f, 48f), "⚙", UIGame.SETTINGS_ACTION, Paper, 28);
+        var settings = UiBuilder.ActionButton("settings", bar, new Vector2(1f, 0.5f), new Vector2(-38f, 0f), new Vector2(60f, 48f), "⚙", UIGame.SETTINGS_ACTION, Paper, 28);
+        settings.GetComponent<Button>()!.isCancel = true; // Escape, with nothing open over the run
 
         var hud = bar.gameObject.AddComponent<UIGame>();
         hud.distanceUpPanelText = UiBuilder.Label(UiBuilder.Element("distance", bar, new Vector2(0.5f, 0.5f), new Vector2(-50f, 0f), new Vector2(260f, 50f)),
