@@ -49,6 +49,7 @@ public sealed class Control : Behaviour
     public bool is2LifeUse;
 
     private bool isFlashedThisCrossing;
+    private bool isWaitingToFall;
     private IDisposable? contacts;
     private Action<float> setForce = null!;
     private Action<float> onCrossingStep = null!;
@@ -87,6 +88,7 @@ public sealed class Control : Behaviour
         isScreenDown.Subscribe(OnScreenDownChanged).AddTo(this);
         isUpForce.Where(static up => up).Subscribe(this, static (_, c) => c.isCanJump.Value = false).AddTo(this);
         posX.Subscribe(UpdatePosition).AddTo(this);
+        forceJumpK.Subscribe(this, static (k, c) => c.FallIfReleaseDepthReached(k)).AddTo(this);
         Falldown();
     }
 
@@ -158,10 +160,17 @@ public sealed class Control : Behaviour
         if (isDown) StartRise();
         else if (isUpForce.Value)
         {
-            float releaseAt = 1f - minHeightJumpK;
-            forceJumpK.Where(releaseAt, static (k, limit) => k <= limit).Take(1)
-                .Subscribe(this, static (_, c) => c.Falldown()).AddTo(this);
+            // one standing wait instead of a subscription per release, which would pile up over a run
+            isWaitingToFall = true;
+            FallIfReleaseDepthReached(forceJumpK.Value);
         }
+    }
+
+    private void FallIfReleaseDepthReached(float k)
+    {
+        if (!isWaitingToFall || k > 1f - minHeightJumpK) return;
+        isWaitingToFall = false;
+        Falldown();
     }
 
     private void StartRise()
