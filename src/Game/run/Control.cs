@@ -50,6 +50,8 @@ public sealed class Control : Behaviour
 
     private bool isFlashedThisCrossing;
     private bool isWaitingToFall;
+    private Tween? riseRamp;
+    private Tween? fallRamp;
     private IDisposable? contacts;
     private Action<float> setForce = null!;
     private Action<float> onCrossingStep = null!;
@@ -143,7 +145,8 @@ public sealed class Control : Behaviour
         Tweens.Kill(FALLDOWN_TAG);
         isUpForce.Value = false;
         float k0 = forceJumpK.Value;
-        Tweens.Value(0f, 1f, (1f - k0) * maxTimerScreenDown, setForce)
+        float seconds = (1f - k0) * maxTimerScreenDown;
+        fallRamp = fallRamp?.Restart(seconds) ?? Tweens.Value(0f, 1f, seconds, setForce)
             .SetEase(Ease.Linear).SetTag(FALLDOWN_TAG).SetLink(gameObject)
             .OnComplete(PublishRun);
     }
@@ -177,7 +180,7 @@ public sealed class Control : Behaviour
     {
         isUpForce.Value = true;
         Tweens.Kill(SCREEN_BTN_TAG);
-        Tweens.Value(1f, 0f, maxTimerScreenDown, setForce)
+        riseRamp = riseRamp?.Restart(maxTimerScreenDown) ?? Tweens.Value(1f, 0f, maxTimerScreenDown, setForce)
             .SetEase(Ease.Linear).SetTag(SCREEN_BTN_TAG).SetLink(gameObject)
             .OnComplete(Falldown);
         Publish(VShareData.MSG_PLAYER_JUMP, 1);
@@ -259,4 +262,8 @@ public sealed class Control : Behaviour
     }
 
     private void Publish(int id, object data) => MessageBus.Publish(MsgBase.Create(this, id, data));
+
+    private void Publish(int id, int data) => MessageBus.Publish(MsgBase.Create(this, id, data));
+
+    private void Publish(int id, bool data) => MessageBus.Publish(MsgBase.Create(this, id, data));
 }
