@@ -1,6 +1,8 @@
 using System.Globalization;
+using R3;
 using Ridgerun.Benchmark;
 using Ridgerun.Game.Content;
+using Ridgerun.Game.Foundation;
 using Ridgerun.Game.Scenes;
 
 const int Frames = 10_000;
@@ -12,19 +14,45 @@ if (args is ["prefs"])
 }
 
 GameData.LoadAll();
-var results = new[]
+var published = new List<int>();
+bool wasHandOff = false;
+var empty = new FrameBenchmark("empty scene", [BusyScene.Empty], BusyScene.Empty.Name);
+var busy = new FrameBenchmark($"{BusyScene.Sprites} sprites, {BusyScene.InterfaceElements} interface elements, {BusyScene.RunningTweens} tweens",
+    [BusyScene.Busy], BusyScene.Busy.Name);
+// with this seed the bot is still running when the measurement ends
+var run = new FrameBenchmark("run scene played by the demo bot", GameScenes.Create(autoplay: true), GameScenes.Policy, seed: 9)
 {
-    FrameBenchmark.Measure("empty scene", [BusyScene.Empty], BusyScene.Empty.Name, Frames),
-    FrameBenchmark.Measure($"{BusyScene.Sprites} sprites, {BusyScene.InterfaceElements} interface elements, {BusyScene.RunningTweens} tweens",
-        [BusyScene.Busy], BusyScene.Busy.Name, Frames),
-    // with this seed the bot is still running when the measurement ends
-    FrameBenchmark.Measure("run scene played by the demo bot", GameScenes.Create(autoplay: true), GameScenes.Policy, Frames, seed: 9),
+    beforeMeasure = () => MessageBus.Stream.Subscribe(m => published.Add(m.id)),
+    describeFrame = () =>
+    {
+        // A hand-off re-dresses the ground left behind; its new pikes start, and their colliders take shape, next frame.
+        bool isHandOff = published.Contains(VShareData.MSG_FINISH_GROUND);
+        string events = string.Join(' ', published.Distinct());
+        var note = new FrameBenchmark.FrameNote(isHandOff || !wasHandOff ? events : "after a hand-off: " + events, isHandOff || wasHandOff);
+        wasHandOff = isHandOff;
+        published.Clear();
+        return note;
+    },
 };
+var results = new[] { empty.Measure(Frames), busy.Measure(Frames), run.Measure(Frames) };
 
-Console.WriteLine($"{Frames} headless frames each, after {FrameBenchmark.WarmUpFrames} warm-up frames");
-Console.WriteLine($"{"scene",-60} {"us/frame",9} {"bytes/frame",12} {"frames allocating nothing",26}");
+var baseline = results[0].MicrosecondsPerFrame;
+Console.WriteLine($"{Frames} headless frames each, measured after warming up until the time per frame settled");
+Console.WriteLine($"{"scene",-60} {"warm-up",8} {"us/frame",9} {"x empty",8} {"bytes/frame",12} {"frames allocating nothing",26}");
 foreach (var r in results)
 {
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"{r.Name,-60} {r.MicrosecondsPerFrame,9:0.0} {r.BytesPerFrame,12:0.0} {r.QuietFrameShare,25:0.0%}"));
+        $"{r.Name,-60} {r.WarmUpFrames,8} {r.MicrosecondsPerFrame,9:0.0} {r.MicrosecondsPerFrame / baseline,8:0.0} {r.BytesPerFrame,12:0.0} {r.QuietFrameShare,25:0.00%}"));
+}
+
+Console.WriteLine();
+var outside = run.AllocatingFrames.Where(f => !f.Note.MayAllocate).ToList();
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"run frames that allocate outside a crossing's hand-off: {outside.Count} of {Frames} ({outside.Sum(f => f.Bytes)} bytes)"));
+Console.WriteLine("frames of the run that allocated, by the messages published in them (1001: a crossing's hand-off)");
+foreach (var group in run.AllocatingFrames.GroupBy(f => f.Note.Events).OrderByDescending(g => g.Sum(f => f.Bytes)))
+{
+    string events = group.Key.Length == 0 ? "(no message)" : group.Key;
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"  {events,-30} {group.Count(),6} frames {group.Sum(f => f.Bytes),10} bytes  e.g. frame {group.First().Frame}"));
 }

@@ -65,8 +65,8 @@ public static class Coroutines
 public sealed class Coroutine
 {
     private readonly Stack<IEnumerator> stack = new();
-    private float waitUntilGame = float.NegativeInfinity;
-    private float waitUntilReal = float.NegativeInfinity;
+    private double waitUntilGame = double.NegativeInfinity;
+    private double waitUntilReal = double.NegativeInfinity;
     private IYieldable? waitingOn;
     internal readonly Behaviour owner;
     internal bool isDone;
@@ -88,8 +88,8 @@ public sealed class Coroutine
             return;
         }
         // a hair of slack so that float sums of frame deltas still land on the frame where the wait ends
-        const float slack = 1e-5f;
-        if (Time.time < waitUntilGame - slack || Time.unscaledTime < waitUntilReal - slack) return;
+        const double slack = 1e-5;
+        if (Time.timeAsDouble < waitUntilGame - slack || Time.unscaledTimeAsDouble < waitUntilReal - slack) return;
         if (waitingOn is { keepWaiting: true }) return;
         waitingOn = null;
 
@@ -112,8 +112,8 @@ public sealed class Coroutine
             switch (top.Current)
             {
                 case null: return;
-                case WaitForSeconds w: waitUntilGame = Time.time + w.seconds; return;
-                case WaitForSecondsRealtime w: waitUntilReal = Time.unscaledTime + w.seconds; return;
+                case WaitForSeconds w: waitUntilGame = Time.timeAsDouble + w.seconds; return;
+                case WaitForSecondsRealtime w: waitUntilReal = Time.unscaledTimeAsDouble + w.seconds; return;
                 case IYieldable y: waitingOn = y; return;
                 case IEnumerator nested: stack.Push(nested); continue;
                 default: return;

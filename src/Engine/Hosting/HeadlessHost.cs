@@ -58,6 +58,9 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Steps as many frames as fit in the given seconds of real time.</summary>
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameDelta - 1e-4f));
 
+    /// <summary>Moves the game and real clocks on by that many seconds without stepping frames.</summary>
+    public void SkipTime(double seconds) => Clocks.SkipAhead(seconds);
+
     /// <summary>Steps frames until the condition holds; false if it never did within the limit.</summary>
     public bool StepUntil(Func<bool> condition, int maxFrames = 10_000)
     {

@@ -24,6 +24,7 @@ public abstract class Collider2D : Behaviour
     private PhysicsWorld? world;
     private Rigidbody2D? host;
     private Body? ownBody;
+    private PhysicsWorld? parkedIn;
     private Matrix3x2 lastWorld;
     private Matrix3x2 builtFrame;
     private bool isShapeDirty = true;
@@ -67,15 +68,43 @@ public abstract class Collider2D : Behaviour
     {
         world = Physics2D.World;
         world.Add(this);
+        if (parkedIn == world)
+        {
+            lastWorld = Frame2D.WorldOf(transform);
+            Frame2D.Place(ownBody!, lastWorld);
+            ownBody!.Enabled = true;
+        }
+        else if (parkedIn is not null) ForgetParkedBody(); // a world of an earlier game
+        parkedIn = null;
         RefreshHost();
     }
 
+    // A collider switched off and on (a sinking spike) keeps its own body, switched off, rather than making a new one each time.
     protected internal override void OnDisable()
     {
         if (world is null) return;
-        Detach();
         world.Remove(this);
+        if (host is null && ownBody is not null && !IsDestroyed)
+        {
+            ownBody.Enabled = false;
+            parkedIn = world;
+        }
+        else Detach();
         world = null;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (parkedIn is null) return;
+        parkedIn.Aether.Remove(ownBody!);
+        ForgetParkedBody();
+    }
+
+    private void ForgetParkedBody()
+    {
+        ownBody = null;
+        fixtures.Clear();
+        parkedIn = null;
     }
 
     /// <summary>Moves the shapes to the body that now carries this collider, if that has changed.</summary>

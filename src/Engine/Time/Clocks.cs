@@ -38,6 +38,18 @@ public static class Clocks
     // Rounded, not truncated: sixty frames of 1/60 s must make a whole second.
     private static TimeSpan ToTicks(float seconds) => TimeSpan.FromTicks((long)Math.Round(seconds * (double)TimeSpan.TicksPerSecond));
 
+    /// <summary>
+    /// Moves every clock on by that many seconds at once, as if the game had stood idle that long without frames;
+    /// timers that fall due fire.
+    /// </summary>
+    internal static void SkipAhead(double seconds)
+    {
+        Time.SkipAhead(seconds);
+        var span = TimeSpan.FromSeconds(seconds);
+        Game.Advance(span);
+        Real.Advance(span);
+    }
+
     internal static void Advance(float scaledDelta, float realDelta)
     {
         Frames.Advance();

@@ -1,6 +1,10 @@
 namespace Ridgerun.Engine;
 
-/// <summary>Frame timing. Scaled values follow <see cref="timeScale"/>; unscaled ones are real time.</summary>
+/// <summary>
+/// Frame timing. Scaled values follow <see cref="timeScale"/>; unscaled ones are real time. The totals are kept
+/// in double: a float of some days' seconds no longer resolves a frame, so <see cref="time"/> and
+/// <see cref="unscaledTime"/> are views for display and short spans; measure waits with the double ones.
+/// </summary>
 public static class Time
 {
     private static float scale = 1f;
@@ -20,6 +24,8 @@ public static class Time
     public static float unscaledDeltaTime { get; private set; }
     public static float time => (float)scaledTotal;
     public static float unscaledTime => (float)realTotal;
+    public static double timeAsDouble => scaledTotal;
+    public static double unscaledTimeAsDouble => realTotal;
     public static int frameCount { get; private set; }
 
     internal static void BeginFrame(float realDelta)
@@ -29,6 +35,13 @@ public static class Time
         deltaTime = realDelta * scale;
         realTotal += realDelta;
         scaledTotal += deltaTime;
+    }
+
+    /// <summary>Both clocks jump on by that many seconds between two frames.</summary>
+    internal static void SkipAhead(double seconds)
+    {
+        scaledTotal += seconds;
+        realTotal += seconds;
     }
 
     private static void Reset()

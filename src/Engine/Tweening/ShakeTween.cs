@@ -9,6 +9,9 @@ internal sealed class ShakeTween : Tween
 {
     private readonly Transform target;
     private readonly Vector3[] waypoints;
+    private readonly float strength;
+    private readonly float randomness;
+    private readonly bool fadeOut;
     private Vector3 origin;
 
     /// <param name="vibrato">how many offsets the shake passes through</param>
@@ -18,9 +21,20 @@ internal sealed class ShakeTween : Tween
         : base(duration)
     {
         this.target = target;
-        vibrato = Math.Max(vibrato, 1);
-        randomness = Math.Clamp(randomness, 0f, 180f);
-        waypoints = new Vector3[vibrato + 2];
+        this.strength = strength;
+        this.randomness = Math.Clamp(randomness, 0f, 180f);
+        this.fadeOut = fadeOut;
+        waypoints = new Vector3[Math.Max(vibrato, 1) + 2];
+        PickWaypoints();
+        SetEase(Ease.Linear);
+    }
+
+    /// <summary>A restarted shake takes a new zig-zag, as a new one would.</summary>
+    private protected override void Rewind() => PickWaypoints();
+
+    private void PickWaypoints()
+    {
+        int vibrato = waypoints.Length - 2;
         float angle = Random.Range(0f, 360f);
         for (int i = 0; i < vibrato; i++)
         {
@@ -29,7 +43,6 @@ internal sealed class ShakeTween : Tween
             waypoints[i + 1] = new Vector3(MathF.Cos(radians) * size, MathF.Sin(radians) * size, 0f);
             angle += 180f + Random.Range(-randomness, randomness);
         }
-        SetEase(Ease.Linear);
     }
 
     private protected override void Begin() => origin = target.localPosition;

@@ -31,7 +31,7 @@ public abstract class Tween : IYieldable
 {
     private const Ease DefaultEase = Ease.OutQuad;
 
-    private readonly float duration;
+    private float duration;
     private float delay;
     private float elapsed;
     private int loops = 1;
@@ -45,6 +45,8 @@ public abstract class Tween : IYieldable
     private bool hasBegun;
     private bool isPaused;
     private bool isEnded;
+    internal bool isListed;
+    internal int restartedInUpdate = -1;
 
     private protected Tween(float duration)
     {
@@ -123,6 +125,24 @@ public abstract class Tween : IYieldable
         return this;
     }
 
+    /// <summary>
+    /// Plays the tween again from its beginning with the same settings, reading its start value anew, even after
+    /// it completed or was killed; with <paramref name="newDuration"/> it lasts that long from now on. A component
+    /// that runs the same animation over and over keeps one tween this way instead of making one each time.
+    /// </summary>
+    public Tween Restart(float? newDuration = null)
+    {
+        if (newDuration is { } seconds) duration = seconds;
+        elapsed = 0f;
+        completedLoops = 0;
+        hasBegun = false;
+        isPaused = false;
+        isEnded = false;
+        Rewind();
+        TweenEngine.Readd(this);
+        return this;
+    }
+
     public void Pause() => isPaused = true;
     public void Play() => isPaused = false;
 
@@ -177,6 +197,9 @@ public abstract class Tween : IYieldable
 
     /// <summary>Moves start and end on by one change, for incremental loops.</summary>
     private protected virtual void Shift() { }
+
+    /// <summary>Undoes what incremental loops shifted, for a restart.</summary>
+    private protected virtual void Rewind() { }
 
     private void End()
     {

@@ -6,19 +6,34 @@ namespace Ridgerun.Engine.Tweening;
 internal static class TweenEngine
 {
     internal static readonly List<Tween> Running = [];
+    private static int updates;
+    private static bool isUpdating;
 
-    static TweenEngine() => ProcessState.Register(Running.Clear);
+    static TweenEngine() => ProcessState.Register(Reset);
 
-    internal static void Add(Tween tween) => Running.Add(tween);
+    internal static void Add(Tween tween)
+    {
+        tween.isListed = true;
+        Running.Add(tween);
+    }
+
+    /// <summary>A restarted tween waits for the next step when a callback of this one restarted it, as a new one would.</summary>
+    internal static void Readd(Tween tween)
+    {
+        tween.restartedInUpdate = isUpdating ? updates : -1;
+        if (!tween.isListed) Add(tween);
+    }
 
     internal static void Update(float scaledDelta, float realDelta)
     {
         // Tweens started by callbacks during this loop are appended and wait for the next frame.
+        updates++;
+        isUpdating = true;
         int count = Running.Count;
         for (int i = 0; i < count; i++)
         {
             var tween = Running[i];
-            if (!tween.IsPlaying()) continue;
+            if (!tween.IsPlaying() || tween.restartedInUpdate == updates) continue;
             try
             {
                 tween.Advance(tween.clock == TweenClock.Real ? realDelta : scaledDelta);
@@ -29,6 +44,19 @@ internal static class TweenEngine
                 tween.Kill();
             }
         }
-        Running.RemoveAll(static tween => !tween.IsActive());
+        isUpdating = false;
+        Running.RemoveAll(static tween =>
+        {
+            if (tween.IsActive()) return false;
+            tween.isListed = false;
+            return true;
+        });
+    }
+
+    private static void Reset()
+    {
+        foreach (var tween in Running) tween.isListed = false;
+        Running.Clear();
+        isUpdating = false;
     }
 }

@@ -7,11 +7,14 @@ internal sealed class ValueTween<T>(float duration, Func<T> readStart, Action<T>
     : Tween(duration)
 {
     private T start = default!;
+    private readonly T last = end;
     private T target = end;
 
     private protected override void Begin() => start = readStart();
 
     private protected override void Apply(float progress) => write(lerp(start, target, progress));
+
+    private protected override void Rewind() => target = last;
 
     private protected override void Shift()
     {

@@ -17,7 +17,11 @@ public enum TextAnchor
 /// </summary>
 public sealed class Text : Graphic
 {
-    public string text = "";
+    [SerializeField] private string textValue = "";
+    private char[] chars = [];
+    private int charCount = -1; // the content is in chars while this is not negative
+    private int charsVersion;
+
     public Font? font;
     public int fontSize = 14;
     public FontStyle fontStyle;
@@ -28,11 +32,41 @@ public sealed class Text : Graphic
 
     private TextLayout? layout;
 
+    /// <summary>The source text, markup included. Content given by <see cref="SetText"/> becomes a string once read.</summary>
+    public string text
+    {
+        get
+        {
+            if (charCount >= 0)
+            {
+                textValue = new string(chars, 0, charCount);
+                charCount = -1;
+            }
+            return textValue;
+        }
+        set
+        {
+            textValue = value ?? "";
+            charCount = -1;
+        }
+    }
+
+    /// <summary>Sets the text from characters copied into a buffer the text keeps: a label that changes every few frames needs no new string.</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (chars.Length < value.Length) chars = new char[Math.Max(value.Length, 2 * chars.Length)];
+        value.CopyTo(chars);
+        charCount = value.Length;
+        charsVersion++;
+    }
+
+    private ReadOnlyMemory<char> content => charCount >= 0 ? chars.AsMemory(0, charCount) : textValue.AsMemory();
+
     /// <summary>The pieces to draw, in the text's local space.</summary>
     internal ReadOnlySpan<TextRun> runs => CollectionsMarshal.AsSpan(Layout().runs);
 
     /// <summary>Characters of the source string, markup included.</summary>
-    public int characterCount => (text ?? "").Length;
+    public int characterCount => content.Length;
 
     /// <summary>Height of all lines at the current width: what the rectangle needs to show the whole text.</summary>
     public float preferredHeight => Layout().preferredHeight;
@@ -52,7 +86,7 @@ public sealed class Text : Graphic
     private TextLayout Layout()
     {
         layout ??= new TextLayout();
-        layout.Update(new TextSettings(text ?? "", font, fontSize, fontStyle, alignment, lineSpacing, wordWrap, richText,
+        layout.Update(new TextSettings(content, charsVersion, font, fontSize, fontStyle, alignment, lineSpacing, wordWrap, richText,
             rectTransform.rect, FontMetrics.version));
         return layout;
     }

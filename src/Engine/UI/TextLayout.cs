@@ -2,10 +2,22 @@ using System.Numerics;
 
 namespace Ridgerun.Engine.UI;
 
-/// <summary>Everything a text layout depends on; equal settings give the same layout.</summary>
+/// <summary>
+/// Everything a text layout depends on; equal settings give the same layout. Texts are equal by their characters;
+/// a buffer written again in place counts as a new text by its version.
+/// </summary>
 internal readonly record struct TextSettings(
-    string text, Font? font, int fontSize, FontStyle fontStyle, TextAnchor alignment, float lineSpacing,
-    bool wordWrap, bool richText, Rect rect, int metricsVersion);
+    ReadOnlyMemory<char> text, int textVersion, Font? font, int fontSize, FontStyle fontStyle, TextAnchor alignment,
+    float lineSpacing, bool wordWrap, bool richText, Rect rect, int metricsVersion)
+{
+    public bool Equals(TextSettings other) =>
+        textVersion == other.textVersion && text.Span.SequenceEqual(other.text.Span) && font == other.font
+        && fontSize == other.fontSize && fontStyle == other.fontStyle && alignment == other.alignment
+        && lineSpacing == other.lineSpacing && wordWrap == other.wordWrap && richText == other.richText
+        && rect == other.rect && metricsVersion == other.metricsVersion;
+
+    public override int GetHashCode() => HashCode.Combine(textVersion, text.Length, font, fontSize, rect, metricsVersion);
+}
 
 /// <summary>
 /// Lays a text out in its rectangle: markup, greedy word wrap at spaces (inside a word when a word alone is
@@ -58,12 +70,12 @@ internal sealed class TextLayout
     private void ReadGlyphs(in TextSettings s)
     {
         var metrics = FontMetrics.Current;
-        var text = s.text;
+        var text = s.text.Span;
         int bold = 0, italic = 0;
         colorStack.Clear();
         for (int i = 0; i < text.Length;)
         {
-            if (s.richText && text[i] == '<' && TryApplyTag(text.AsSpan(i), ref bold, ref italic, out int tagLength))
+            if (s.richText && text[i] == '<' && TryApplyTag(text[i..], ref bold, ref italic, out int tagLength))
             {
                 for (int k = 0; k < tagLength; k++) glyphs[i + k] = new Glyph { isMarkup = true };
                 i += tagLength;
@@ -107,7 +119,7 @@ internal sealed class TextLayout
     private void BreakLines(in TextSettings s)
     {
         lines.Clear();
-        var text = s.text;
+        var text = s.text.Span;
         float maxWidth = s.rect.width;
         int start = 0;
         while (start < text.Length)
@@ -137,7 +149,7 @@ internal sealed class TextLayout
     }
 
     /// <summary>Width of a line without its trailing spaces, which may hang past the edge.</summary>
-    private float VisibleWidth(string text, int start, int end)
+    private float VisibleWidth(ReadOnlySpan<char> text, int start, int end)
     {
         float width = 0f, trailing = 0f;
         for (int i = start; i < end; i++)
@@ -186,7 +198,7 @@ internal sealed class TextLayout
         }
     }
 
-    private void PlaceLine(string text, Line line, float left, float lineTop, float lineHeight)
+    private void PlaceLine(ReadOnlyMemory<char> text, Line line, float left, float lineTop, float lineHeight)
     {
         float bottom = lineTop - lineHeight;
         float pen = left;
@@ -195,7 +207,7 @@ internal sealed class TextLayout
         for (int i = line.start; i < line.end; i++)
         {
             ref readonly var g = ref glyphs[i];
-            if (g.isMarkup || text[i] == '\n')
+            if (g.isMarkup || text.Span[i] == '\n')
             {
                 quads[i] = new Rect(pen, bottom, 0f, 0f);
                 EndRun(text, ref runStart, i, runLeft, pen, lineTop);
@@ -213,11 +225,11 @@ internal sealed class TextLayout
         EndRun(text, ref runStart, line.end, runLeft, pen, lineTop);
     }
 
-    private void EndRun(string text, ref int runStart, int end, float left, float right, float lineTop)
+    private void EndRun(ReadOnlyMemory<char> text, ref int runStart, int end, float left, float right, float lineTop)
     {
         if (runStart < 0) return;
         var g = glyphs[runStart];
-        runs.Add(new TextRun(text.Substring(runStart, end - runStart), g.style, g.hasColor, g.color, new Vector2(left, lineTop), right - left));
+        runs.Add(new TextRun(text.Slice(runStart, end - runStart), g.style, g.hasColor, g.color, new Vector2(left, lineTop), right - left));
         runStart = -1;
     }
 

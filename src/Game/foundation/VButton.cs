@@ -17,7 +17,7 @@ public sealed class VButton : Behaviour
 
     private static Subject<(string actionName, int id)> clicks = new();
 
-    /// <summary>Buttons found by <see cref="GetButton"/>. Entries of unloaded scenes stay and read as not found.</summary>
+    /// <summary>Buttons found by <see cref="GetButton"/>; entries whose object is gone are dropped at the next call.</summary>
     public static readonly List<VButton> listObject = [];
 
     public string actionName = "";
@@ -64,11 +64,11 @@ public sealed class VButton : Behaviour
     /// </summary>
     public static VButton? GetButton(string actionName, int id = 0)
     {
+        // a dead entry would hide every later one and keep its scene's interface alive
+        listObject.RemoveAll(static cached => !cached.Exists());
         foreach (var cached in listObject)
         {
-            if (cached.actionName != actionName || cached.id != id) continue;
-            if (cached.Exists()) return cached;
-            break;
+            if (cached.actionName == actionName && cached.id == id) return cached;
         }
         foreach (var button in Objects.FindObjectsOfTypeAll<VButton>())
         {

@@ -18,15 +18,16 @@ public sealed class AutoplayBot : Behaviour, IInputFeeder
     public float holdSeconds = 0.3f;
 
     private readonly List<Pike> pikes = [];
-    private float holdUntil = float.NegativeInfinity;
+    private double holdUntil = double.NegativeInfinity;
 
     protected override void OnEnable() => Input.AddFeeder(this);
     protected override void OnDisable() => Input.RemoveFeeder(this);
 
     public void Feed(ref InputFrame frame)
     {
-        if (Time.time >= holdUntil && JumpLength() is { } seconds) holdUntil = Time.time + seconds;
-        if (Time.time >= holdUntil) return;
+        double now = Time.timeAsDouble;
+        if (now >= holdUntil && JumpLength() is { } seconds) holdUntil = now + seconds;
+        if (now >= holdUntil) return;
         frame.pointerHeld = true;
         frame.pointerPosition = new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
     }

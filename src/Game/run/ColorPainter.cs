@@ -14,21 +14,38 @@ public sealed class ColorPainter : Behaviour
     public int numberLayer;
     public int numColor;
 
+    private readonly List<Tween> flashes = [];
+    private Color flashedFrom;
+
     public void SetColor()
     {
         sprites.Clear();
         gameObject.GetComponentsInChildren(false, sprites);
         var color = PaletteColor();
         foreach (var sprite in sprites) sprite.color = color;
+        PrepareFlashes(color);
     }
 
     /// <summary>Three flashes in 0.6 s, each halfway to white, ending on the sprite's colour.</summary>
     public void Flash()
     {
         var c = PaletteColor();
+        if (c != flashedFrom || flashes.Count != sprites.Count) PrepareFlashes(c);
+        foreach (var flash in flashes) flash.Restart();
+    }
+
+    // Made when the ground is dressed, so that the flash itself allocates nothing.
+    private void PrepareFlashes(Color c)
+    {
+        flashedFrom = c;
+        flashes.Clear();
         var toward = new Color((1f + c.r) / 2f, (1f + c.g) / 2f, (1f + c.b) / 2f, (1f + c.a) / 2f);
         foreach (var sprite in sprites)
-            sprite.TweenColor(toward, FlashStep).SetEase(Ease.InQuad).SetLoops(FlashSteps, LoopType.Yoyo);
+        {
+            var flash = sprite.TweenColor(toward, FlashStep).SetEase(Ease.InQuad).SetLoops(FlashSteps, LoopType.Yoyo);
+            flash.Kill();
+            flashes.Add(flash);
+        }
     }
 
     private Color PaletteColor() => GameCollection.Inst!.colorSets[numColor].colors[numberLayer];

@@ -50,6 +50,9 @@ public sealed class Control : Behaviour
     public bool is2LifeUse;
 
     private bool isFlashedThisCrossing;
+    private bool isWaitingToFall;
+    private Tween? riseRamp;
+    private Tween? fallRamp;
     private IDisposable? contacts;
     private Action<float> setForce = null!;
     private Action<float> onCrossingStep = null!;
@@ -88,6 +91,7 @@ public sealed class Control : Behaviour
         isScreenDown.Subscribe(OnScreenDownChanged).AddTo(this);
         isUpForce.Where(static up => up).Subscribe(this, static (_, c) => c.isCanJump.Value = false).AddTo(this);
         posX.Subscribe(UpdatePosition).AddTo(this);
+        forceJumpK.Subscribe(this, static (k, c) => c.FallIfReleaseDepthReached(k)).AddTo(this);
         Falldown();
     }
 
@@ -142,7 +146,8 @@ public sealed class Control : Behaviour
         Tweens.Kill(FALLDOWN_TAG);
         isUpForce.Value = false;
         float k0 = forceJumpK.Value;
-        Tweens.Value(0f, 1f, (1f - k0) * maxTimerScreenDown, setForce)
+        float seconds = (1f - k0) * maxTimerScreenDown;
+        fallRamp = fallRamp?.Restart(seconds) ?? Tweens.Value(0f, 1f, seconds, setForce)
             .SetEase(Ease.Linear).SetTag(FALLDOWN_TAG).SetLink(gameObject)
             .OnComplete(PublishRun);
     }
@@ -159,10 +164,17 @@ public sealed class Control : Behaviour
         if (isDown) StartRise();
         else if (isUpForce.Value)
         {
-            float releaseAt = 1f - minHeightJumpK;
-            forceJumpK.Where(releaseAt, static (k, limit) => k <= limit).Take(1)
-                .Subscribe(this, static (_, c) => c.Falldown()).AddTo(this);
+            // one standing wait instead of a subscription per release, which would pile up over a run
+            isWaitingToFall = true;
+            FallIfReleaseDepthReached(forceJumpK.Value);
         }
+    }
+
+    private void FallIfReleaseDepthReached(float k)
+    {
+        if (!isWaitingToFall || k > 1f - minHeightJumpK) return;
+        isWaitingToFall = false;
+        Falldown();
     }
 
     private void StartRise()
@@ -173,7 +185,7 @@ public sealed class Control : Behaviour
         // on after the count-in) would otherwise lift it weakly, cut it short and report "run" mid-air.
         Tweens.Kill(FALLDOWN_TAG);
         forceJumpK.Value = 1f;
-        Tweens.Value(1f, 0f, maxTimerScreenDown, setForce)
+        riseRamp = riseRamp?.Restart(maxTimerScreenDown) ?? Tweens.Value(1f, 0f, maxTimerScreenDown, setForce)
             .SetEase(Ease.Linear).SetTag(SCREEN_BTN_TAG).SetLink(gameObject)
             .OnComplete(Falldown);
         Publish(VShareData.MSG_PLAYER_JUMP, 1);
@@ -262,4 +274,8 @@ public sealed class Control : Behaviour
     }
 
     private void Publish(int id, object data) => MessageBus.Publish(MsgBase.Create(this, id, data));
+
+    private void Publish(int id, int data) => MessageBus.Publish(MsgBase.Create(this, id, data));
+
+    private void Publish(int id, bool data) => MessageBus.Publish(MsgBase.Create(this, id, data));
 }

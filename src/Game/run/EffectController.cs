@@ -56,7 +56,7 @@ public sealed class EffectController : Behaviour
         var cam = mainCamera!.transform;
         cameraShake?.Kill();
         cam.position = new Vector3(0f, 0f, cam.position.Z); // the origin of the view; the camera keeps its depth
-        cameraShake = cam.TweenShakePosition(timeShakeCamera, strengthShakeCamera, 4, 90f, true);
+        cameraShake = cameraShake?.Restart(timeShakeCamera) ?? cam.TweenShakePosition(timeShakeCamera, strengthShakeCamera, 4, 90f, true);
     }
 
     public void MoveAndScaleDieCamera(Vector3 pos) => MoveCamera(pos + Vector3.UnitY, dieSize, timeMoveDieCamera, Ease.OutSine);

@@ -35,6 +35,16 @@ public sealed class Pike : Behaviour
         public int numAnimation;
         public float animationK = 1f;
         public Collider2D? pikeCollider;
+
+        // made once and replayed: an element moves for as long as its pike lives
+        internal Tween? hideMove;
+        internal Tween? showMove;
+        internal WaitForSeconds? upWait;
+
+        internal Tween Show(float seconds) =>
+            showMove = showMove?.Restart(seconds) ?? renderer!.transform.TweenLocalMove(startPos, seconds).SetEase(Ease.Linear);
+
+        internal WaitForSeconds UpWait(float seconds) => upWait is { } wait && wait.seconds == seconds ? wait : upWait = new WaitForSeconds(seconds);
     }
 
     protected override void Start()
@@ -80,15 +90,23 @@ public sealed class Pike : Behaviour
 
     public void StartAnimation()
     {
+        float move = Stats.Inst!.stats.timePikeAnimationHide;
         if (!isQueueAnimation)
         {
             foreach (var e in pikes)
             {
-                if (e.numAnimation == 0) this.StartCoroutine(CrtUpDown(e));
+                if (e.numAnimation != 0) continue;
+                PrepareMoves(e, move);
+                this.StartCoroutine(CrtUpDown(e));
             }
             return;
         }
-        foreach (var e in pikes) HidePick(e, false);
+        foreach (var e in pikes)
+        {
+            HidePick(e, false);
+            e.Show(move / e.animationK).Kill();
+            e.UpWait(Stats.Inst.stats.timePikeAnimationPauseHide / e.animationK);
+        }
         int n = Random.Range(0, pikes.Count);
         this.StartCoroutine(CrtUpDownQueue(n, pikes[n].animationK));
     }
@@ -96,7 +114,8 @@ public sealed class Pike : Behaviour
     public Tween HidePick(PikePos pike, bool isAnimation)
     {
         float duration = (isAnimation ? 1f : 0f) * Stats.Inst!.stats.timePikeAnimationHide / pike.animationK;
-        return pike.renderer!.transform.TweenLocalMove(HiddenPosition(pike), duration).SetEase(Ease.Linear);
+        return pike.hideMove = pike.hideMove?.Restart(duration)
+            ?? pike.renderer!.transform.TweenLocalMove(HiddenPosition(pike), duration).SetEase(Ease.Linear);
     }
 
     /// <summary>The element's up direction as used for hiding, corrected for a mirrored pike or holder.</summary>
@@ -123,28 +142,40 @@ public sealed class Pike : Behaviour
             pike.pikeCollider!.enabled = false;
             yield return down;
             pike.pikeCollider.enabled = true;
-            pike.renderer!.transform.TweenLocalMove(pike.startPos, move).SetEase(Ease.Linear);
+            pike.Show(move);
         }
     }
 
+    /// <summary>The queue's turns, one after the other: the element at <paramref name="num"/> first.</summary>
     public IEnumerator CrtUpDownQueue(int num, float k)
     {
         var stats = Stats.Inst!.stats;
-        var e = pikes[num];
-        e.pikeCollider!.enabled = true;
-        yield return e.renderer!.transform.TweenLocalMove(e.startPos, stats.timePikeAnimationHide / k).SetEase(Ease.Linear);
-        yield return new WaitForSeconds(stats.timePikeAnimationPauseHide / k);
-        yield return HidePick(e, true);
-        e.pikeCollider.enabled = false;
-        picks.Clear();
-        foreach (var other in pikes)
+        while (true)
         {
-            if (other.numAnimation != num) picks.Add(other);
+            var e = pikes[num];
+            e.pikeCollider!.enabled = true;
+            yield return e.Show(stats.timePikeAnimationHide / k);
+            yield return e.UpWait(stats.timePikeAnimationPauseHide / k);
+            yield return HidePick(e, true);
+            e.pikeCollider.enabled = false;
+            picks.Clear();
+            foreach (var other in pikes)
+            {
+                if (other.numAnimation != num) picks.Add(other);
+            }
+            var chosen = VUtils.RandomElement(picks);
+            if (chosen is null) yield break;
+            num = chosen.numAnimation;
+            k = pikes[num].animationK;
         }
-        var chosen = VUtils.RandomElement(picks);
-        if (chosen is null) yield break;
-        int next = chosen.numAnimation;
-        this.StartCoroutine(CrtUpDownQueue(next, pikes[next].animationK));
+    }
+
+    // Made as the pike starts, with its ground's dressing, so that its cycles only replay them.
+    private void PrepareMoves(PikePos e, float move)
+    {
+        e.hideMove = e.renderer!.transform.TweenLocalMove(HiddenPosition(e), move / e.animationK).SetEase(Ease.Linear);
+        e.hideMove.Kill();
+        e.Show(move / e.animationK).Kill();
     }
 
     // GetDirect's mirror correction turns the world up direction into the pike object's frame.

@@ -20,6 +20,9 @@ public sealed class UIGame : Behaviour
     public GameObject? settingsObj;
     public GameObject? rateUsObj;
 
+    private readonly char[] distanceLine = new char[64];
+    private int distanceLabelLength;
+
     public static UIGame? Inst => SceneSingleton.Find(ref inst);
 
     protected override void Start()
@@ -37,13 +40,23 @@ public sealed class UIGame : Behaviour
     public void Rx()
     {
         string label = Setting.Inst!.isRU ? "РАССТОЯНИЕ: " : "DISTANCE: ";
+        label.CopyTo(distanceLine);
+        distanceLabelLength = label.Length;
         Progress.Inst!.currentDistance
             .Select(static metres => (int)MathF.Round(metres, MidpointRounding.AwayFromZero))
             .DistinctUntilChanged()
-            .Subscribe((this, label), static (metres, s) => s.Item1.distanceUpPanelText!.text = s.label + metres.ToString(CultureInfo.CurrentCulture))
+            .Subscribe(this, static (metres, c) => c.ShowDistance(metres))
             .AddTo(this);
         Setting.Inst.gem.Subscribe(this, static (gem, c) => c.gemUpPanelText!.text = gem.ToString(CultureInfo.CurrentCulture)).AddTo(this);
         VButton.onClick.Where(static a => a.actionName == SETTINGS_ACTION)
             .Subscribe(this, static (_, c) => c.settingsObj?.SetActive(true)).AddTo(this);
+    }
+
+    // Written into one buffer: the distance changes every few frames and must not make a string each time.
+    private void ShowDistance(int metres)
+    {
+        var number = distanceLine.AsSpan(distanceLabelLength);
+        if (!metres.TryFormat(number, out int written, default, CultureInfo.CurrentCulture)) return;
+        distanceUpPanelText!.SetText(distanceLine.AsSpan(0, distanceLabelLength + written));
     }
 }

@@ -24,10 +24,13 @@ public sealed class CoroutineTests
         log.Add($"nested {Time.frameCount}");
     }
 
-    [Fact]
-    public void Waits_count_their_own_clock_and_nested_sequences_run_to_their_end()
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(1.2e6)] // some two weeks of play: a float clock no longer tells the frames apart
+    public void Waits_count_their_own_clock_and_nested_sequences_run_to_their_end(double startAt)
     {
         using var host = new HeadlessHost();
+        host.SkipTime(startAt);
         var log = new List<string>();
         var runner = new GameObject("runner").AddComponent<Runner>();
         runner.StartCoroutine(Sequence(log));

@@ -119,6 +119,38 @@ public sealed class TriggerContactTests
     }
 
     [Fact]
+    public void A_spike_switched_off_and_on_again_and_again_keeps_one_body_takes_part_where_it_now_is_and_leaves_none_when_destroyed_off()
+    {
+        using var host = Start();
+        var (_, log, _) = Runner(RunnerBody.Kinematic, 0f);
+        var spike = Pike(5f);
+        host.Step();
+        int bodies = Physics2D.World.Aether.BodyList.Count;
+
+        for (int i = 0; i < 50; i++)
+        {
+            spike.enabled = false;
+            host.Step();
+            spike.enabled = true;
+            host.Step();
+        }
+        Assert.Equal(bodies, Physics2D.World.Aether.BodyList.Count);
+        Assert.Empty(log.heard);
+
+        spike.enabled = false;
+        spike.transform.parent!.position = Vector3.Zero; // moved onto the runner while off
+        spike.enabled = true;
+        host.Step();
+        Assert.Equal(["enter spike"], log.heard);
+        Assert.True(Physics2D.Raycast(new Vector2(-2f, 0.4f), Vector2.UnitX));
+
+        spike.enabled = false;
+        Objects.Destroy(spike.transform.parent.gameObject);
+        host.Step();
+        Assert.Equal(bodies - 1, Physics2D.World.Aether.BodyList.Count);
+    }
+
+    [Fact]
     public void A_handler_may_destroy_what_it_touched_and_the_destroyed_collider_leaves_the_world()
     {
         using var host = Start();

@@ -176,6 +176,48 @@ public sealed class TweenTimingTests
     }
 
     [Fact]
+    public void A_restarted_tween_plays_again_from_where_its_target_is_with_its_settings_and_a_new_duration()
+    {
+        using var host = new HeadlessHost();
+        var cell = new Cell();
+        int completions = 0;
+        var tween = cell.TweenTo(1f, 0.5f).SetLoops(2, LoopType.Incremental).SetTag("ramp").OnComplete(() => completions++);
+        host.Step(61);
+        Assert.Equal(2f, cell.value);
+        Assert.False(tween.IsActive());
+
+        cell.value = 0f;
+        Assert.Same(tween, tween.Restart(1f));
+        host.Step(30);
+        Assert.Equal(0.5f, cell.value, 3); // the increments were undone: it heads for 1 again, over a second
+        Tweens.Kill("ramp");
+        cell.value = 0f;
+        tween.Restart();
+        host.Step(121);
+        Assert.Equal(2f, cell.value);
+        Assert.Equal(2, completions);
+        Assert.False(tween.IsActive());
+    }
+
+    [Fact]
+    public void A_tween_restarted_by_another_ones_completion_starts_on_the_next_frame_as_a_new_one_would()
+    {
+        using var host = new HeadlessHost();
+        var first = new Cell();
+        var second = new Cell();
+        Tween? chained = null;
+        first.TweenTo(1f, 0.5f).SetDelay(0.25f).OnComplete(() => chained!.Restart(0.5f));
+        chained = second.TweenTo(6f, 10f); // still running, listed after the first
+        host.Step(44);
+        float before = second.value;
+
+        host.Step(); // the first completes and restarts the second
+        Assert.Equal(before, second.value);
+        host.Step(15);
+        Assert.Equal(before + (6f - before) / 2f, second.value, 3);
+    }
+
+    [Fact]
     public void A_throwing_callback_logs_an_error_and_the_tweens_go_on()
     {
         using var host = new HeadlessHost();

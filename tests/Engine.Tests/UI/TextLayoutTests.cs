@@ -60,7 +60,7 @@ public sealed class TextLayoutTests : IDisposable
         text.color = new Color(1, 1, 1, 0.5f);
 
         var runs = text.runs.ToArray();
-        Assert.Equal(["ab", "r", "R", "g", "r", "x"], runs.Select(r => r.text));
+        Assert.Equal(["ab", "r", "R", "g", "r", "x"], runs.Select(r => r.text.ToString()));
         Assert.Equal([FontStyle.Normal, FontStyle.Normal, FontStyle.Bold, FontStyle.Normal, FontStyle.Normal, FontStyle.BoldAndItalic], runs.Select(r => r.style));
         Assert.Equal([0f, 20f, 30f, 45f, 55f, 65f], runs.Select(r => r.topLeft.X));
         Assert.Equal(new Color(1, 1, 1, 0.5f), text.ColorOf(runs[0]));
@@ -76,8 +76,25 @@ public sealed class TextLayoutTests : IDisposable
     public void Markup_that_does_not_apply_shows_as_written(string value, int shown)
     {
         var text = TextOf(value);
-        Assert.Equal(value, Assert.Single(text.runs.ToArray()).text);
+        Assert.Equal(value, Assert.Single(text.runs.ToArray()).text.ToString());
         Assert.Equal(shown * 10f, text.preferredWidth);
+    }
+
+    [Fact]
+    public void Characters_written_again_into_the_same_buffer_lay_out_anew_and_read_back_as_the_text()
+    {
+        var text = TextOf("");
+        text.SetText("<b>".AsSpan());
+        Assert.Equal(0f, text.preferredWidth);
+        text.SetText("<i>1234".AsSpan()); // same buffer, longer
+        Assert.Equal(48f, text.preferredWidth);
+        text.SetText("<i>4321".AsSpan()); // same length, other characters
+        Assert.Equal("4321", Assert.Single(text.runs.ToArray()).text.ToString());
+        Assert.Equal("<i>4321", text.text);
+        Assert.Equal(7, text.characterCount);
+
+        text.text = "ab";
+        Assert.Equal("ab", Assert.Single(text.runs.ToArray()).text.ToString());
     }
 
     [Fact]
@@ -93,7 +110,7 @@ public sealed class TextLayoutTests : IDisposable
     {
         var text = TextOf("aaa bb cccccccc\nd", width: 60f);
 
-        Assert.Equal(["aaa bb ", "cccccc", "cc", "d"], text.runs.ToArray().Select(r => r.text));
+        Assert.Equal(["aaa bb ", "cccccc", "cc", "d"], text.runs.ToArray().Select(r => r.text.ToString()));
         Assert.Equal([100f, 80f, 60f, 40f], text.runs.ToArray().Select(r => r.topLeft.Y));
         Assert.Equal(80f, text.preferredHeight);
         var firstC = text.GetCharacterQuad(7);

@@ -100,7 +100,7 @@ public sealed class VButtonTests
     }
 
     [Fact]
-    public void GetButton_caches_and_looks_again_once_the_scene_of_its_entry_is_gone()
+    public void GetButton_caches_and_after_each_scene_change_finds_the_new_button_without_keeping_the_old_ones()
     {
         using var host = new HeadlessHost(Scenes).Load("Main");
         host.Step();
@@ -109,13 +109,18 @@ public sealed class VButtonTests
         Assert.Same(menuButton, VButton.GetButton("open_settings"));
         Assert.Single(VButton.listObject);
 
-        SceneManager.LoadScene("Game");
-        host.Step(2);
-        var runButton = VButton.GetButton("open_settings");
-
-        Assert.NotNull(runButton);
-        Assert.NotSame(menuButton, runButton);
-        Assert.Equal("Game", runButton.gameObject.scene!.name);
+        for (int load = 0; load < 50; load++)
+        {
+            string scene = load % 2 == 0 ? "Game" : "Main";
+            SceneManager.LoadScene(scene);
+            host.Step(2);
+            var found = VButton.GetButton("open_settings");
+            Assert.NotNull(found);
+            Assert.Equal(scene, found.gameObject.scene!.name);
+            Assert.Same(found, VButton.GetButton("open_settings"));
+            Assert.Same(found, Assert.Single(VButton.listObject));
+        }
+        Assert.False(menuButton.Exists());
         Assert.Empty(host.LogLines.Errors);
     }
 

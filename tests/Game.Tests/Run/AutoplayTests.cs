@@ -1,4 +1,6 @@
+using System.Numerics;
 using Ridgerun.Engine;
+using Ridgerun.Game.Content;
 using Ridgerun.Game.Foundation;
 using Ridgerun.Game.Run;
 
@@ -36,5 +38,36 @@ public sealed class AutoplayTests
         Assert.Equal(2, Tutorial.Inst!.state.Value);
         Assert.Equal(2, PlayerPrefs.GetInt(GroundController.TUTORIAL_KEY, 0));
         Assert.InRange(frozenFrames, 2, 4); // each hint is answered on the frame after it shows
+    }
+
+    [Fact]
+    public void Weeks_into_the_game_clock_the_bot_jumps_a_spike_exactly_as_it_does_at_the_start()
+    {
+        Assert.Equal(BotJumpOverSpike(0), BotJumpOverSpike(1.2e6));
+    }
+
+    /// <summary>How many frames the bot's jump over one spike lasted, from the press to the end of the fall ramp, and its peak.</summary>
+    private static (int frames, float peak) BotJumpOverSpike(double startAtSeconds)
+    {
+        using var run = new RunFixture(autoplay: true, startAtSeconds: startAtSeconds);
+        run.FinishCountIn();
+        run.ClearPikes();
+        run.KeepGroundsClear();
+        run.WaitUntilGrounded();
+        float ahead = run.Control.isRightDirection.Value ? 0.65f : -0.65f;
+        var spike = GameCollection.Inst!.GetPikeWhithId(1)!.template!;
+        VUtils.SpawnObj(spike, run.CurrentGround.pikesPath!, new Vector3(run.Runner.localPosition.X + ahead, 0f, 0f), Vector3.One, true);
+        run.ClearMessages();
+
+        Assert.True(run.Host.StepUntil(() => run.Of(VShareData.MSG_PLAYER_JUMP).Any(), 120), "the bot never jumped");
+        int frames = 0;
+        float peak = 0f;
+        while (!run.Of(VShareData.MSG_PLAYER_RUN).Any() && frames < 600)
+        {
+            run.Host.Step();
+            frames++;
+            peak = MathF.Max(peak, run.Height);
+        }
+        return (frames, peak);
     }
 }

@@ -14,7 +14,7 @@ public sealed class CountInLanguageTests
     {
         public Count321? countIn;
 
-        protected override void OnEnable() => countIn!.Show();
+        protected internal override void OnEnable() => countIn!.Show();
     }
 
     private static readonly SceneDefinition Scene = new("Game", _ =>

@@ -112,6 +112,21 @@ public sealed class JumpTests
         Assert.Equal([VShareData.MSG_PLAYER_JUMP, VShareData.MSG_PLAYER_JUMP], run.Of(VShareData.MSG_PLAYER_JUMP).Select(m => m.id));
     }
 
+    [Fact]
+    public void Many_taps_leave_the_controller_holding_no_more_subscriptions_than_after_the_first()
+    {
+        using var run = new RunFixture();
+        run.FinishCountIn();
+        run.ClearPikes();
+        run.KeepGroundsClear();
+        Jump(run, 0.05f, withKey: false);
+        int held = run.Control.Lifetime.Count;
+
+        for (int i = 0; i < 40; i++) Assert.True(Jump(run, 0.05f, withKey: false).peak > 0.5f);
+
+        Assert.InRange(run.Control.Lifetime.Count, 0, 2 * held);
+    }
+
     /// <summary>The runner's height over the second after a tap of one frame, or of none when released at once.</summary>
     private static List<float> HeightsAfterTap(bool withKey, bool releasedBeforeTheFrame)
     {

@@ -17,9 +17,10 @@ internal sealed class RunFixture : IDisposable
 
     private readonly List<MsgBase> messages = [];
 
-    public RunFixture(int character = 0, int seed = 7, bool autoplay = false, int gems = 0, int tutorial = 2)
+    public RunFixture(int character = 0, int seed = 7, bool autoplay = false, int gems = 0, int tutorial = 2, double startAtSeconds = 0)
     {
         Host = new HeadlessHost(GameScenes.Create(autoplay));
+        Host.SkipTime(startAtSeconds);
         Random.InitState(seed);
         PlayerPrefs.SetInt("choose", character);
         PlayerPrefs.SetInt("gem", gems);

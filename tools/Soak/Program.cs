@@ -1,0 +1,48 @@
+using Ridgerun.Engine;
+using Ridgerun.Engine.Diagnostics;
+using Ridgerun.Engine.Hosting;
+using Ridgerun.Engine.Raylib.Hosting;
+using Ridgerun.Game.Content;
+using Ridgerun.Game.Scenes;
+using Ridgerun.Soak;
+using Random = Ridgerun.Engine.Random;
+
+// The demo bot plays run after run while the live heap and the resident set are printed every minute.
+var options = SoakOptions.Parse(args);
+if (options is null)
+{
+    Console.Error.WriteLine(SoakOptions.Usage);
+    return 2;
+}
+GameData.LoadAll();
+var scenes = GameScenes.Create(autoplay: true).ToList();
+var first = scenes[0];
+scenes[0] = first with
+{
+    Build = scene =>
+    {
+        first.Build(scene);
+        if (Objects.FindObjectsOfTypeAll<SoakMonitor>().Count > 0) return;
+        var monitor = new GameObject("Soak monitor");
+        Objects.DontDestroyOnLoad(monitor);
+        var soak = monitor.AddComponent<SoakMonitor>();
+        soak.minutes = options.Minutes;
+        soak.runSeconds = options.RunSeconds;
+        soak.isWindow = options.IsWindow;
+    },
+};
+
+if (options.IsWindow)
+{
+    Log.AddSink(new ConsoleLogSink());
+    Random.InitState(options.Seed);
+    return new RaylibHost(scenes, new RaylibHostOptions()).Run();
+}
+
+using var host = new HeadlessHost(scenes);
+Log.AddSink(new ConsoleLogSink());
+Random.InitState(options.Seed);
+host.Load(0);
+while (!Application.isQuitRequested) host.Step();
+host.Quit();
+return 0;

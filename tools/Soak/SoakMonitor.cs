@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using System.Globalization;
+using R3;
+using Ridgerun.Engine;
+using Ridgerun.Game.Foundation;
+using Ridgerun.Game.Run;
+using Ridgerun.Game.Scenes;
+
+namespace Ridgerun.Soak;
+
+/// <summary>
+/// Kept across scene loads: sends the player back to the menu (where the demo starts the next run) a few seconds
+/// after each death or when a run has lasted long enough, prints the memory figures every wall-clock minute,
+/// and ends the program when the time is up.
+/// </summary>
+internal sealed class SoakMonitor : Behaviour
+{
+    private const double RestartDelaySeconds = 3;
+
+    public double minutes = 10;
+    public double runSeconds = 120;
+    public bool isWindow;
+
+    private readonly Stopwatch wall = new();
+    private readonly List<MemoryFigures> perMinute = [];
+    private double restartAt = double.PositiveInfinity;
+    private double runStartedAt = -1;
+    private int runs;
+    private long frames;
+
+    protected override void Awake()
+    {
+        MessageBus.Receive(VShareData.MSG_PLAYER_DIE)
+            .Subscribe(this, static (_, m) => m.restartAt = Time.unscaledTimeAsDouble + RestartDelaySeconds)
+            .AddTo(this);
+        MessageBus.Receive(VShareData.MSG_START_GROUND)
+            .Subscribe(this, static (_, m) => { if (m.runStartedAt < 0) m.runStartedAt = Time.timeAsDouble; })
+            .AddTo(this);
+    }
+
+    protected override void Start()
+    {
+        wall.Start();
+        Console.WriteLine($"soak: {minutes:0.#} min {(isWindow ? "in the window" : "headless")}");
+        Console.WriteLine($"{"minute",6} {"frames",12} {"runs",6} {"live heap MB",13} {"RSS MB",8}");
+    }
+
+    protected override void Update()
+    {
+        frames++;
+        bool isLongRun = runStartedAt >= 0 && Time.timeAsDouble - runStartedAt >= runSeconds;
+        if (Time.unscaledTimeAsDouble >= restartAt || isLongRun) Restart();
+        if (wall.Elapsed.TotalMinutes >= perMinute.Count + 1) Report();
+    }
+
+    private void Restart()
+    {
+        restartAt = double.PositiveInfinity;
+        runStartedAt = -1;
+        runs++;
+        SceneManager.LoadScene(GameScenes.Main);
+    }
+
+    private void Report()
+    {
+        var figures = MemoryFigures.Take();
+        perMinute.Add(figures);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{perMinute.Count,6} {frames,12} {runs,6} {MemoryFigures.Megabytes(figures.LiveHeapBytes),13:0.00} {MemoryFigures.Megabytes(figures.ResidentBytes),8:0.0}"));
+        if (perMinute.Count < minutes) return;
+        Summarise();
+        Application.Quit();
+    }
+
+    private void Summarise()
+    {
+        var first = perMinute[0];
+        var last = perMinute[^1];
+        double heapGrowth = MemoryFigures.Megabytes(last.LiveHeapBytes - first.LiveHeapBytes);
+        double rssGrowth = MemoryFigures.Megabytes(last.ResidentBytes - first.ResidentBytes);
+        string rssGoal = isWindow ? " (goal within 10 MB)" : "";
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"since minute 1: live heap {heapGrowth:+0.00;-0.00} MB (goal within 1 MB), RSS {rssGrowth:+0.0;-0.0} MB{rssGoal}"));
+    }
+}
