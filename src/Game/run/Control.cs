@@ -53,6 +53,7 @@ public sealed class Control : Behaviour
     private bool isWaitingToFall;
     private Tween? riseRamp;
     private Tween? fallRamp;
+    private Tween? stoneJumpCall;
     private IDisposable? contacts;
     private Action<float> setForce = null!;
     private Action<float> onCrossingStep = null!;
@@ -190,7 +191,7 @@ public sealed class Control : Behaviour
             .OnComplete(Falldown);
         Publish(VShareData.MSG_PLAYER_JUMP, 1);
         VSound.Play("Jump_1");
-        Tweens.DelayedCall(StoneJumpDelay, PlayStoneJump, TweenClock.Real).SetLink(gameObject);
+        stoneJumpCall = stoneJumpCall?.Restart() ?? Tweens.DelayedCall(StoneJumpDelay, PlayStoneJump, TweenClock.Real).SetLink(gameObject);
     }
 
     // The stone copies the jump a moment later; it is heard only while it is seen.
