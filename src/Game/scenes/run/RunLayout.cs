@@ -15,7 +15,18 @@ internal static class RunLayout
     public const float HangingPikeHeight = GroundSpacing - 0.9f;
 
     public const float GemHeight = 0.45f;
-    public const float RunnerScale = 0.75f;
+
+    /// <summary>How deep the solid surface of a ledge reaches under its running line.</summary>
+    public const float SurfaceDepth = 0.6f;
+
+    // Physics layers: the runner, pikes and gems are on the default one; a ragdoll passes through them and
+    // lands on the ledges' surfaces.
+    public const int DefaultPhysicsLayer = 0;
+    public const int DollPhysicsLayer = 8;
+    public const int GroundPhysicsLayer = 9;
+
+    /// <summary>The parts of a ragdoll share it, so they do not collide with one another.</summary>
+    public const int DollCollisionGroup = 1;
 
     // Draw layers, back to front: a sunk pike hides behind its ledge.
     public const int SkyLayer = -12;
