@@ -39,7 +39,15 @@ public sealed class RunnerRig : IAsset
 
     private static RunnerRig Check(RunnerData data, Func<string, bool> sprites)
     {
-        var rig = ArmatureRig.Compile(data.rig);
+        ArmatureRig rig;
+        try
+        {
+            rig = ArmatureRig.Compile(data.rig);
+        }
+        catch (ArmatureDataException ex)
+        {
+            throw new ArmatureDataException("rig." + ex.Field, ex.Message);
+        }
         for (int i = 0; i < data.rig.parts.Count; i++)
         {
             string sprite = data.rig.parts[i].sprite;
