@@ -19,6 +19,7 @@ public abstract class Collider2D : Behaviour
     [SerializeField] private bool isTriggerValue;
     [SerializeField] private Vector2 offsetValue;
     [SerializeField] private int collisionGroupValue;
+    [SerializeField] private float frictionValue = 0.2f;
 
     internal readonly int id = ++nextId;
     private readonly List<Fixture> fixtures = [];
@@ -48,6 +49,17 @@ public abstract class Collider2D : Behaviour
         {
             collisionGroupValue = value;
             foreach (var fixture in fixtures) ConfigureFixture(fixture);
+        }
+    }
+
+    /// <summary>How much the surface grips when sliding; two touching colliders grip by the geometric mean of theirs.</summary>
+    public float friction
+    {
+        get => frictionValue;
+        set
+        {
+            frictionValue = value;
+            foreach (var fixture in fixtures) fixture.Friction = value;
         }
     }
 
@@ -156,6 +168,7 @@ public abstract class Collider2D : Behaviour
         // (no dynamic body among them), so the solver never pairs them.
         fixture.CollidesWith = isTriggerValue ? Category.None : Category.All;
         fixture.CollisionGroup = (short)-collisionGroupValue;
+        fixture.Friction = frictionValue;
     }
 
     private void Detach()

@@ -25,6 +25,9 @@ internal static class RunLayout
     public const int DollPhysicsLayer = 8;
     public const int GroundPhysicsLayer = 9;
 
+    /// <summary>A ragdoll and the ledges grip each other, so a thrown body tumbles to a stop near where it fell.</summary>
+    public const float GripFriction = 0.9f;
+
     /// <summary>The parts of a ragdoll share it, so they do not collide with one another.</summary>
     public const int DollCollisionGroup = 1;
 

@@ -43,7 +43,9 @@ internal static class RunWorld
     {
         var surface = SpriteObjects.Child("surface", ground, new Vector3(0f, -RunLayout.SurfaceDepth * 0.5f, 0f));
         surface.gameObject.layer = RunLayout.GroundPhysicsLayer;
-        surface.gameObject.AddComponent<BoxCollider2D>().size = new Vector2(GroundArt.Width, RunLayout.SurfaceDepth);
+        var box = surface.gameObject.AddComponent<BoxCollider2D>();
+        box.size = new Vector2(GroundArt.Width, RunLayout.SurfaceDepth);
+        box.friction = RunLayout.GripFriction;
     }
 
     private static SpriteRenderer Fade(Transform ground)

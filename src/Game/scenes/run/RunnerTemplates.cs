@@ -79,6 +79,7 @@ internal static class RunnerTemplates
             box.size = new Vector2(part.width, part.height);
             box.offset = new Vector2(part.x, part.y);
             box.collisionGroup = RunLayout.DollCollisionGroup;
+            box.friction = RunLayout.GripFriction;
             bodies[bone] = body;
 
             int parent = runner.rig.ParentOf(bone);
