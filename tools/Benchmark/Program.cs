@@ -13,6 +13,7 @@ var results = new[]
         [BusyScene.Busy], BusyScene.Busy.Name, Frames),
     // with this seed the bot is still running when the measurement ends
     FrameBenchmark.Measure("run scene played by the demo bot", GameScenes.Create(autoplay: true), GameScenes.Policy, Frames, seed: 9),
+    FrameBenchmark.Measure("the same run, the runner felled: the ragdoll falls and rests", FallenRun.Create(runFrames: 1500), GameScenes.Policy, Frames, seed: 9),
 };
 
 Console.WriteLine($"{Frames} headless frames each, after {FrameBenchmark.WarmUpFrames} warm-up frames");

@@ -1,3 +1,4 @@
+using System.Numerics;
 using R3;
 using Ridgerun.Engine.Diagnostics;
 
@@ -141,10 +142,14 @@ public sealed class Armature : Behaviour
         {
             var p = pose[b];
             var bone = bones[b];
-            float z = bone.localPosition.Z;
-            bone.localPosition = new System.Numerics.Vector3(p.x / scale, p.y / scale, z);
-            bone.localRotation = Mathf.RotationZ(p.rotation / scale);
-            bone.localScale = new System.Numerics.Vector3(p.scaleX / scale, p.scaleY / scale, 1f);
+            // A write marks the bone's whole subtree for a new world matrix, so unchanged channels are left alone.
+            var position = bone.localPosition;
+            var placed = new Vector3(p.x / scale, p.y / scale, position.Z);
+            if (placed != position) bone.localPosition = placed;
+            var turned = Mathf.RotationZ(p.rotation / scale);
+            if (turned != bone.localRotation) bone.localRotation = turned;
+            var scaled = new Vector3(p.scaleX / scale, p.scaleY / scale, 1f);
+            if (scaled != bone.localScale) bone.localScale = scaled;
         }
     }
 }

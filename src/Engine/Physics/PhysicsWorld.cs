@@ -23,6 +23,9 @@ internal sealed class PhysicsWorld
 
     public PhysicsWorld()
     {
+        // The time-of-impact pass builds a vertex array for every query, so a tumbling body would allocate on
+        // every step; our dynamic bodies are slow and thick enough for plain discrete steps.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         collisions = new CollisionRecorder(world.ContactManager);
         triggers = new TriggerTracker(layers);
         world.ContactManager.ContactFilter = (a, b) => !layers.Ignores((Collider2D)a.Tag, (Collider2D)b.Tag);

@@ -18,8 +18,10 @@ internal static class RunnerTemplates
 
     public static List<GameObject> All()
     {
-        // A ragdoll lies where a runner may come back after a continue; the runner's trigger must not take it for a pike.
+        // A ragdoll lies where a runner may come back after a continue: the runner's trigger must not take it
+        // for a pike. The ledges' surfaces are for the ragdoll alone, so the triggers need not test them either.
         Physics2D.IgnoreLayerCollision(RunLayout.DollPhysicsLayer, RunLayout.DefaultPhysicsLayer);
+        Physics2D.IgnoreLayerCollision(RunLayout.GroundPhysicsLayer, RunLayout.DefaultPhysicsLayer);
         var players = new List<GameObject>();
         for (int i = 0; i < GameData.Runners.Count; i++) players.Add(Build(i, GameData.Runners[i]));
         return players;
