@@ -14,15 +14,14 @@ public static class ArmatureBuilder
         for (int b = 0; b < bones.Length; b++)
         {
             int parent = rig.ParentOf(b);
-            var rest = rig.RestPose(b);
-            bones[b] = Child(rig.BoneName(b), parent < 0 ? root : bones[parent], rest.x, rest.y, rest.rotation, rest.scaleX, rest.scaleY);
+            bones[b] = Child(rig.BoneName(b), parent < 0 ? root : bones[parent], rig.RestPose(b));
         }
         for (int i = 0; i < rig.Parts.Count; i++)
         {
             var part = rig.Parts[i];
             var data = part.data;
             var sprite = sprites(data.sprite) ?? throw new ArmatureDataException($"parts[{i}].sprite", $"there is no sprite '{data.sprite}'");
-            var renderer = Child(part.name, bones[part.bone], data.x, data.y, data.rotation, data.scaleX, data.scaleY).gameObject.AddComponent<SpriteRenderer>();
+            var renderer = Child(part.name, bones[part.bone], BonePose.Of(data)).gameObject.AddComponent<SpriteRenderer>();
             renderer.sprite = sprite;
             renderer.color = part.color;
             renderer.sortingLayer = sortingLayer;
@@ -40,14 +39,14 @@ public static class ArmatureBuilder
         return armature;
     }
 
-    private static Transform Child(string name, Transform parent, float x, float y, float rotation, float scaleX, float scaleY)
+    private static Transform Child(string name, Transform parent, in BonePose pose)
     {
         var go = parent.gameObject.isTemplate ? GameObject.CreateTemplate(name) : new GameObject(name);
         var t = go.transform;
         t.SetParent(parent, false);
-        t.localPosition = new Vector3(x, y, 0f);
-        t.localRotation = Mathf.RotationZ(rotation);
-        t.localScale = new Vector3(scaleX, scaleY, 1f);
+        t.localPosition = new Vector3(pose.x, pose.y, 0f);
+        t.localRotation = Mathf.RotationZ(pose.rotation);
+        t.localScale = new Vector3(pose.scaleX, pose.scaleY, 1f);
         return t;
     }
 }

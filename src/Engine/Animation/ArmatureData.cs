@@ -11,11 +11,9 @@ public sealed class ArmatureData
     public List<ClipData> clips = [];
 }
 
-/// <summary>A bone's rest pose in its parent's frame; a bone without a parent hangs on the armature's root.</summary>
-public sealed class BoneData
+/// <summary>Where something sits in its parent's frame.</summary>
+public abstract class PlacementData
 {
-    public string name = "";
-    public string? parent;
     public float x;
     public float y;
 
@@ -26,8 +24,15 @@ public sealed class BoneData
     public float scaleY = 1f;
 }
 
+/// <summary>A bone's rest pose in its parent's frame; a bone without a parent hangs on the armature's root.</summary>
+public sealed class BoneData : PlacementData
+{
+    public string name = "";
+    public string? parent;
+}
+
 /// <summary>A picture that moves with a bone; <see cref="order"/> puts it in front of the parts with lower numbers.</summary>
-public sealed class PartData
+public sealed class PartData : PlacementData
 {
     public string name = "";
     public string bone = "";
@@ -36,12 +41,6 @@ public sealed class PartData
 
     /// <summary>A tint as "#RRGGBB" or "#RRGGBBAA".</summary>
     public string color = "#FFFFFF";
-
-    public float x;
-    public float y;
-    public float rotation;
-    public float scaleX = 1f;
-    public float scaleY = 1f;
 }
 
 public sealed class ClipData

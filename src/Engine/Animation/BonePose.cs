@@ -11,7 +11,7 @@ internal struct BonePose
     public float scaleX;
     public float scaleY;
 
-    public static BonePose Of(BoneData bone) => new() { x = bone.x, y = bone.y, rotation = bone.rotation, scaleX = bone.scaleX, scaleY = bone.scaleY };
+    public static BonePose Of(PlacementData place) => new() { x = place.x, y = place.y, rotation = place.rotation, scaleX = place.scaleX, scaleY = place.scaleY };
 
     public float this[BoneChannel channel]
     {

@@ -17,6 +17,9 @@ public sealed class Player : Behaviour
     private const float CROSS_FADE = 0.1f;
     private static readonly string[] FallSounds = ["Fall_1", "Fall_2", "Fall_3", "Fall_4"];
 
+    // A part at rest flickers in and out of touch with the ledge at a few millimetres a second; that is no fall.
+    private const float MIN_IMPACT_SPEED = 0.05f;
+
     // Which fall sound plays is cosmetic; it must not draw on the run's seeded random source.
     private static readonly System.Random FallPick = new();
 
@@ -120,9 +123,10 @@ public sealed class Player : Behaviour
         foreach (var body in doll.GetComponentsInChildren<Rigidbody2D>(true))
         {
             body.AddForce(force, ForceMode2D.Impulse);
-            body.OnCollisionEnter2DAsObservable().Subscribe(static _ =>
+            body.OnCollisionEnter2DAsObservable().Subscribe(static hit =>
             {
-                if (!ResultScreen.isOpen) VSound.Play(FallSounds[FallPick.Next(FallSounds.Length)]);
+                if (ResultScreen.isOpen || hit.relativeVelocity.LengthSquared() < MIN_IMPACT_SPEED * MIN_IMPACT_SPEED) return;
+                VSound.Play(FallSounds[FallPick.Next(FallSounds.Length)]);
             }).AddTo(body);
         }
     }

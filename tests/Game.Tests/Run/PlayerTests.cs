@@ -15,11 +15,19 @@ public sealed class PlayerTests
 
     private static bool AnyFallSound() => FallSounds.Any(VSound.IsPlaying);
 
-    /// <summary>Lets the slide into slow motion after a death end, then runs the game at full speed again.</summary>
-    private static void FullSpeed(RunFixture run)
+    /// <summary>
+    /// Kills the runner after a few frames of a clear crossing, lets the slide into slow motion end, then runs
+    /// the game at full speed again so the ragdoll falls in a second, not in twenty.
+    /// </summary>
+    private static Transform FellAndRunFullSpeed(RunFixture run)
     {
+        run.FinishCountIn();
+        run.ClearPikes();
+        run.Host.Step(20);
+        run.TouchPike();
         Assert.True(run.Host.StepUntil(() => MathF.Abs(Time.timeScale - EffectController.Inst!.timeScaleSlowMotion) < 1e-5f, 600));
         Time.timeScale = 1f;
+        return PlayerOf(run).doll!;
     }
 
     [Fact]
@@ -100,12 +108,7 @@ public sealed class PlayerTests
     public void The_ragdoll_sounds_a_fall_on_its_collisions_until_the_result_screen_opens()
     {
         using var run = new RunFixture();
-        run.FinishCountIn();
-        run.ClearPikes();
-        run.Host.Step(5);
-        run.TouchPike();
-        FullSpeed(run);
-        var bodies = PlayerOf(run).doll!.GetComponentsInChildren<Rigidbody2D>();
+        var bodies = FellAndRunFullSpeed(run).GetComponentsInChildren<Rigidbody2D>();
         Assert.True(run.Host.StepUntil(AnyFallSound, 300), "no fall sound before the result screen");
 
         ResultScreen.Attach(() => true);
@@ -131,13 +134,8 @@ public sealed class PlayerTests
     public void After_five_seconds_of_falling_the_ragdoll_is_still_jointed_and_rests_on_its_ledge()
     {
         using var run = new RunFixture();
-        run.FinishCountIn();
-        run.ClearPikes();
-        run.Host.Step(20);
         var ledgeTop = run.CurrentGround.transform.position.Y;
-        run.TouchPike();
-        FullSpeed(run);
-        var doll = PlayerOf(run).doll!;
+        var doll = FellAndRunFullSpeed(run);
 
         run.Host.StepSeconds(5f);
 
