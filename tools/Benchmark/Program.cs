@@ -34,7 +34,8 @@ var run = new FrameBenchmark("run scene played by the demo bot", GameScenes.Crea
         return note;
     },
 };
-var results = new[] { empty.Measure(Frames), busy.Measure(Frames), run.Measure(Frames) };
+var fallen = new FrameBenchmark("the same run, the runner felled: the ragdoll falls and rests", FallenRun.Create(runFrames: 1500), GameScenes.Policy, seed: 9);
+var results = new[] { empty.Measure(Frames), busy.Measure(Frames), run.Measure(Frames), fallen.Measure(Frames) };
 
 var baseline = results[0].MicrosecondsPerFrame;
 Console.WriteLine($"{Frames} headless frames each, measured after warming up until the time per frame settled");

@@ -199,7 +199,9 @@ public class Transform : Component
 
     private void MarkDirty()
     {
-        if (isWorldDirty && children.Count == 0) return;
+        // A dirty transform's children are all dirty already: they were marked with it, and a child's
+        // matrix cannot be made clean without making its parent's clean first.
+        if (isWorldDirty) return;
         isWorldDirty = true;
         foreach (var child in children) child.MarkDirty();
     }

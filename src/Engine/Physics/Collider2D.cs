@@ -18,6 +18,8 @@ public abstract class Collider2D : Behaviour
 
     [SerializeField] private bool isTriggerValue;
     [SerializeField] private Vector2 offsetValue;
+    [SerializeField] private int collisionGroupValue;
+    [SerializeField] private float frictionValue = 0.2f;
 
     internal readonly int id = ++nextId;
     private readonly List<Fixture> fixtures = [];
@@ -37,6 +39,28 @@ public abstract class Collider2D : Behaviour
             if (isTriggerValue == value) return;
             isTriggerValue = value;
             foreach (var fixture in fixtures) ConfigureFixture(fixture);
+        }
+    }
+
+    /// <summary>Solid colliders that share a group other than 0 never collide with one another, like the parts of one body.</summary>
+    public int collisionGroup
+    {
+        get => collisionGroupValue;
+        set
+        {
+            collisionGroupValue = value;
+            foreach (var fixture in fixtures) ConfigureFixture(fixture);
+        }
+    }
+
+    /// <summary>How much the surface grips when sliding; two touching colliders grip by the geometric mean of theirs.</summary>
+    public float friction
+    {
+        get => frictionValue;
+        set
+        {
+            frictionValue = value;
+            foreach (var fixture in fixtures) fixture.Friction = value;
         }
     }
 
@@ -172,6 +196,8 @@ public abstract class Collider2D : Behaviour
         // Triggers are tracked by their own overlap pass, which also sees pairs the solver ignores
         // (no dynamic body among them), so the solver never pairs them.
         fixture.CollidesWith = isTriggerValue ? Category.None : Category.All;
+        fixture.CollisionGroup = (short)-collisionGroupValue;
+        fixture.Friction = frictionValue;
     }
 
     private void Detach()

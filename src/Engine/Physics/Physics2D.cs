@@ -26,6 +26,12 @@ public static class Physics2D
     public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers) =>
         world.Raycast(origin, direction, distance, layerMask);
 
+    /// <summary>
+    /// Lets the objects of two layers pass through each other: they neither collide nor report trigger contacts.
+    /// Layers are read from the objects at every contact test.
+    /// </summary>
+    public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => world.Layers.Ignore(layerA, layerB, ignore);
+
     internal static PhysicsWorld World => world;
 
     internal static void Simulate(float deltaTime) => world.Simulate(deltaTime);

@@ -15,11 +15,23 @@ internal sealed class PhysicsWorld
     private readonly World world = new(DefaultGravity.ToAether());
     private readonly List<Rigidbody2D> rigidbodies = [];
     private readonly List<Collider2D> colliders = [];
+    private readonly List<HingeJoint2D> joints = [];
     private readonly CollisionRecorder collisions;
-    private readonly TriggerTracker triggers = new();
+    private readonly LayerMatrix layers = new();
+    private readonly TriggerTracker triggers;
     private readonly RaycastQuery raycasts = new();
 
-    public PhysicsWorld() => collisions = new CollisionRecorder(world.ContactManager);
+    public PhysicsWorld()
+    {
+        // The time-of-impact pass builds a vertex array for every query, so a tumbling body would allocate on
+        // every step; our dynamic bodies are slow and thick enough for plain discrete steps.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+        collisions = new CollisionRecorder(world.ContactManager);
+        triggers = new TriggerTracker(layers);
+        world.ContactManager.ContactFilter = (a, b) => !layers.Ignores((Collider2D)a.Tag, (Collider2D)b.Tag);
+    }
+
+    public LayerMatrix Layers => layers;
 
     public World Aether => world;
 
@@ -49,12 +61,17 @@ internal sealed class PhysicsWorld
 
     public void Remove(Collider2D collider) => colliders.Remove(collider);
 
+    public void Add(HingeJoint2D joint) => joints.Add(joint);
+
+    public void Remove(HingeJoint2D joint) => joints.Remove(joint);
+
     public void Simulate(float deltaTime)
     {
         if (deltaTime <= 0f) return;
 
         for (int i = 0; i < rigidbodies.Count; i++) rigidbodies[i].SyncFromTransform();
         for (int i = 0; i < colliders.Count; i++) colliders[i].SyncWithTransform();
+        for (int i = 0; i < joints.Count; i++) joints[i].Connect();
 
         var gravity = Gravity;
         for (int i = 0; i < rigidbodies.Count; i++) rigidbodies[i].ApplyGravityScale(gravity);

@@ -19,7 +19,13 @@ internal sealed class TriggerTracker
     private Fixture? probe;
     private AetherTransform probePlace;
 
-    public TriggerTracker() => onCandidate = OnCandidate;
+    private readonly LayerMatrix layers;
+
+    public TriggerTracker(LayerMatrix layers)
+    {
+        this.layers = layers;
+        onCandidate = OnCandidate;
+    }
 
     public void Track(World world, List<Collider2D> colliders)
     {
@@ -78,7 +84,7 @@ internal sealed class TriggerTracker
     private bool OnCandidate(Fixture candidate)
     {
         var self = probe!;
-        if (candidate.Body == self.Body) return true;
+        if (candidate.Body == self.Body || layers.Ignores((Collider2D)self.Tag, (Collider2D)candidate.Tag)) return true;
         candidate.Body.GetTransform(out var candidatePlace);
         if (ShapeOverlap.Test(self.Shape, ref probePlace, candidate.Shape, ref candidatePlace))
         {

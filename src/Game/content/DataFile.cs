@@ -29,6 +29,9 @@ internal static class DataFile
         AllowTrailingCommas = true,
     };
 
+    /// <summary>Reads a file whose rules its reader checks itself, after parsing.</summary>
+    public static T Read<T>(string path) where T : class => Read<T>(path, static (_, _) => { });
+
     /// <exception cref="DataFileException">The file is missing, malformed, or breaks a rule.</exception>
     public static T Read<T>(string path, Action<DataCheck, T> rules) where T : class
     {

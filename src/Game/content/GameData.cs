@@ -1,6 +1,7 @@
 using Ridgerun.Game.Frontend;
 using Ridgerun.Game.Progression;
 using Ridgerun.Game.Scenes;
+using Ridgerun.Game.Scenes.Art;
 
 namespace Ridgerun.Game.Content;
 
@@ -17,13 +18,42 @@ public static class GameData
     private static readonly string DataDirectory = Path.Combine(AppContext.BaseDirectory, "assets", "data");
 
     private static DataSet? loaded;
+    private static List<RunnerRig>? runners;
 
     public static StatsBase Tuning => Loaded.Tuning;
     public static AccountBase Accounts => Loaded.Accounts;
     public static DataBase Locks => Loaded.Locks;
 
+    /// <summary>One figure per character of the tuning, by character number (runners/runner_N.json).</summary>
+    public static IReadOnlyList<RunnerRig> Runners => runners ??= LoadRunners();
+
     /// <exception cref="DataFileException">A file is missing, malformed, or breaks a rule of its data.</exception>
-    public static void LoadAll() => _ = Loaded;
+    public static void LoadAll()
+    {
+        _ = Loaded;
+        _ = Runners;
+    }
+
+    /// <summary>How many characters have a figure: runner_0.json, runner_1.json, … without a gap.</summary>
+    internal static int RunnerFigureCount
+    {
+        get
+        {
+            int count = 0;
+            while (File.Exists(RunnerPath(count))) count++;
+            return count;
+        }
+    }
+
+    private static string RunnerPath(int character) => Path.Combine(DataDirectory, "runners", $"runner_{character}.json");
+
+    private static List<RunnerRig> LoadRunners()
+    {
+        var rigs = new List<RunnerRig>();
+        for (int i = 0; i < Tuning.characters.Count; i++)
+            rigs.Add(RunnerRig.Load(RunnerPath(i), RunnerArt.Has));
+        return rigs;
+    }
 
     private static DataSet Loaded => loaded ??= Read(DataDirectory, GameScenes.Catalogue);
 

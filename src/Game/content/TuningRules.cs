@@ -54,9 +54,9 @@ internal static class TuningRules
         });
         c.UniqueBy(nameof(s.achievements), s.achievements, static a => a.id, nameof(StatsBase.AchievementSet.id));
 
-        // A character's index is its number: in the shop, in the perks and in the player templates.
-        c.That(nameof(s.characters), s.characters.Count == catalogue.PlayerTemplates,
-            $"must hold one character per player template, {catalogue.PlayerTemplates}, not {s.characters.Count}");
+        // A character's index is its number: in the shop, in the perks and in its figure file.
+        c.That(nameof(s.characters), s.characters.Count == catalogue.RunnerFigures,
+            $"must hold one character per runner figure, {catalogue.RunnerFigures}, not {s.characters.Count}");
         c.Each(nameof(s.characters), s.characters, static (h, character) =>
         {
             h.Given(nameof(character.id), nameof(character.ruName), nameof(character.enName), nameof(character.ruDescription), nameof(character.enDescription));

@@ -1,6 +1,5 @@
 using Ridgerun.Engine;
 using Ridgerun.Game.Content;
-using Ridgerun.Game.Scenes.Art;
 using Ridgerun.Game.Scenes.Run;
 
 namespace Ridgerun.Game.Scenes;
@@ -13,7 +12,7 @@ public static class GameScenes
     public const string Game = "Game";
 
     /// <summary>What the run scene's catalogue offers the tuning to refer to.</summary>
-    internal static CatalogueContents Catalogue { get; } = new(PikeTemplates.Ids, RunnerArt.Schemes.Count);
+    internal static CatalogueContents Catalogue { get; } = new(PikeTemplates.Ids, GameData.RunnerFigureCount);
 
     /// <summary>The scenes in build order; with <paramref name="autoplay"/> a demo bot plays the runs.</summary>
     public static IReadOnlyList<SceneDefinition> Create(bool autoplay = false) =>

@@ -28,6 +28,40 @@ public sealed class AllocationTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void A_jointed_chain_tumbling_on_the_ground_allocates_nothing_per_step()
+    {
+        using var host = Start();
+        Box("ground", 0f, -1f, 20f, 1f);
+        Rigidbody2D? previous = null;
+        var parent = Object("chain", -2f, 2f).transform;
+        var links = new List<Rigidbody2D>();
+        for (int i = 0; i < 6; i++)
+        {
+            var link = Box($"link {i}", i == 0 ? 0f : 0.5f, 0f, 0.5f, 0.2f, parent: parent);
+            link.collisionGroup = 1;
+            var body = link.Body(RigidbodyType2D.Dynamic);
+            if (previous is not null) link.gameObject.AddComponent<HingeJoint2D>().connectedBody = previous;
+            links.Add(body);
+            (previous, parent) = (body, link.transform);
+        }
+        void Tumble()
+        {
+            for (int i = 0; i < 120; i++)
+            {
+                if (i % 30 == 0) links[i / 30].AddForce(new Vector2(0.3f, 1.5f), ForceMode2D.Impulse);
+                Physics2D.Simulate(1f / 60f);
+            }
+        }
+        Tumble(); // the first falls make the contacts the later ones reuse
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Tumble();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(links[0].IsSleeping());
+    }
+
     /// <summary>The runner crosses a swaying pike: trigger entries and exits, moved static and kinematic shapes, ray casts.</summary>
     private static void RunPast(Collider2D runner, GameObject pike)
     {

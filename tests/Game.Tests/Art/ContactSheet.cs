@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgerun.Engine;
 using Ridgerun.Game.Scenes.Art;
+using Ridgerun.Game.Scenes.Run;
 
 namespace Ridgerun.Game.Tests.Art;
 
@@ -14,6 +15,8 @@ internal static class ContactSheet
     private const float CloseUpScale = 120f;
     private const float LedgeSpacing = 3.1f;
     private const int Columns = 3;
+
+    private static readonly Lazy<List<GameObject>> Runners = new(RunnerTemplates.All);
 
     public static SheetCanvas Render()
     {
@@ -54,15 +57,15 @@ internal static class ContactSheet
             sheet.Draw(PikeArt.Spike, At(-pikeX + 1f, y + 2.2f), ScreenScale, Color.White, flipY: true);
             sheet.Draw(GemArt.Crystal, At(2.5f - i % 2 * 4f, y + 0.45f), ScreenScale, Color.White);
         }
-        Runner(sheet, At(-0.8f, -7.75f + LedgeSpacing * 2), ScreenScale, RunnerArt.Schemes[seed], stride: 0.6f);
+        Runner(sheet, At(-0.8f, -7.75f + LedgeSpacing * 2), ScreenScale, seed);
     }
 
     private static void CloseUps(SheetCanvas sheet)
     {
         float groundY = 0.15f * CloseUpScale;
-        for (int i = 0; i < RunnerArt.Schemes.Count; i++)
+        for (int i = 0; i < Runners.Value.Count; i++)
         {
-            Runner(sheet, new Vector2((0.55f + i * 0.8f) * CloseUpScale, groundY), CloseUpScale, RunnerArt.Schemes[i], stride: i % 2 == 0 ? 0.7f : -0.4f);
+            Runner(sheet, new Vector2((0.55f + i * 0.8f) * CloseUpScale, groundY), CloseUpScale, i);
         }
         Vector2 At(float x, float y) => new Vector2(x, y) * CloseUpScale + new Vector2(0, groundY);
         sheet.Draw(PikeArt.Spike, At(5.2f, 0), CloseUpScale, Color.White);
@@ -75,46 +78,18 @@ internal static class ContactSheet
         sheet.Draw(UiArt.White, At(8.6f, 0.6f), CloseUpScale * 10f, new Color(0.9f, 0.3f, 0.3f));
     }
 
-    /// <summary>The parts put together in a running pose; <paramref name="stride"/> swings the legs and arms (radians).</summary>
-    private static void Runner(SheetCanvas sheet, Vector2 feet, float scale, RunnerScheme scheme, float stride)
+    /// <summary>The character's figure in its rest pose, every part drawn in the order the game sorts them.</summary>
+    private static void Runner(SheetCanvas sheet, Vector2 feet, float scale, int character)
     {
-        var back = scheme.limbs * new Color(0.78f, 0.78f, 0.78f);
-        float ankleHeight = 0.06f;
-        var hip = feet + new Vector2(0, (RunnerArt.LimbLength * 2f + ankleHeight) * scale);
-        var shoulder = hip + new Vector2(0, (RunnerArt.NeckHeight - 0.07f) * scale);
-        Leg(sheet, hip, scale, -stride, back);
-        Limb(sheet, shoulder, scale, stride, -0.6f, back, foot: false);
-        sheet.Draw(RunnerArt.Torso, hip, scale, scheme.body, rotation: -0.1f);
-        Leg(sheet, hip, scale, stride, scheme.limbs);
-        var neck = hip + new Vector2(0.03f, RunnerArt.NeckHeight) * scale;
-        sheet.Draw(RunnerArt.Head, neck, scale, scheme.head);
-        if (scheme.accessory is RunnerAccessory.Headband or RunnerAccessory.Crown or RunnerAccessory.Helmet)
+        var template = Runners.Value[character % Runners.Value.Count];
+        var original = template.transform.Find("original")!;
+        var toSheet = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(feet);
+        var parts = original.GetComponentsInChildren<SpriteRenderer>(true).OrderBy(r => r.sortingOrder);
+        foreach (var part in parts)
         {
-            sheet.Draw(RunnerArt.Accessory(scheme.accessory)!, neck, scale, scheme.accent);
-        }
-        Limb(sheet, shoulder, scale, -stride, -0.9f, scheme.limbs, foot: false);
-        if (scheme.accessory == RunnerAccessory.Heart)
-        {
-            sheet.Draw(RunnerArt.Accessory(scheme.accessory)!, hip + RunnerArt.HeartOffset * scale, scale, scheme.accent);
+            var m = part.transform.localToWorldMatrix;
+            var place = new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42) * toSheet;
+            sheet.Draw(part.sprite!, place, part.color);
         }
     }
-
-    private static void Leg(SheetCanvas sheet, Vector2 hip, float scale, float swing, Color tint) =>
-        Limb(sheet, hip, scale, swing, Math.Min(0f, -swing) * 1.2f - 0.2f, tint, foot: true);
-
-    private static void Limb(SheetCanvas sheet, Vector2 joint, float scale, float upper, float bend, Color tint, bool foot)
-    {
-        sheet.Draw(RunnerArt.Limb, joint, scale, tint, upper);
-        var elbow = joint + Rotate(new Vector2(0, -RunnerArt.LimbLength), upper) * scale;
-        float lower = upper + (foot ? bend : -bend);
-        if (foot)
-        {
-            var ankle = elbow + Rotate(new Vector2(0, -RunnerArt.LimbLength), lower) * scale;
-            sheet.Draw(RunnerArt.Foot, ankle, scale, tint * new Color(0.6f, 0.6f, 0.6f), lower * 0.5f);
-        }
-        sheet.Draw(RunnerArt.Limb, elbow, scale, tint, lower);
-    }
-
-    private static Vector2 Rotate(Vector2 v, float angle) =>
-        new(v.X * MathF.Cos(angle) - v.Y * MathF.Sin(angle), v.X * MathF.Sin(angle) + v.Y * MathF.Cos(angle));
 }

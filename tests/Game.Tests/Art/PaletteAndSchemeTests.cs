@@ -25,16 +25,5 @@ public sealed class PaletteAndSchemeTests
             Assert.True(Luminance(palette.colors[Palettes.LedgeTop]) > Luminance(palette.colors[Palettes.LedgeBody]) + 0.15f, palette.name));
     }
 
-    [Fact]
-    public void The_six_characters_differ_in_body_colour_and_every_accessory_has_a_picture()
-    {
-        var schemes = RunnerArt.Schemes;
-
-        Assert.Equal(6, schemes.Count);
-        Assert.Equal(6, schemes.Select(s => s.body).Distinct().Count());
-        Assert.All(schemes, s => Assert.Equal(s.accessory != RunnerAccessory.None, RunnerArt.Accessory(s.accessory) is not null));
-        Assert.All(Enum.GetValues<RunnerAccessory>().Where(a => a != RunnerAccessory.None), a => Assert.Contains(schemes, s => s.accessory == a));
-    }
-
     private static float Luminance(Color c) => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b;
 }

@@ -19,21 +19,30 @@ internal sealed class SheetCanvas(int width, int height)
     /// <summary>Stamps the sprite with its pivot at <paramref name="at"/> (sheet pixels), <paramref name="scale"/> sheet pixels per world unit.</summary>
     public void Draw(Sprite sprite, Vector2 at, float scale, Color tint, float rotation = 0f, bool flipX = false, bool flipY = false)
     {
-        var size = sprite.size * scale;
+        var place = Matrix3x2.CreateScale(flipX ? -scale : scale, flipY ? -scale : scale) * Matrix3x2.CreateRotation(rotation) * Matrix3x2.CreateTranslation(at);
+        Draw(sprite, place, tint);
+    }
+
+    /// <summary>Stamps the sprite through <paramref name="place"/>, which maps world units from its pivot to sheet pixels.</summary>
+    public void Draw(Sprite sprite, Matrix3x2 place, Color tint)
+    {
+        if (!Matrix3x2.Invert(place, out var toSprite)) return;
+        var size = sprite.size;
         var pivot = sprite.pivot * size;
-        float reach = (Vector2.Abs(size - pivot) + pivot).Length();
-        float cos = MathF.Cos(rotation), sin = MathF.Sin(rotation);
-        int x0 = Math.Max(0, (int)(at.X - reach)), x1 = Math.Min(width, (int)(at.X + reach) + 1);
-        int y0 = Math.Max(0, (int)(at.Y - reach)), y1 = Math.Min(height, (int)(at.Y + reach) + 1);
+        Span<Vector2> corners = [-pivot, new(size.X - pivot.X, -pivot.Y), size - pivot, new(-pivot.X, size.Y - pivot.Y)];
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var corner in corners)
+        {
+            var p = Vector2.Transform(corner, place);
+            (minX, minY, maxX, maxY) = (MathF.Min(minX, p.X), MathF.Min(minY, p.Y), MathF.Max(maxX, p.X), MathF.Max(maxY, p.Y));
+        }
+        int x0 = Math.Max(0, (int)minX), x1 = Math.Min(width, (int)maxX + 1);
+        int y0 = Math.Max(0, (int)minY), y1 = Math.Min(height, (int)maxY + 1);
         for (int y = y0; y < y1; y++)
         {
             for (int x = x0; x < x1; x++)
             {
-                var offset = new Vector2(x + 0.5f - at.X, y + 0.5f - at.Y);
-                var local = new Vector2(offset.X * cos + offset.Y * sin, -offset.X * sin + offset.Y * cos);
-                if (flipX) local.X = -local.X;
-                if (flipY) local.Y = -local.Y;
-                var inSprite = local + pivot;
+                var inSprite = Vector2.Transform(new Vector2(x + 0.5f, y + 0.5f), toSprite) + pivot;
                 if (inSprite.X < 0 || inSprite.Y < 0 || inSprite.X >= size.X || inSprite.Y >= size.Y) continue;
                 var texel = sprite.texture.GetPixelBilinear(inSprite.X / size.X, inSprite.Y / size.Y) * tint;
                 Blend(ref pixels[y * width + x], texel);

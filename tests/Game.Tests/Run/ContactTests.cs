@@ -1,3 +1,4 @@
+using Ridgerun.Game.Audio;
 using Ridgerun.Engine;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Foundation;
@@ -59,7 +60,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void A_runner_killed_mid_jump_stays_fallen_until_the_run_goes_on()
+    public void A_runner_killed_mid_jump_stays_fallen_and_silent_when_the_fall_ramp_ends()
     {
         using var run = new RunFixture();
         run.FinishCountIn();
@@ -70,16 +71,14 @@ public sealed class ContactTests
         run.Release();
         run.TouchPike();
         run.ClearMessages();
-        var figure = run.Runner.GetComponentInChildren<RunnerFigure>()!;
+        var player = run.Runner.GetComponent<Player>()!;
 
         // the fall ramp ends in slow motion and announces running again
         run.Host.StepSeconds(run.Control.maxTimerScreenDown / EffectController.Inst!.timeScaleSlowMotion + 1f);
         Assert.NotEmpty(run.Of(VShareData.MSG_PLAYER_RUN));
-        Assert.Equal(RunnerPose.Fallen, figure.CurrentPose);
-
-        run.GameMode.isMovePlayer.Value = true; // a continue
-        MessageBus.Publish(MsgBase.Create(run.Control, VShareData.MSG_PLAYER_RUN, 1));
-        Assert.Equal(RunnerPose.Run, figure.CurrentPose);
+        Assert.True(player.isDown);
+        Assert.False(player.original!.gameObject.activeSelf);
+        Assert.False(VSound.IsPlaying("Run"));
     }
 
     [Fact]

@@ -1,70 +1,95 @@
 using System.Numerics;
 using Ridgerun.Engine;
-using static Ridgerun.Game.Scenes.Art.Tones;
 
 namespace Ridgerun.Game.Scenes.Art;
 
 /// <summary>
-/// The parts of the little runner, drawn in greys facing +x and tinted per character by a
-/// <see cref="RunnerScheme"/>. Every part's pivot is its joint: the head's is the neck, the torso's the hip,
-/// a limb's its shoulder or hip (the next limb hangs <see cref="LimbLength"/> below), the foot's the ankle.
-/// Head accessories share the head's canvas and pivot, so they sit on the head bone as they are.
+/// The runner's parts by the names the character files use, drawn in greys facing +x and tinted per part
+/// by the file. Every part's pivot is its joint: the head's is the neck, the torso's the hip, a limb
+/// segment's its shoulder, elbow, hip or knee (its far joint lies <see cref="LimbLength"/> below), the foot's
+/// the ankle. Head wear shares the head's canvas and pivot, so it sits on the head bone as it is.
+/// Each part also has a light rim: its silhouette grown by a few pixels, drawn behind the whole figure so that
+/// the runner stands out against dark ledges.
 /// </summary>
 public static class RunnerArt
 {
-    /// <summary>From a limb's pivot to the joint at its far end.</summary>
-    public const float LimbLength = 0.19f;
-
-    /// <summary>Where the neck sits above the torso's pivot.</summary>
-    public const float NeckHeight = 0.38f;
-
-    /// <summary>Where the heart mark sits on the torso, from its pivot.</summary>
-    public static readonly Vector2 HeartOffset = new(0.02f, 0.24f);
+    /// <summary>From a limb segment's pivot to the joint at its far end.</summary>
+    public const float LimbLength = 0.25f;
 
     private const float PixelsPerUnit = 160f;
+    private const float RimWidth = 0.035f;
 
-    private static readonly Vector2 HeadSize = new(0.5f, 0.52f);
-    private static readonly Vector2 HeadPivot = new(0.5f, 0.04f / 0.52f);
+    private static readonly Vector2 HeadSize = new(0.56f, 0.6f);
+    private static readonly Vector2 HeadPivot = new(0.5f, 0.05f / 0.6f);
 
-    private static readonly Lazy<Sprite> HeadSprite = HeadPart("RunnerHead", RunnerDrawing.Head);
-    private static readonly Lazy<Sprite> TorsoSprite = LazySprite.Of("RunnerTorso", new Vector2(0.34f, 0.46f), new Vector2(0.5f, 0.04f / 0.46f), PixelsPerUnit, RunnerDrawing.Torso);
-    private static readonly Lazy<Sprite> LimbSprite = LazySprite.Of("RunnerLimb", new Vector2(0.14f, 0.32f), new Vector2(0.5f, 0.26f / 0.32f), PixelsPerUnit, RunnerDrawing.Limb);
-    private static readonly Lazy<Sprite> FootSprite = LazySprite.Of("RunnerFoot", new Vector2(0.24f, 0.12f), new Vector2(0.08f / 0.24f, 0.07f / 0.12f), PixelsPerUnit, RunnerDrawing.Foot);
-    private static readonly Lazy<Sprite> HeadbandSprite = HeadPart("RunnerHeadband", RunnerDrawing.Headband);
-    private static readonly Lazy<Sprite> CrownSprite = HeadPart("RunnerCrown", RunnerDrawing.Crown);
-    private static readonly Lazy<Sprite> HelmetSprite = HeadPart("RunnerHelmet", RunnerDrawing.Helmet);
-    private static readonly Lazy<Sprite> HeartSprite = LazySprite.Of("RunnerHeart", new Vector2(0.2f, 0.18f), new Vector2(0.5f, 0.5f), PixelsPerUnit, RunnerDrawing.Heart);
-
-    private static readonly Color Skin = Rgb(0xFFD9B8);
-
-    /// <summary>The six characters, by character number.</summary>
-    public static IReadOnlyList<RunnerScheme> Schemes { get; } =
-    [
-        new("classic", Rgb(0xE8392F), Rgb(0x2B3150), Skin, Color.White, RunnerAccessory.None),
-        new("sprinter", Rgb(0x3FC24F), Rgb(0x1E5E2C), Skin, Rgb(0xFFD23A), RunnerAccessory.Headband),
-        new("high-jumper", Rgb(0x9B4FE0), Rgb(0x4A2470), Rgb(0xF7CFB0), Rgb(0xFF8AD0), RunnerAccessory.None),
-        new("treasure hunter", Rgb(0xF2B531), Rgb(0x6B4322), Rgb(0xE8B48F), Rgb(0xFFD54A), RunnerAccessory.Crown),
-        new("knight", Rgb(0x9AA3B2), Rgb(0x4A5163), Skin, Rgb(0xD5DCE6), RunnerAccessory.Helmet),
-        new("two lives", Rgb(0x2F7BEA), Rgb(0x1C336E), Skin, Rgb(0xFF3B5C), RunnerAccessory.Heart),
-    ];
-
-    public static Sprite Head => HeadSprite.Value;
-    public static Sprite Torso => TorsoSprite.Value;
-
-    /// <summary>One segment of an arm or a leg; upper and lower segments share it.</summary>
-    public static Sprite Limb => LimbSprite.Value;
-
-    public static Sprite Foot => FootSprite.Value;
-
-    /// <summary>The accessory's picture, or null for <see cref="RunnerAccessory.None"/>.</summary>
-    public static Sprite? Accessory(RunnerAccessory accessory) => accessory switch
+    private static readonly Dictionary<string, Lazy<Sprite>> Parts = new(StringComparer.Ordinal)
     {
-        RunnerAccessory.Headband => HeadbandSprite.Value,
-        RunnerAccessory.Crown => CrownSprite.Value,
-        RunnerAccessory.Helmet => HelmetSprite.Value,
-        RunnerAccessory.Heart => HeartSprite.Value,
-        _ => null,
+        ["head"] = HeadPart("RunnerHead", RunnerDrawing.Head),
+        ["torso"] = LazySprite.Of("RunnerTorso", new Vector2(0.36f, 0.5f), new Vector2(0.5f, 0.05f / 0.5f), PixelsPerUnit, RunnerDrawing.Torso),
+        ["limb"] = LazySprite.Of("RunnerLimb", new Vector2(0.21f, 0.46f), new Vector2(0.5f, 0.355f / 0.46f), PixelsPerUnit, RunnerDrawing.Limb),
+        ["foot"] = LazySprite.Of("RunnerFoot", new Vector2(0.32f, 0.2f), new Vector2(0.1f / 0.32f, 0.1f / 0.2f), PixelsPerUnit, RunnerDrawing.Foot),
+        ["headband"] = HeadPart("RunnerHeadband", RunnerDrawing.Headband),
+        ["crown"] = HeadPart("RunnerCrown", RunnerDrawing.Crown),
+        ["helmet"] = HeadPart("RunnerHelmet", RunnerDrawing.Helmet),
+        ["cap"] = HeadPart("RunnerCap", RunnerDrawing.Cap),
+        ["ponytail"] = HeadPart("RunnerPonytail", RunnerDrawing.Ponytail),
+        ["heart"] = LazySprite.Of("RunnerHeart", new Vector2(0.22f, 0.2f), new Vector2(0.5f, 0.5f), PixelsPerUnit, RunnerDrawing.Heart),
     };
 
+    private static readonly Dictionary<Sprite, Sprite> Rims = [];
+
+    /// <summary>The tint of the rims: a warm white that stays light on every palette.</summary>
+    public static readonly Color RimColor = new(1f, 0.98f, 0.92f, 0.92f);
+
+    /// <summary>Whether a part of that name is drawn.</summary>
+    public static bool Has(string name) => Parts.ContainsKey(name);
+
+    /// <summary>The part's picture, or null for an unknown name.</summary>
+    public static Sprite? Part(string name) => Parts.TryGetValue(name, out var sprite) ? sprite.Value : null;
+
+    /// <summary>The part's light rim, at the part's size and pivot, made the first time it is asked for.</summary>
+    public static Sprite RimOf(Sprite part)
+    {
+        if (!Rims.TryGetValue(part, out var rim)) Rims[part] = rim = DrawRim(part);
+        return rim;
+    }
+
     private static Lazy<Sprite> HeadPart(string name, Action<ArtCanvas> draw) => LazySprite.Of(name, HeadSize, HeadPivot, PixelsPerUnit, draw);
+
+    /// <summary>White where the part is or lies within the rim width of it, softened at the outer edge.</summary>
+    private static Sprite DrawRim(Sprite part)
+    {
+        var source = part.texture;
+        int w = source.width, h = source.height;
+        float reach = RimWidth * PixelsPerUnit;
+        int r = (int)MathF.Ceiling(reach);
+        var alpha = new float[w * h];
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++) alpha[y * w + x] = source.GetPixel(x, y).a;
+        }
+        var rim = new Texture2D(w, h, source.name + "Rim");
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                float best = 0f;
+                for (int dy = -r; dy <= r && best < 1f; dy++)
+                {
+                    int sy = y + dy;
+                    if (sy < 0 || sy >= h) continue;
+                    for (int dx = -r; dx <= r; dx++)
+                    {
+                        int sx = x + dx;
+                        if (sx < 0 || sx >= w) continue;
+                        float fade = Math.Clamp(reach + 0.5f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                        best = MathF.Max(best, alpha[sy * w + sx] * fade);
+                    }
+                }
+                rim.SetPixel(x, y, new Color(1f, 1f, 1f, best));
+            }
+        }
+        rim.Apply();
+        return Sprite.Create(rim, new Rect(0, 0, w, h), part.pivot, PixelsPerUnit, default, rim.name);
+    }
 }

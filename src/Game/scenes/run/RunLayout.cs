@@ -15,7 +15,22 @@ internal static class RunLayout
     public const float HangingPikeHeight = GroundSpacing - 0.9f;
 
     public const float GemHeight = 0.45f;
-    public const float RunnerScale = 0.75f;
+
+    /// <summary>How deep the solid surface of a ledge reaches under its running line.</summary>
+    public const float SurfaceDepth = 0.6f;
+
+    // Physics layers: the runner and gems are on the default one, pikes on their own (what the tutorial looks
+    // out for); a ragdoll passes through all of them and lands on the ledges' surfaces.
+    public const int DefaultPhysicsLayer = 0;
+    public const int DollPhysicsLayer = 8;
+    public const int GroundPhysicsLayer = 9;
+    public const int ObstaclePhysicsLayer = 10;
+
+    /// <summary>A ragdoll and the ledges grip each other, so a thrown body tumbles to a stop near where it fell.</summary>
+    public const float GripFriction = 0.9f;
+
+    /// <summary>The parts of a ragdoll share it, so they do not collide with one another.</summary>
+    public const int DollCollisionGroup = 1;
 
     // Draw layers, back to front: a sunk pike hides behind its ledge.
     public const int SkyLayer = -12;
@@ -26,7 +41,4 @@ internal static class RunLayout
     public const int LedgeTopLayer = 1;
     public const int GemLayer = 4;
     public const int RunnerLayer = 6;
-
-    /// <summary>The physics layer of the pikes' colliders: what the tutorial looks out for.</summary>
-    public const int ObstaclePhysicsLayer = 8;
 }

@@ -32,9 +32,20 @@ internal static class RunWorld
             ground.pikesUpPath = SpriteObjects.Child("pikes up", go.transform, new Vector3(0f, RunLayout.HangingPikeHeight, 0f));
             ground.pikesUpPath.localScale = new Vector3(1f, -1f, 1f);
             ground.fadeRenderer = Fade(go.transform);
+            Surface(go.transform);
             grounds.Add(ground);
         }
         return grounds;
+    }
+
+    /// <summary>The solid top of the ledge that a ragdoll lands on; the runner itself is carried by its crossing.</summary>
+    private static void Surface(Transform ground)
+    {
+        var surface = SpriteObjects.Child("surface", ground, new Vector3(0f, -RunLayout.SurfaceDepth * 0.5f, 0f));
+        surface.gameObject.layer = RunLayout.GroundPhysicsLayer;
+        var box = surface.gameObject.AddComponent<BoxCollider2D>();
+        box.size = new Vector2(GroundArt.Width, RunLayout.SurfaceDepth);
+        box.friction = RunLayout.GripFriction;
     }
 
     private static SpriteRenderer Fade(Transform ground)

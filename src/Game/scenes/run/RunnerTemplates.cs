@@ -1,67 +1,107 @@
 using System.Numerics;
 using Ridgerun.Engine;
+using Ridgerun.Engine.Animation;
+using Ridgerun.Game.Content;
 using Ridgerun.Game.Run;
 using Ridgerun.Game.Scenes.Art;
 
 namespace Ridgerun.Game.Scenes.Run;
 
-/// <summary>One little runner per character: jointed limbs in the character's colours and a trigger collider.</summary>
+/// <summary>
+/// One runner per character, from its data file: the animated figure under "original", a ragdoll of the same
+/// bones and parts under "doll" (inactive until a death), and the trigger collider the contacts need.
+/// </summary>
 internal static class RunnerTemplates
 {
-    private const float HipHeight = 0.47f;
-    private const float ShoulderHeight = 0.33f;
+    // Rims go behind every part, so together they outline the whole figure rather than each part.
+    private const int RimOrderShift = -100;
 
     public static List<GameObject> All()
     {
+        // A ragdoll lies where a runner may come back after a continue: the runner's trigger must not take it
+        // for a pike. The ledges' surfaces are for the ragdoll alone, so the triggers need not test them either.
+        Physics2D.IgnoreLayerCollision(RunLayout.DollPhysicsLayer, RunLayout.DefaultPhysicsLayer);
+        Physics2D.IgnoreLayerCollision(RunLayout.DollPhysicsLayer, RunLayout.ObstaclePhysicsLayer);
+        Physics2D.IgnoreLayerCollision(RunLayout.GroundPhysicsLayer, RunLayout.DefaultPhysicsLayer);
+        Physics2D.IgnoreLayerCollision(RunLayout.GroundPhysicsLayer, RunLayout.ObstaclePhysicsLayer);
         var players = new List<GameObject>();
-        for (int i = 0; i < RunnerArt.Schemes.Count; i++) players.Add(Build(i, RunnerArt.Schemes[i]));
+        for (int i = 0; i < GameData.Runners.Count; i++) players.Add(Build(i, GameData.Runners[i]));
         return players;
     }
 
-    private static GameObject Build(int number, RunnerScheme scheme)
+    private static GameObject Build(int number, RunnerRig runner)
     {
         var root = GameObject.CreateTemplate($"Player {number}");
         var player = root.AddComponent<Player>();
-        var figure = root.AddComponent<RunnerFigure>();
         var collider = root.AddComponent<BoxCollider2D>();
         collider.isTrigger = true;
         collider.size = new Vector2(0.36f, 0.8f);
         collider.offset = new Vector2(0f, 0.44f);
         player.mainCollider = collider;
-        player.figure = figure;
+        player.runAnimationName = RunnerRig.RUN;
+        player.jumpAnimationName = RunnerRig.JUMP;
+        player.idleAnimationName = RunnerRig.IDLE;
+        player.loseAnimationName = RunnerRig.LOSE;
 
-        var scaled = SpriteObjects.Child("figure", root.transform);
-        scaled.localScale = new Vector3(RunLayout.RunnerScale);
-        var hips = SpriteObjects.Child("hips", scaled, new Vector3(0f, HipHeight, 0f));
-        var limbs = scheme.limbs;
-        var shade = Color.Lerp(limbs, Color.Black, 0.25f);
+        var original = SpriteObjects.Child("original", root.transform);
+        player.original = original;
+        player.armature = ArmatureBuilder.Build(runner.rig, original, RunnerArt.Part, RunLayout.RunnerLayer);
+        AddRims(original);
 
-        figure.legBack = Limb("leg back", hips, Vector3.Zero, 1, shade, withFoot: true);
-        var torso = SpriteObjects.Add("torso", hips, RunnerArt.Torso, RunLayout.RunnerLayer, 3, Vector3.Zero, scheme.body);
-        figure.body = torso.transform;
-        figure.armBack = Limb("arm back", torso.transform, new Vector3(0f, ShoulderHeight, 0f), 0, shade, withFoot: false);
-        SpriteObjects.Add("head", torso.transform, RunnerArt.Head, RunLayout.RunnerLayer, 4, new Vector3(0f, RunnerArt.NeckHeight, 0f), scheme.head);
-        AddAccessory(scheme, torso.transform);
-        figure.legFront = Limb("leg front", hips, Vector3.Zero, 6, limbs, withFoot: true);
-        figure.armFront = Limb("arm front", torso.transform, new Vector3(0f, ShoulderHeight, 0f), 7, limbs, withFoot: false);
+        var doll = SpriteObjects.Child("doll", root.transform);
+        player.doll = doll;
+        var bones = ArmatureBuilder.BuildBones(runner.rig, doll, RunnerArt.Part, RunLayout.RunnerLayer);
+        AddRims(doll);
+        AddBodies(runner, bones);
+        doll.gameObject.SetActive(false);
         return root;
     }
 
-    private static void AddAccessory(RunnerScheme scheme, Transform torso)
+    private static void AddRims(Transform figure)
     {
-        if (RunnerArt.Accessory(scheme.accessory) is not { } sprite) return;
-        var position = scheme.accessory == RunnerAccessory.Heart
-            ? new Vector3(RunnerArt.HeartOffset, 0f)
-            : new Vector3(0f, RunnerArt.NeckHeight, 0f);
-        SpriteObjects.Add("accessory", torso, sprite, RunLayout.RunnerLayer, 5, position, scheme.accent);
+        foreach (var part in figure.GetComponentsInChildren<SpriteRenderer>(true))
+        {
+            SpriteObjects.Add(part.gameObject.name + " rim", part.transform, RunnerArt.RimOf(part.sprite!), part.sortingLayer, part.sortingOrder + RimOrderShift, color: RunnerArt.RimColor);
+        }
     }
 
-    /// <summary>An upper and a lower segment (and a foot on a leg), each hanging from the joint above.</summary>
-    private static Transform Limb(string name, Transform parent, Vector3 joint, int order, Color color, bool withFoot)
+    /// <summary>
+    /// A body and a box on each bone the file names, pinned to the body of the nearest bone above that has one.
+    /// Bones come parents first, so that body always exists already.
+    /// </summary>
+    private static void AddBodies(RunnerRig runner, Transform[] bones)
     {
-        var upper = SpriteObjects.Add(name, parent, RunnerArt.Limb, RunLayout.RunnerLayer, order, joint, color);
-        var lower = SpriteObjects.Add(name + " lower", upper.transform, RunnerArt.Limb, RunLayout.RunnerLayer, order, new Vector3(0f, -RunnerArt.LimbLength, 0f), color);
-        if (withFoot) SpriteObjects.Add(name + " foot", lower.transform, RunnerArt.Foot, RunLayout.RunnerLayer, order, new Vector3(0f, -RunnerArt.LimbLength, 0f), color);
-        return upper.transform;
+        var bodies = new Rigidbody2D?[bones.Length];
+        for (int bone = 0; bone < bones.Length; bone++)
+        {
+            if (PartOn(runner, runner.rig.BoneName(bone)) is not { } part) continue;
+            var go = bones[bone].gameObject;
+            go.layer = RunLayout.DollPhysicsLayer;
+            var body = go.AddComponent<Rigidbody2D>();
+            body.mass = part.mass;
+            var box = go.AddComponent<BoxCollider2D>();
+            box.size = new Vector2(part.width, part.height);
+            box.offset = new Vector2(part.x, part.y);
+            box.collisionGroup = RunLayout.DollCollisionGroup;
+            box.friction = RunLayout.GripFriction;
+            bodies[bone] = body;
+
+            int parent = runner.rig.ParentOf(bone);
+            while (parent >= 0 && bodies[parent] is null) parent = runner.rig.ParentOf(parent);
+            if (parent < 0) continue;
+            var hinge = go.AddComponent<HingeJoint2D>();
+            hinge.connectedBody = bodies[parent];
+            hinge.lowerAngle = part.lowerAngle;
+            hinge.upperAngle = part.upperAngle;
+        }
+    }
+
+    private static DollPartData? PartOn(RunnerRig runner, string bone)
+    {
+        foreach (var part in runner.doll)
+        {
+            if (part.bone == bone) return part;
+        }
+        return null;
     }
 }

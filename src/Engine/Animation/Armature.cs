@@ -1,0 +1,155 @@
+using System.Numerics;
+using R3;
+using Ridgerun.Engine.Diagnostics;
+
+namespace Ridgerun.Engine.Animation;
+
+/// <summary>
+/// Plays a rig's clips on its bone transforms. Clips play on one layer: starting one fades it in and fades the
+/// others out over the same time, and the pose is the weighted mix of what plays (the rest pose fills in
+/// where the weights add up to less than one). Sampling runs after the update hooks, on the scaled clock.
+/// </summary>
+public sealed class Armature : Behaviour
+{
+    public ArmatureRig? rig;
+
+    /// <summary>The bone transforms, by the rig's bone index.</summary>
+    public Transform[] bones = [];
+
+    private readonly List<ClipState> playing = [];
+    private readonly Stack<ClipState> spare = new();
+    private readonly Subject<string> events = new();
+    private BonePose[] pose = [];
+
+    /// <summary>The name of each clip event as the playhead passes it: once per pass, however long the frame.</summary>
+    public Observable<string> onEvent => events;
+
+    /// <summary>
+    /// Starts the clip, fading it in over <paramref name="fadeInTime"/> seconds while the others fade out.
+    /// A play count of −1 takes the clip's own setting (repeat if it loops, else once), 0 repeats, n plays n passes
+    /// and then holds the last pose.
+    /// </summary>
+    public void FadeIn(string clipName, float fadeInTime, int playCount = -1)
+    {
+        if (rig?.Clip(clipName) is not { } clip)
+        {
+            Log.Warning($"Armature '{gameObject.name}' has no clip '{clipName}'");
+            return;
+        }
+        for (int i = 0; i < playing.Count; i++) playing[i].FadeTo(0f, fadeInTime);
+        var state = spare.Count > 0 ? spare.Pop() : new ClipState();
+        state.Start(clip, playCount, fadeInTime);
+        playing.Add(state);
+    }
+
+    /// <summary>Stops every clip at once; the bones keep the pose they have.</summary>
+    public void StopAll()
+    {
+        foreach (var state in playing) spare.Push(state);
+        playing.Clear();
+    }
+
+    /// <summary>Whether a clip of that name is playing and not fading out.</summary>
+    public bool IsPlaying(string clipName)
+    {
+        foreach (var state in playing)
+        {
+            if (state.clip.name == clipName && !state.isFadedOut) return true;
+        }
+        return false;
+    }
+
+    protected internal override void LateUpdate() => Advance(Time.deltaTime);
+
+    protected internal override void OnDestroy() => events.Dispose();
+
+    internal void Advance(float deltaTime)
+    {
+        if (rig is null || playing.Count == 0) return;
+        // A handler of an event may start or stop clips, so the list is read afresh at every step.
+        for (int i = 0; i < playing.Count; i++)
+        {
+            var state = playing[i];
+            state.AdvanceFade(deltaTime);
+            AdvancePlayhead(state, deltaTime);
+        }
+        for (int i = playing.Count - 1; i >= 0; i--)
+        {
+            if (playing[i].isFadedOut)
+            {
+                spare.Push(playing[i]);
+                playing.RemoveAt(i);
+            }
+        }
+        if (playing.Count > 0) Sample();
+    }
+
+    private void AdvancePlayhead(ClipState state, float deltaTime)
+    {
+        var clip = state.clip;
+        float from = state.elapsed;
+        float end = state.passes == int.MaxValue ? float.PositiveInfinity : clip.length * state.passes;
+        float to = MathF.Min(from + deltaTime, end);
+        bool fromIncluded = !state.hasStarted;
+        state.hasStarted = true;
+        state.elapsed = to;
+        if (clip.events.Length == 0 || (to <= from && !fromIncluded)) return;
+
+        int firstPass = (int)(from / clip.length);
+        int lastPass = Math.Min((int)(to / clip.length), state.passes - 1);
+        for (int pass = firstPass; pass <= lastPass; pass++)
+        {
+            float passStart = pass * clip.length;
+            foreach (var ev in clip.events)
+            {
+                float at = passStart + ev.time;
+                if ((at > from || (fromIncluded && at == from)) && at <= to) events.OnNext(ev.name);
+            }
+        }
+    }
+
+    private void Sample()
+    {
+        var r = rig!;
+        if (pose.Length != r.boneCount) pose = new BonePose[r.boneCount];
+        float total = 0f;
+        foreach (var state in playing) total += state.weight;
+        float scale = MathF.Max(total, 1f);
+        for (int b = 0; b < pose.Length; b++)
+        {
+            var rest = r.RestPose(b);
+            pose[b] = new BonePose
+            {
+                x = rest.x * scale,
+                y = rest.y * scale,
+                rotation = rest.rotation * scale,
+                scaleX = rest.scaleX * scale,
+                scaleY = rest.scaleY * scale,
+            };
+        }
+        foreach (var state in playing)
+        {
+            float time = state.PassTime();
+            float weight = state.weight;
+            foreach (var track in state.clip.tracks)
+            {
+                ref var bone = ref pose[track.bone];
+                bone[track.channel] += weight * (track.Evaluate(time) - r.RestPose(track.bone)[track.channel]);
+            }
+        }
+        int count = Math.Min(bones.Length, pose.Length);
+        for (int b = 0; b < count; b++)
+        {
+            var p = pose[b];
+            var bone = bones[b];
+            // A write marks the bone's whole subtree for a new world matrix, so unchanged channels are left alone.
+            var position = bone.localPosition;
+            var placed = new Vector3(p.x / scale, p.y / scale, position.Z);
+            if (placed != position) bone.localPosition = placed;
+            var turned = Mathf.RotationZ(p.rotation / scale);
+            if (turned != bone.localRotation) bone.localRotation = turned;
+            var scaled = new Vector3(p.scaleX / scale, p.scaleY / scale, 1f);
+            if (scaled != bone.localScale) bone.localScale = scaled;
+        }
+    }
+}
