@@ -19,6 +19,7 @@ internal sealed class UserTimerNotifications : ILocalNotificationService
     private readonly ICommandRunner commands;
     private readonly IReadOnlyList<string> gameCommand;
     private readonly string? missing;
+    private int sent; // since the last cancel: numbers the units
 
     /// <param name="gameCommand">The program and leading arguments that start this game.</param>
     /// <param name="missing">Why timers cannot be made in this session, or null.</param>
@@ -41,6 +42,7 @@ internal sealed class UserTimerNotifications : ILocalNotificationService
 
     public void CancelAll()
     {
+        sent = 0;
         PlayerPrefs.SetString(PlanKey, "");
         if (missing is null) commands.Run("systemctl", ["--user", "stop", UnitPrefix + "*.timer"]);
     }
@@ -53,8 +55,8 @@ internal sealed class UserTimerNotifications : ILocalNotificationService
             Log.Warning($"A reminder repeating every {notification.repeatInterval} cannot be planned on desktop; only daily ones can");
             return;
         }
+        int number = ++sent;
         string planned = PlayerPrefs.GetString(PlanKey);
-        int number = planned.Length == 0 ? 1 : planned.Count(c => c == '\n') + 2;
         string line = Describe(notification, daily);
         PlayerPrefs.SetString(PlanKey, planned.Length == 0 ? line : planned + "\n" + line);
         if (missing is not null)
