@@ -13,6 +13,8 @@ internal sealed record LaunchOptions
           --window WxH          open the window at this size, such as 540x960
           --data-dir DIR        keep saves and logs in DIR
           --lang ru|en          use this language instead of the system's
+          --notify TEXT         show TEXT as the game's reminder notification, then exit
+          --notify-from DATE    with --notify: only on or after this day (YYYY-MM-DD)
           --autoplay            a demo bot plays the runs
           --seed N              fix the random source, so a run can be played again
           --help                show this text
@@ -26,6 +28,9 @@ internal sealed record LaunchOptions
         ["--frames"] = ("a whole number ≥ 1", static (o, v) => TryWhole(v, out int n) && n >= 1 ? o with { Frames = n } : null),
         ["--seed"] = ("a whole number", static (o, v) => TryWhole(v, out int n) ? o with { Seed = n } : null),
         ["--lang"] = ("ru or en", static (o, v) => v.ToLowerInvariant() is "ru" or "en" ? o with { Language = v.ToLowerInvariant() } : null),
+        ["--notify"] = ("a text", static (o, v) => o with { NotifyText = v }),
+        ["--notify-from"] = ("a day such as 2026-05-12", static (o, v) =>
+            DateOnly.TryParseExact(v, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day) ? o with { NotifyFrom = day } : null),
         ["--data-dir"] = ("a folder", static (o, v) => v.Length > 0 ? o with { DataDirectory = v } : null),
         ["--screenshot"] = ("a .png file in a folder that exists", static (o, v) => IsPngInExistingFolder(v) ? o with { ScreenshotPath = v } : null),
         ["--window"] = ("a size such as 540x960", static (o, v) => TryWindowSize(v, out var size) ? o with { WindowSize = size } : null),
@@ -38,6 +43,8 @@ internal sealed record LaunchOptions
     public string? ScreenshotPath { get; private init; }
     public string? DataDirectory { get; private init; }
     public string? Language { get; private init; }
+    public string? NotifyText { get; private init; }
+    public DateOnly? NotifyFrom { get; private init; }
     public int? Seed { get; private init; }
     public (int Width, int Height)? WindowSize { get; private init; }
 
@@ -86,6 +93,7 @@ internal sealed record LaunchOptions
 
     private string? Validate()
     {
+        if (NotifyFrom is not null && NotifyText is null) return "--notify-from needs --notify";
         if (IsHeadless && Frames is null) return "--headless needs --frames";
         if (ScreenshotPath is not null && Frames is null) return "--screenshot needs --frames";
         if (IsHeadless && ScreenshotPath is not null) return "--screenshot needs the window: drop --headless";

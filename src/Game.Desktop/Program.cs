@@ -1,11 +1,14 @@
 using Ridgerun.Desktop;
+using Ridgerun.Desktop.Notifications;
 using Ridgerun.Engine;
 using Ridgerun.Engine.Diagnostics;
 using Ridgerun.Engine.Hosting;
+using Ridgerun.Engine.PlatformServices;
 using Ridgerun.Engine.Raylib.Hosting;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Scenes;
 using Ridgerun.Game.Scenes.Art;
+using Tmds.DBus.Protocol;
 
 // Before anything formats a number.
 string? localeProblem = Application.UseLocaleCulture();
@@ -22,6 +25,7 @@ if (options.IsHelp)
     Console.WriteLine(LaunchOptions.Usage);
     return 0;
 }
+if (options.NotifyText is { } reminder) return ReminderRun.Show(reminder, options.NotifyFrom, DBusAddress.Session);
 try
 {
     GameData.LoadAll();
@@ -50,6 +54,9 @@ static int RunWindow(LaunchOptions options, string? localeProblem)
 {
     using var session = StartSession(options, localeProblem, out var refusal);
     if (session is null) return Refuse(refusal!);
+    using var commands = new CommandQueue(); // ends before the session, so its last lines reach the log file
+    LocalNotifications.service = new UserTimerNotifications(commands, UserTimerNotifications.ThisProgram(),
+        UserServices.Missing(Environment.GetEnvironmentVariable));
     var host = new RaylibHost(GameScenes.Create(options.IsAutoplay), new RaylibHostOptions
     {
         WindowSize = options.WindowSize,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgerun.Engine.Diagnostics;
+using Ridgerun.Engine.PlatformServices;
 
 namespace Ridgerun.Engine.Hosting;
 
@@ -21,6 +22,7 @@ public sealed class HeadlessHost : IDisposable
         FrameDelta = frameDelta;
         Log.AddSink(LogLines);
         Application.urlLauncher = OpenedUrls;
+        LocalNotifications.service = Notifications;
         loop = new GameLoop();
         if (buildList is not null) SceneManager.SetBuildList(buildList);
     }
@@ -30,6 +32,9 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>The links the game asked the system to open; nothing is really opened.</summary>
     public RecordingUrlLauncher OpenedUrls { get; } = new();
+
+    /// <summary>The reminders the game planned; nothing is really scheduled.</summary>
+    public RecordingNotificationService Notifications { get; } = new();
 
     /// <summary>Loads a scene at once (before the next frame), as the program does with its first scene.</summary>
     public HeadlessHost Load(string sceneName)

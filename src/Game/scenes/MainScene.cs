@@ -2,6 +2,7 @@ using System.Numerics;
 using R3;
 using Ridgerun.Engine;
 using Ridgerun.Engine.UI;
+using Ridgerun.Game.Ads;
 using Ridgerun.Game.Foundation;
 using Ridgerun.Game.Progression;
 using Ridgerun.Game.Scenes.Art;
@@ -16,6 +17,7 @@ internal static class MainScene
     public static void Build(Scene scene, bool autoplay)
     {
         Holders.Add();
+        new GameObject("Notifications").AddComponent<NotificationsController>();
         new GameObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>().backgroundColor = new Color(0.16f, 0.22f, 0.33f);
 
         bool ru = Application.systemLanguage == SystemLanguage.Russian;

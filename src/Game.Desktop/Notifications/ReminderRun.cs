@@ -1,0 +1,30 @@
+using System.Net.Sockets;
+using Ridgerun.Engine;
+using Tmds.DBus.Protocol;
+
+namespace Ridgerun.Desktop.Notifications;
+
+/// <summary>What a reminder's timer starts: one notification with the product name as title, then exit.</summary>
+internal static class ReminderRun
+{
+    /// <param name="firstDay">For a daily reminder, the first day it may show on.</param>
+    public static int Show(string text, DateOnly? firstDay, string? busAddress)
+    {
+        if (firstDay is { } day && DateOnly.FromDateTime(WallClock.LocalNow) < day) return 0;
+        if (string.IsNullOrEmpty(busAddress))
+        {
+            Console.Error.WriteLine($"No session bus: the reminder \"{text}\" was not shown");
+            return 1;
+        }
+        try
+        {
+            SessionBusNotifier.SendAsync(busAddress, Application.productName, text).GetAwaiter().GetResult();
+            return 0;
+        }
+        catch (Exception e) when (e is DBusExceptionBase or SocketException or IOException or TimeoutException)
+        {
+            Console.Error.WriteLine($"The desktop's notification service did not show the reminder: {e.Message}");
+            return 1;
+        }
+    }
+}
