@@ -28,14 +28,25 @@ public sealed class VTimer : Behaviour
 
     public static VTimer? Inst => SceneSingleton.Find(ref inst);
 
+    // A copy brought by a later scene lives on until the end of its first frame; it must not load or save meanwhile.
+    private bool isInCharge;
+
     public static double TimeInMillisecondsDouble() => (WallClock.UtcNow - Epoch).TotalMilliseconds;
 
-    protected override void Awake() => SceneSingleton.KeepFirst(this, Inst);
+    protected override void Awake()
+    {
+        isInCharge = Inst == this;
+        SceneSingleton.KeepFirst(this, Inst);
+    }
 
-    protected override void OnEnable() => LoadTimers();
+    protected override void OnEnable()
+    {
+        if (isInCharge) LoadTimers();
+    }
 
     protected override void Update()
     {
+        if (!isInCharge) return;
         currentTime = TimeInMillisecondsDouble();
         float step = Time.deltaTime;
         foreach (var timer in timers)
@@ -48,11 +59,15 @@ public sealed class VTimer : Behaviour
 
     protected override void OnApplicationPause(bool paused)
     {
+        if (!isInCharge) return;
         if (paused) SaveTimers();
         else LoadTimers();
     }
 
-    protected override void OnApplicationQuit() => SaveTimers();
+    protected override void OnApplicationQuit()
+    {
+        if (isInCharge) SaveTimers();
+    }
 
     public Tmr? GetTimer(string nameTmr)
     {
