@@ -50,11 +50,11 @@ internal static class RunEnding
         Icon(panel, "gem icon", new Vector2(-40f, 35f), 64f, GemArt.Crystal);
         result.gemText = UiBuilder.Label(UiBuilder.Element("gems", panel, Centre, new Vector2(40f, 35f), new Vector2(120f, 64f)), "", 46, UiBuilder.Ink, TextAnchor.MiddleLeft);
 
-        // The bonus is always offered; the doubling only after a run with gems, so it goes below.
-        var addGem = VideoButton(AddGemVideoObject, panel, new Vector2(0f, -60f), Sky, ru);
+        // The doubling, offered only after a run with gems, sits under the gems it doubles; the bonus always shows.
+        var addGem = VideoButton(AddGemVideoObject, panel, new Vector2(0f, -148f), Sky, ru);
         result.plusGemAdsText = Caption(addGem, "amount", new Vector2(-60f, 0f), new Vector2(110f, 50f), "", 34, UiBuilder.Ink);
         Icon(addGem, "gem", new Vector2(-140f, 0f), 40f, GemArt.Crystal);
-        var doubling = VideoButton(DoubleGemVideoObject, panel, new Vector2(0f, -148f), Gold, ru);
+        var doubling = VideoButton(DoubleGemVideoObject, panel, new Vector2(0f, -60f), Gold, ru);
         Caption(doubling, "times two", new Vector2(-60f, 0f), new Vector2(110f, 50f), "×2", 34, UiBuilder.Ink);
         Icon(doubling, "gem", new Vector2(-140f, 0f), 40f, GemArt.Crystal);
         result.btn2XGemObj = doubling.gameObject;
