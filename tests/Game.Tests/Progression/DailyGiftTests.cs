@@ -94,4 +94,30 @@ public sealed class DailyGiftTests
         run.Click(Gift.btnGiftObj!);
         Assert.Equal(120 + GemsForDaily, Wallet);
     }
+
+    [Fact]
+    public void Escape_works_the_gift_before_it_reaches_the_result_screen_below()
+    {
+        using var run = new RunFixture();
+        run.EndRun();
+        run.Host.Step();
+
+        TapEscape(run);
+        Assert.True(Gift.btnTakeGift!.activeSelf); // opened
+        TapEscape(run);
+        Assert.False(Gift.mainObj!.activeSelf);
+        Assert.Equal(GameScenes.Game, SceneManager.activeScene.name);
+
+        TapEscape(run);
+        Assert.Equal(GameScenes.Main, SceneManager.activeScene.name);
+    }
+
+    // A frame apart, as a hand can press: a key tapped on two frames in a row reads as held.
+    private static void TapEscape(RunFixture run)
+    {
+        run.Host.Step();
+        run.Host.HoldKey(KeyCode.Escape);
+        run.Host.ReleaseKey(KeyCode.Escape);
+        run.Host.Step();
+    }
 }

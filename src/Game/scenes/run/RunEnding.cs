@@ -81,7 +81,8 @@ internal static class RunEnding
 
         var chest = UiBuilder.Element("chest", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(280f, 280f));
         UiBuilder.Picture(chest, EndingArt.Chest, Color.White);
-        chest.gameObject.AddComponent<Button>().isDefault = true;
+        var chestButton = chest.gameObject.AddComponent<Button>();
+        chestButton.isDefault = chestButton.isCancel = true; // Escape must not leave the run behind the panel
         chest.gameObject.AddComponent<VButton>().actionName = DailyGift.OPEN_ACTION;
         Caption(chest, "hint", new Vector2(0f, -190f), new Vector2(400f, 50f), ru ? "Нажми, чтобы открыть" : "Tap to open", 30, Paper);
         gift.btnGiftObj = chest.gameObject;
