@@ -81,6 +81,23 @@ public sealed class RateUsTests
         Assert.Equal(9, PlayerPrefs.GetInt(RateUs.PLAY_GAME_COUNT_KEY, 0));
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]   // four stars
+    [InlineData(4, true)]
+    public void Four_or_five_stars_open_the_store_page_and_fewer_ask_for_feedback(int starIndex, bool toStore)
+    {
+        using var run = RunWithPanelOpen();
+
+        Rate.BtnStarClick(starIndex);
+
+        Assert.Equal(starIndex + 1, Rate.userRating);
+        Assert.Equal(toStore, run.Host.OpenedUrls.launched.Count == 1);
+        Assert.Equal(toStore, PlayerPrefs.GetInt(RateUs.SHOW_RATE_US_KEY, 0) == 1);
+        Assert.Equal(!toStore, Rate.sendPanelObj!.activeSelf);
+    }
+
     [Fact]
     public void Typed_feedback_in_Cyrillic_goes_out_as_one_mail_link_and_ends_the_offers()
     {
