@@ -45,6 +45,7 @@ internal static class RunScene
         RunInterface.Hud(canvas);
         RunInterface.CountIn(canvas);
         TutorialHints.Build(canvas);
+        RunEnding.Build();
         UiBuilder.SaveNotice();
         if (autoplay) controllers.AddComponent<AutoplayBot>();
 

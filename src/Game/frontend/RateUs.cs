@@ -1,0 +1,118 @@
+using System.Globalization;
+using R3;
+using Ridgerun.Engine;
+using Ridgerun.Engine.Diagnostics;
+using Ridgerun.Engine.UI;
+using Ridgerun.Game.Foundation;
+using Ridgerun.Game.Progression;
+
+namespace Ridgerun.Game.Frontend;
+
+/// <summary>
+/// Now and then, on the way from the result screen to the menu, asks for one to five stars. Four or five open the
+/// store page; fewer open a feedback panel whose text is mailed to the makers. Either answer ends the asking for good.
+/// </summary>
+public sealed class RateUs : Behaviour
+{
+    public const string SHOW_RATE_US_KEY = "show_rate_us";
+    public const string PLAY_GAME_COUNT_KEY = "play_game_count";
+    public const string CLOSE_SEND_PANEL_ACTION = "close_send_panel";
+    public const string CLOSE_RATE_US_ACTION = "close_rate_us";
+    public const string SEND_REVIEW_ACTION = "send_review";
+
+    private static readonly Color LitStar = Color.White;
+    private static readonly Color DimStar = new(0.5f, 0.5f, 0.5f, 0.5f);
+
+    private static RateUs? inst;
+
+    public GameObject? mainObj;
+    /// <summary>How often <see cref="TryShow"/> was asked while the offers were still allowed.</summary>
+    public readonly ObservableValue<int> playGameCount = new(0);
+    public bool isCanShow = true;
+    /// <summary>The panel opens on every this-many-th ask.</summary>
+    public int showNum = 5;
+    public GameObject? sendPanelObj;
+    public InputField? inputField;
+    /// <summary>One star first, five stars last.</summary>
+    public List<Button> starButtons = [];
+    /// <summary>The last rating given, 1 to 5.</summary>
+    public int userRating;
+
+    public static RateUs? Inst => SceneSingleton.Find(ref inst);
+
+    protected override void Start()
+    {
+        isCanShow = PlayerPrefs.GetInt(SHOW_RATE_US_KEY, 0) == 0;
+        playGameCount.Value = PlayerPrefs.GetInt(PLAY_GAME_COUNT_KEY, 0);
+        ShowStar(-1);
+        sendPanelObj!.SetActive(false);
+        playGameCount.Subscribe(static count => PlayerPrefs.SetInt(PLAY_GAME_COUNT_KEY, count)).AddTo(this);
+        VButton.onClick.Subscribe(this, static (action, rateUs) =>
+        {
+            switch (action.actionName)
+            {
+                case CLOSE_SEND_PANEL_ACTION: rateUs.sendPanelObj!.SetActive(false); break;
+                case CLOSE_RATE_US_ACTION: rateUs.mainObj!.SetActive(false); break;
+                case SEND_REVIEW_ACTION: rateUs.SendReview(); break;
+            }
+        }).AddTo(this);
+    }
+
+    /// <summary>Counts the ask and opens the rating panel on every <see cref="showNum"/>-th one; true when it opened.</summary>
+    public bool TryShow()
+    {
+        if (!isCanShow) return false;
+        playGameCount.Value++;
+        if (playGameCount.Value % showNum != 0) return false;
+        mainObj!.SetActive(true);
+        ShowStar(-1);
+        sendPanelObj!.SetActive(false);
+        return true;
+    }
+
+    /// <summary>Lights the stars up to index <paramref name="num"/>; -1 lights none.</summary>
+    public void ShowStar(int num)
+    {
+        for (int i = 0; i < starButtons.Count; i++)
+        {
+            if (starButtons[i].GetComponent<Image>() is { } image) image.color = i <= num ? LitStar : DimStar;
+        }
+    }
+
+    /// <summary>A star by its index, 0 for one star.</summary>
+    public void BtnStarClick(int num)
+    {
+        userRating = num + 1;
+        ShowStar(num);
+        if (num < 3)
+        {
+            sendPanelObj!.SetActive(true);
+            return;
+        }
+        Application.OpenURL(Setting.Inst!.ab.urlAppMarket);
+        PlayerPrefs.SetInt(SHOW_RATE_US_KEY, 1);
+    }
+
+    /// <summary>Mails the feedback; only a mail that went out ends the offers and closes the panel.</summary>
+    public void SendReview()
+    {
+        try
+        {
+            SendEmailReview(inputField!.text);
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error("The review was not sent: " + e.Message);
+            return;
+        }
+        PlayerPrefs.SetInt(SHOW_RATE_US_KEY, 1);
+        sendPanelObj!.SetActive(false);
+    }
+
+    public void SendEmailReview(string text)
+    {
+        string subject = " User Review for \"" + Application.productName + "\" ("
+            + userRating.ToString(CultureInfo.InvariantCulture) + " stars)";
+        ReviewMail.Send(ReviewMail.RECIPIENT, subject, text);
+    }
+}

@@ -1,0 +1,87 @@
+using System.Globalization;
+using R3;
+using Ridgerun.Engine;
+using Ridgerun.Engine.Tweening;
+using Ridgerun.Engine.UI;
+using Ridgerun.Game.Audio;
+using Ridgerun.Game.Content;
+using Ridgerun.Game.Foundation;
+
+namespace Ridgerun.Game.Progression;
+
+/// <summary>
+/// A chest of gems offered when a run ends, at most once per period of the "daily" timer: opened, it pays and
+/// closes by itself a few seconds later.
+/// </summary>
+public sealed class DailyGift : Behaviour
+{
+    public const string DAILY_TIMER = "daily";
+    public const string OPEN_ACTION = "open_daily_gift";
+    public const string TAKE_ACTION = "take_daily_gift";
+    /// <summary>Real seconds from opening the chest to the panel closing by itself.</summary>
+    public const float AUTO_CLOSE_SECONDS = 5f;
+
+    private static DailyGift? inst;
+
+    public GameObject? mainObj;
+    public RectTransform? headerRect;
+    public Image? panelImage;
+    public GameObject? btnGiftObj;
+    public Transform? auraTrans;
+    public GameObject? btnTakeGift;
+    public Text? giftText;
+    public float timeAnimation = 0.3f;
+
+    private Tween? autoClose;
+
+    public static DailyGift? Inst => SceneSingleton.Find(ref inst);
+
+    protected override void Start()
+    {
+        giftText!.text = "+" + Stats.Inst!.stats.gemForDaily.ToString(CultureInfo.CurrentCulture);
+        Rx();
+    }
+
+    public void Rx()
+    {
+        VButton.onClick.Subscribe(this, static (action, gift) =>
+        {
+            if (action.actionName == OPEN_ACTION) gift.OpenDailyGift();
+            else if (action.actionName == TAKE_ACTION) gift.TakeDailyGift();
+        }).AddTo(this);
+        MessageBus.Receive(VShareData.MSG_NO_RESPAWN).Subscribe(this, static (_, gift) => gift.TryShow()).AddTo(this);
+    }
+
+    /// <summary>Opens the panel and restarts the timer when the gift is due.</summary>
+    public void TryShow()
+    {
+        var timers = VTimer.Inst!;
+        var daily = timers.GetTimer(DAILY_TIMER);
+        if (daily is null || !daily.isTimeOff.Value) return;
+        daily.time.Value = 0f;
+        timers.SaveTimers();
+        mainObj!.SetActive(true);
+    }
+
+    public void OpenDailyGift()
+    {
+        headerRect!.TweenAnchorPosY(120f, timeAnimation);
+        panelImage!.TweenFade(0f, timeAnimation);
+        btnGiftObj!.SetActive(false);
+        btnTakeGift!.SetActive(true);
+        auraTrans!.gameObject.SetActive(true);
+        auraTrans.TweenRotateBy(180f, 1f).SetEase(Ease.Linear).SetLoops(5, LoopType.Incremental);
+        VSound.Play("Crystal_chest");
+        Setting.Inst!.gem.Value += Stats.Inst!.stats.gemForDaily;
+        // Real time: after a final death the game crawls in slow motion.
+        autoClose?.Kill();
+        autoClose = Tweens.DelayedCall(AUTO_CLOSE_SECONDS, TakeDailyGift, TweenClock.Real).SetLink(this);
+    }
+
+    public void TakeDailyGift()
+    {
+        autoClose?.Kill();
+        autoClose = null;
+        mainObj!.SetActive(false);
+    }
+}

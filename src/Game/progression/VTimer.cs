@@ -1,0 +1,152 @@
+using Ridgerun.Engine;
+using Ridgerun.Engine.Diagnostics;
+using Ridgerun.Game.Foundation;
+
+namespace Ridgerun.Game.Progression;
+
+/// <summary>
+/// Named timers that count game time up to a maximum and go on counting while the game is closed or in the
+/// background: each is stored as its seconds, beside the wall-clock moment of the last save. Kept across scene loads.
+/// </summary>
+public sealed class VTimer : Behaviour
+{
+    public const string TIMER_KEY_PREFIX = "timer_";
+    public const string LAST_TIMER_KEY = "last_timer";
+
+    /// <summary>The stored moments count from here, not from midnight: the stored format depends on it.</summary>
+    internal static readonly DateTime Epoch = new(1970, 1, 1, 8, 0, 0, DateTimeKind.Utc);
+
+    private static VTimer? inst;
+
+    public List<Tmr> timers = [];
+    /// <summary>The wall clock, in milliseconds, at the last frame or load.</summary>
+    public double currentTime;
+    /// <summary>The wall clock of the last save, as loaded.</summary>
+    public double lastTime;
+    /// <summary>Seconds of time away added at the last load.</summary>
+    public float deltaTime;
+
+    public static VTimer? Inst => SceneSingleton.Find(ref inst);
+
+    // A copy brought by a later scene lives on until the end of its first frame; it must not load or save meanwhile.
+    private bool isInCharge;
+
+    public static double TimeInMillisecondsDouble() => (WallClock.UtcNow - Epoch).TotalMilliseconds;
+
+    protected override void Awake()
+    {
+        isInCharge = Inst == this;
+        SceneSingleton.KeepFirst(this, Inst);
+    }
+
+    protected override void OnEnable()
+    {
+        if (isInCharge) LoadTimers();
+    }
+
+    protected override void Update()
+    {
+        if (!isInCharge) return;
+        currentTime = TimeInMillisecondsDouble();
+        float step = Time.deltaTime;
+        foreach (var timer in timers)
+        {
+            if (!timer.isCanGo || !timer.IsCounting) continue;
+            timer.time.Value += step;
+            timer.UpdateTimeOff();
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!isInCharge) return;
+        if (paused) SaveTimers();
+        else LoadTimers();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (isInCharge) SaveTimers();
+    }
+
+    public Tmr? GetTimer(string nameTmr)
+    {
+        foreach (var timer in timers)
+        {
+            if (string.Equals(timer.nameTimer, nameTmr, StringComparison.Ordinal)) return timer;
+        }
+        return null;
+    }
+
+    /// <summary>The timer after setting its seconds; whether it is off is settled at the next frame, if it can go.</summary>
+    public Tmr? SetTimer(string nameTmr, float timeInSecond)
+    {
+        var timer = GetTimer(nameTmr);
+        if (timer is not null) timer.time.Value = timeInSecond;
+        return timer;
+    }
+
+    public Tmr? SetMaxTimer(string nameTmr, float max)
+    {
+        var timer = GetTimer(nameTmr);
+        if (timer is null) return null;
+        timer.maxTime = max;
+        timer.UpdateTimeOff();
+        return timer;
+    }
+
+    /// <summary>Reads every timer back and adds the time since the last save to those that take time away.</summary>
+    public void LoadTimers()
+    {
+        currentTime = TimeInMillisecondsDouble();
+        lastTime = LoadLastTime();
+        double away = (currentTime - lastTime) / 1000.0;
+        // A clock that went back adds nothing.
+        deltaTime = away > 0 ? (float)away : 0f;
+        foreach (var timer in timers)
+        {
+            // Once one timer keeps to game time, it and every later one get no time away.
+            if (timer.isOnlyInGame) deltaTime = 0f;
+            string key = TIMER_KEY_PREFIX + timer.nameTimer;
+            timer.time.Value = PlayerPrefs.GetFloat(key, timer.time.Value) + deltaTime;
+            if (timer.isStartMaxTimer && !PlayerPrefs.HasKey(key)) timer.time.Value = timer.maxTime;
+            timer.UpdateTimeOff();
+        }
+    }
+
+    public void SaveTimers()
+    {
+        foreach (var timer in timers) PlayerPrefs.SetFloat(TIMER_KEY_PREFIX + timer.nameTimer, timer.time.Value);
+        PlayerPrefs.SetString(LAST_TIMER_KEY, TimerMoment.Format(currentTime));
+    }
+
+    // A moment that cannot be read would give every timer all the time since the epoch; it counts as no time away.
+    private double LoadLastTime()
+    {
+        string stored = PlayerPrefs.GetString(LAST_TIMER_KEY, TimerMoment.Format(currentTime));
+        if (TimerMoment.Parse(stored) is { } moment) return moment;
+        Log.Error($"Stored \"{LAST_TIMER_KEY}\" is no moment ({stored.Length} characters); the time away is not counted");
+        return currentTime;
+    }
+
+    /// <summary>One timer; its preference key is "timer_" and its name.</summary>
+    public sealed class Tmr
+    {
+        public string nameTimer = "";
+        /// <summary>Counts no time away, and neither does any timer after it in the list.</summary>
+        public bool isOnlyInGame;
+        /// <summary>Counts game time every frame.</summary>
+        public bool isCanGo = true;
+        /// <summary>Starts at its maximum, and so off, when nothing is stored yet.</summary>
+        public bool isStartMaxTimer;
+        /// <summary>Seconds at which the timer is off; 0 or less counts forever.</summary>
+        public float maxTime = -1f;
+        public readonly ObservableValue<float> time = new(0f);
+        /// <summary>Run out: <see cref="time"/> has reached a positive <see cref="maxTime"/>.</summary>
+        public readonly ObservableValue<bool> isTimeOff = new(false);
+
+        internal bool IsCounting => time.Value < maxTime || maxTime <= 0f;
+
+        internal void UpdateTimeOff() => isTimeOff.Value = time.Value >= maxTime && maxTime > 0f;
+    }
+}

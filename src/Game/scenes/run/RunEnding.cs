@@ -1,0 +1,209 @@
+using System.Numerics;
+using R3;
+using Ridgerun.Engine;
+using Ridgerun.Engine.UI;
+using Ridgerun.Game.Audio;
+using Ridgerun.Game.Foundation;
+using Ridgerun.Game.Frontend;
+using Ridgerun.Game.Progression;
+using Ridgerun.Game.Scenes.Art;
+using Result = Ridgerun.Game.Run.Result;
+
+namespace Ridgerun.Game.Scenes.Run;
+
+/// <summary>
+/// What the run ends with, on a canvas above the run's own: the result screen, the daily gift over it and the
+/// rating panel with its feedback panel. Each component sits on the canvas, so it starts while its panel is hidden.
+/// </summary>
+internal static class RunEnding
+{
+    public const string ResultObject = "result";
+    /// <summary>The video buttons: each still wants its rewarded-video binding, "add_gem" and "2x_gem".</summary>
+    public const string AddGemVideoObject = "add gem video";
+    public const string DoubleGemVideoObject = "double gems video";
+
+    private static readonly Color Shade = new(0.04f, 0.05f, 0.09f, 0.72f);
+    private static readonly Color Paper = new(1f, 0.97f, 0.9f);
+    private static readonly Color Gold = new(1f, 0.82f, 0.35f);
+    private static readonly Color Sky = new(0.55f, 0.8f, 1f);
+    private static readonly Color Leaf = new(0.55f, 0.9f, 0.5f);
+
+    public static void Build()
+    {
+        bool ru = Application.systemLanguage == SystemLanguage.Russian;
+        var canvas = UiBuilder.Canvas("Run ending", sortingOrder: 20).transform;
+        BuildResult(canvas, ru);
+        BuildDailyGift(canvas, ru);
+        BuildRateUs(canvas, ru);
+    }
+
+    private static void BuildResult(Transform canvas, bool ru)
+    {
+        var root = Backdrop(ResultObject, canvas);
+        var panel = Panel(root, new Vector2(0f, 40f), new Vector2(470f, 600f));
+        Caption(panel, "heading", new Vector2(0f, 240f), new Vector2(420f, 70f), ru ? "ЗАБЕГ ОКОНЧЕН" : "RUN OVER", 44, new Color(0.85f, 0.35f, 0.2f));
+
+        var result = canvas.gameObject.AddComponent<Result>();
+        result.mainObj = root.gameObject;
+        result.distanceText = Caption(panel, "distance", new Vector2(0f, 160f), new Vector2(440f, 60f), "", 38, UiBuilder.Ink);
+        result.recordText = Caption(panel, "record", new Vector2(0f, 105f), new Vector2(440f, 44f), "", 28, new Color(0.35f, 0.37f, 0.45f));
+        Icon(panel, "gem icon", new Vector2(-40f, 35f), 64f, GemArt.Crystal);
+        result.gemText = UiBuilder.Label(UiBuilder.Element("gems", panel, Centre, new Vector2(40f, 35f), new Vector2(120f, 64f)), "", 46, UiBuilder.Ink, TextAnchor.MiddleLeft);
+
+        // The doubling, offered only after a run with gems, sits under the gems it doubles; the bonus always shows.
+        var addGem = VideoButton(AddGemVideoObject, panel, new Vector2(0f, -148f), Sky, ru);
+        result.plusGemAdsText = Caption(addGem, "amount", new Vector2(-60f, 0f), new Vector2(110f, 50f), "", 34, UiBuilder.Ink);
+        Icon(addGem, "gem", new Vector2(-140f, 0f), 40f, GemArt.Crystal);
+        var doubling = VideoButton(DoubleGemVideoObject, panel, new Vector2(0f, -60f), Gold, ru);
+        Caption(doubling, "times two", new Vector2(-60f, 0f), new Vector2(110f, 50f), "×2", 34, UiBuilder.Ink);
+        Icon(doubling, "gem", new Vector2(-140f, 0f), 40f, GemArt.Crystal);
+        result.btn2XGemObj = doubling.gameObject;
+
+        var back = TextButton("back to menu", panel, new Vector2(0f, -245f), new Vector2(300f, 80f), ru ? "В МЕНЮ" : "MENU", Leaf);
+        back.isCancel = true;
+        Bind(back, result.BtnBackMenu);
+        root.gameObject.SetActive(false);
+    }
+
+    private static void BuildDailyGift(Transform canvas, bool ru)
+    {
+        var root = UiBuilder.Stretch("daily gift", canvas);
+        var gift = canvas.gameObject.AddComponent<DailyGift>();
+        gift.mainObj = root.gameObject;
+        gift.panelImage = UiBuilder.Picture(root, UiArt.White, new Color(0.03f, 0.04f, 0.08f, 0.93f));
+        gift.headerRect = UiBuilder.Element("header", root, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(500f, 120f));
+        UiBuilder.Label(gift.headerRect, ru ? "ЕЖЕДНЕВНЫЙ\nПОДАРОК" : "DAILY\nGIFT", 50, Gold);
+
+        var aura = UiBuilder.Element("aura", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(520f, 520f));
+        UiBuilder.Picture(aura, EndingArt.Aura, Color.White).raycastTarget = false;
+        aura.gameObject.SetActive(false);
+        gift.auraTrans = aura;
+
+        var chest = UiBuilder.Element("chest", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(280f, 280f));
+        UiBuilder.Picture(chest, EndingArt.Chest, Color.White);
+        var chestButton = chest.gameObject.AddComponent<Button>();
+        chestButton.isDefault = chestButton.isCancel = true; // Escape must not leave the run behind the panel
+        chest.gameObject.AddComponent<VButton>().actionName = DailyGift.OPEN_ACTION;
+        Caption(chest, "hint", new Vector2(0f, -190f), new Vector2(400f, 50f), ru ? "Нажми, чтобы открыть" : "Tap to open", 30, Paper);
+        gift.btnGiftObj = chest.gameObject;
+
+        var take = UiBuilder.Element("take", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(280f, 280f));
+        UiBuilder.Picture(take, EndingArt.OpenChest, Color.White);
+        var takeButton = take.gameObject.AddComponent<Button>();
+        takeButton.isDefault = takeButton.isCancel = true;
+        take.gameObject.AddComponent<VButton>().actionName = DailyGift.TAKE_ACTION;
+        // The amount takes the place of the header, which moves away as the chest opens.
+        gift.giftText = Caption(take, "amount", new Vector2(0f, 200f), new Vector2(300f, 90f), "", 72, Gold);
+        var caption = UiBuilder.Element("caption", take, Centre, new Vector2(0f, -210f), new Vector2(260f, 80f));
+        UiBuilder.Picture(caption, UiArt.Panel, Leaf, Image.Type.Sliced).raycastTarget = false;
+        UiBuilder.Label(UiBuilder.Stretch("text", caption), ru ? "ЗАБРАТЬ" : "TAKE", 32, UiBuilder.Ink);
+        take.gameObject.SetActive(false);
+        gift.btnTakeGift = take.gameObject;
+
+        root.gameObject.SetActive(false);
+    }
+
+    private static void BuildRateUs(Transform canvas, bool ru)
+    {
+        var root = Backdrop("rate us", canvas);
+        var rateUs = canvas.gameObject.AddComponent<RateUs>();
+        rateUs.mainObj = root.gameObject;
+        var panel = Panel(root, new Vector2(0f, 60f), new Vector2(480f, 380f));
+        Caption(panel, "heading", new Vector2(0f, 120f), new Vector2(420f, 60f), ru ? "Нравится игра?" : "Enjoying the game?", 38, UiBuilder.Ink);
+        Caption(panel, "ask", new Vector2(0f, 65f), new Vector2(420f, 40f), ru ? "Оцените нас" : "Rate us", 28, new Color(0.35f, 0.37f, 0.45f));
+        for (int i = 0; i < 5; i++)
+        {
+            var star = UiBuilder.Element("star " + (i + 1), panel, Centre, new Vector2((i - 2) * 84f, -15f), new Vector2(78f, 78f));
+            UiBuilder.Picture(star, EndingArt.Star, Color.White);
+            var button = star.gameObject.AddComponent<Button>();
+            int index = i;
+            Bind(button, () =>
+            {
+                VSound.Click();
+                rateUs.BtnStarClick(index);
+            });
+            rateUs.starButtons.Add(button);
+        }
+        var close = TextButton("close", panel, new Vector2(0f, -125f), new Vector2(220f, 70f), ru ? "ПОЗЖЕ" : "LATER", Paper);
+        close.isCancel = true;
+        close.gameObject.AddComponent<VButton>().actionName = RateUs.CLOSE_RATE_US_ACTION;
+
+        BuildFeedback(root, rateUs, ru);
+        root.gameObject.SetActive(false);
+    }
+
+    private static void BuildFeedback(Transform rateUsRoot, RateUs rateUs, bool ru)
+    {
+        var root = Backdrop("feedback", rateUsRoot);
+        var panel = Panel(root, new Vector2(0f, 80f), new Vector2(480f, 520f));
+        Caption(panel, "heading", new Vector2(0f, 200f), new Vector2(440f, 60f), ru ? "Что нам улучшить?" : "What could be better?", 34, UiBuilder.Ink);
+
+        var box = UiBuilder.Element("text box", panel, Centre, new Vector2(0f, 20f), new Vector2(420f, 270f));
+        UiBuilder.Picture(box, UiArt.Panel, new Color(0.97f, 0.98f, 1f), Image.Type.Sliced);
+        box.gameObject.AddComponent<RectMask2D>();
+        var field = box.gameObject.AddComponent<InputField>();
+        field.characterLimit = 2000; // as a link, still well inside what mail programs take
+        var typed = UiBuilder.Label(Inset(box, "text"), "", 24, UiBuilder.Ink, TextAnchor.UpperLeft, FontStyle.Normal);
+        typed.richText = false; // the player's "<b>" stays text
+        field.textComponent = typed;
+        field.placeholder = UiBuilder.Label(Inset(box, "placeholder"), ru ? "Напишите нам пару слов…" : "Tell us in a few words…", 24,
+            new Color(0.55f, 0.57f, 0.62f), TextAnchor.UpperLeft, FontStyle.Italic);
+        rateUs.inputField = field;
+
+        var send = TextButton("send", panel, new Vector2(105f, -190f), new Vector2(200f, 76f), ru ? "ОТПРАВИТЬ" : "SEND", Leaf);
+        send.gameObject.AddComponent<VButton>().actionName = RateUs.SEND_REVIEW_ACTION;
+        var cancel = TextButton("cancel", panel, new Vector2(-105f, -190f), new Vector2(200f, 76f), ru ? "ОТМЕНА" : "CANCEL", Paper);
+        cancel.isCancel = true;
+        cancel.gameObject.AddComponent<VButton>().actionName = RateUs.CLOSE_SEND_PANEL_ACTION;
+        rateUs.sendPanelObj = root.gameObject;
+    }
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    /// <summary>A full-screen shade that also keeps presses from reaching what lies below.</summary>
+    private static RectTransform Backdrop(string name, Transform parent)
+    {
+        var root = UiBuilder.Stretch(name, parent);
+        UiBuilder.Picture(root, UiArt.White, Shade);
+        return root;
+    }
+
+    private static RectTransform Panel(Transform parent, Vector2 position, Vector2 size)
+    {
+        var panel = UiBuilder.Element("panel", parent, Centre, position, size);
+        UiBuilder.Picture(panel, UiArt.Panel, Paper, Image.Type.Sliced);
+        return panel;
+    }
+
+    private static Text Caption(Transform parent, string name, Vector2 position, Vector2 size, string text, int fontSize, Color color) =>
+        UiBuilder.Label(UiBuilder.Element(name, parent, Centre, position, size), text, fontSize, color);
+
+    private static void Icon(Transform parent, string name, Vector2 position, float size, Sprite sprite) =>
+        UiBuilder.Picture(UiBuilder.Element(name, parent, Centre, position, new Vector2(size, size)), sprite, Color.White).raycastTarget = false;
+
+    private static RectTransform Inset(RectTransform box, string name)
+    {
+        var rect = UiBuilder.Stretch(name, box);
+        rect.sizeDelta = new Vector2(-32f, -28f);
+        return rect;
+    }
+
+    private static Button TextButton(string name, Transform parent, Vector2 position, Vector2 size, string caption, Color tint)
+    {
+        var rect = UiBuilder.Element(name, parent, Centre, position, size);
+        UiBuilder.Picture(rect, UiArt.Panel, tint, Image.Type.Sliced);
+        UiBuilder.Label(UiBuilder.Stretch("caption", rect), caption, 30, UiBuilder.Ink);
+        return rect.gameObject.AddComponent<Button>();
+    }
+
+    /// <summary>A rewarded-video button: the reward it offers on the left, a "watch" line on the right.</summary>
+    private static RectTransform VideoButton(string name, Transform parent, Vector2 position, Color tint, bool ru)
+    {
+        var button = (RectTransform)TextButton(name, parent, position, new Vector2(390f, 78f), "", tint).transform;
+        Caption(button, "watch", new Vector2(85f, 0f), new Vector2(200f, 40f), ru ? "за видео" : "watch a video", 26, new Color(0.2f, 0.22f, 0.3f));
+        return button;
+    }
+
+    private static void Bind(Button button, Action handler) =>
+        button.onClick.Subscribe(handler, static (_, h) => h()).AddTo(button);
+}
