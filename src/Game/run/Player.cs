@@ -125,7 +125,7 @@ public sealed class Player : Behaviour
             body.AddForce(force, ForceMode2D.Impulse);
             body.OnCollisionEnter2DAsObservable().Subscribe(static hit =>
             {
-                if (ResultScreen.isOpen || hit.relativeVelocity.LengthSquared() < MIN_IMPACT_SPEED * MIN_IMPACT_SPEED) return;
+                if (Result.Inst?.isOpen == true || hit.relativeVelocity.LengthSquared() < MIN_IMPACT_SPEED * MIN_IMPACT_SPEED) return;
                 VSound.Play(FallSounds[FallPick.Next(FallSounds.Length)]);
             }).AddTo(body);
         }

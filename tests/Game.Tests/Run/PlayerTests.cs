@@ -111,7 +111,7 @@ public sealed class PlayerTests
         var bodies = FellAndRunFullSpeed(run).GetComponentsInChildren<Rigidbody2D>();
         Assert.True(run.Host.StepUntil(AnyFallSound, 300), "no fall sound before the result screen");
 
-        ResultScreen.Attach(() => true);
+        Ridgerun.Game.Run.Result.Inst!.isOpen = true;
         foreach (var name in FallSounds) VSound.Stop(name);
         int hits = 0;
         foreach (var body in bodies)
