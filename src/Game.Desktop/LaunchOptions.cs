@@ -15,6 +15,7 @@ internal sealed record LaunchOptions
           --lang ru|en          use this language instead of the system's
           --autoplay            a demo bot plays the runs
           --seed N              fix the random source, so a run can be played again
+          --policy-url URL      fetch the privacy policy from this address
           --help                show this text
         """;
 
@@ -28,6 +29,7 @@ internal sealed record LaunchOptions
         ["--lang"] = ("ru or en", static (o, v) => v.ToLowerInvariant() is "ru" or "en" ? o with { Language = v.ToLowerInvariant() } : null),
         ["--data-dir"] = ("a folder", static (o, v) => v.Length > 0 ? o with { DataDirectory = v } : null),
         ["--screenshot"] = ("a .png file in a folder that exists", static (o, v) => IsPngInExistingFolder(v) ? o with { ScreenshotPath = v } : null),
+        ["--policy-url"] = ("an http or https address", static (o, v) => IsWebAddress(v) ? o with { PolicyUrl = v } : null),
         ["--window"] = ("a size such as 540x960", static (o, v) => TryWindowSize(v, out var size) ? o with { WindowSize = size } : null),
     };
 
@@ -39,6 +41,7 @@ internal sealed record LaunchOptions
     public string? DataDirectory { get; private init; }
     public string? Language { get; private init; }
     public int? Seed { get; private init; }
+    public string? PolicyUrl { get; private init; }
     public (int Width, int Height)? WindowSize { get; private init; }
 
     /// <summary>The options, or null with the reason when the command line is not understood.</summary>
@@ -107,6 +110,9 @@ internal sealed record LaunchOptions
             return false;
         }
     }
+
+    private static bool IsWebAddress(string value) =>
+        Uri.TryCreate(value, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https";
 
     private static bool TryWindowSize(string value, out (int Width, int Height) size)
     {

@@ -21,6 +21,7 @@ public sealed class HeadlessHost : IDisposable
         FrameDelta = frameDelta;
         Log.AddSink(LogLines);
         Application.urlLauncher = OpenedUrls;
+        Application.webFetcher = WebRequests;
         loop = new GameLoop();
         if (buildList is not null) SceneManager.SetBuildList(buildList);
     }
@@ -30,6 +31,9 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>The links the game asked the system to open; nothing is really opened.</summary>
     public RecordingUrlLauncher OpenedUrls { get; } = new();
+
+    /// <summary>The documents the game asked the network for; each waits until the test answers it.</summary>
+    public RecordingWebFetcher WebRequests { get; } = new();
 
     /// <summary>Loads a scene at once (before the next frame), as the program does with its first scene.</summary>
     public HeadlessHost Load(string sceneName)
@@ -52,6 +56,7 @@ public sealed class HeadlessHost : IDisposable
             input.typedText = "";
             input.pointerPressed = false;
             input.pressedKeys = 0;
+            input.scrollDelta = 0f;
         }
     }
 
@@ -79,6 +84,9 @@ public sealed class HeadlessHost : IDisposable
 
     public void PointerMove(Vector2 screenPosition) => input.pointerPosition = screenPosition;
     public void PointerUp() => input.pointerHeld = false;
+
+    /// <summary>Turns the mouse wheel for the next step: positive is away from the player (up the page).</summary>
+    public void Scroll(float notches) => input.scrollDelta = notches;
 
     /// <summary>Presses and releases the pointer over two frames: a click.</summary>
     public void Click(Vector2 screenPosition)
