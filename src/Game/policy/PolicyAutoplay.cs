@@ -14,6 +14,7 @@ public sealed class PolicyAutoplay : Behaviour, IInputFeeder
 
     private float nextClick;
     private bool isPressing;
+    private System.Numerics.Vector2 pressedAt;
 
     protected override void OnEnable()
     {
@@ -27,12 +28,13 @@ public sealed class PolicyAutoplay : Behaviour, IInputFeeder
     {
         if (isPressing)
         {
-            frame.pointerHeld = false; // the release that makes the press a click
+            frame.pointerHeld = false; // the release over the same button makes the press a click
+            frame.pointerPosition = pressedAt;
             isPressing = false;
             return;
         }
         if (Time.unscaledTime < nextClick || Target() is not { } button) return;
-        frame.pointerPosition = ((RectTransform)button.transform).worldRect.center;
+        frame.pointerPosition = pressedAt = ((RectTransform)button.transform).worldRect.center;
         frame.pointerHeld = frame.pointerPressed = true;
         isPressing = true;
         nextClick = Time.unscaledTime + pause;

@@ -16,6 +16,7 @@ public sealed class ProgramTests : IDisposable
     public void Screenshot_run_exits_cleanly_and_shows_a_drawn_frame(string frames, params string[] extra)
     {
         var shot = Path.Combine(scratch, "shot.png");
+        DesktopProgram.AcceptPolicy(Path.Combine(scratch, "data"));
 
         var result = DesktopProgram.Run(["--screenshot", shot, "--frames", frames, "--data-dir", Path.Combine(scratch, "data"), .. extra]);
 
@@ -52,6 +53,7 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void A_run_cut_short_by_the_frame_limit_keeps_its_distance_record()
     {
+        DesktopProgram.AcceptPolicy(scratch);
         var result = DesktopProgram.Run(new Dictionary<string, string?> { ["DISPLAY"] = "" },
             "--headless", "--frames", "600", "--autoplay", "--seed", "9", "--data-dir", scratch);
 
@@ -166,6 +168,7 @@ public sealed class ProgramTests : IDisposable
         var data = Path.Combine(scratch, "data");
         var shot = Path.Combine(scratch, "small.png");
 
+        DesktopProgram.AcceptPolicy(data);
         var capture = DesktopProgram.Run("--window", "270x480", "--screenshot", shot, "--frames", "3", "--data-dir", data);
         Assert.True(capture.ExitCode == 0, $"exit {capture.ExitCode}: {capture.Errors}");
         var image = LoadImage(shot);
