@@ -28,6 +28,16 @@ internal sealed class PolicyPage : IDisposable
     public Text Text { get; }
     public HypertextContainer Links { get; }
 
+    /// <summary>The document shipped as the cache, read from its file.</summary>
+    public static string ShippedDocument
+    {
+        get
+        {
+            using var cache = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Resources.DefaultRoot, PolicyTextCache.ASSET_NAME + ".json")));
+            return cache.RootElement.GetProperty("textData").GetString()!;
+        }
+    }
+
     public static string Html(string css, string body, string divId = "contents") =>
         $"<html><body><div id=\"{divId}\"><style type=\"text/css\">{css}</style>{body}</div></body></html>";
 
