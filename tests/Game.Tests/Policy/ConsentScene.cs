@@ -9,9 +9,10 @@ namespace Ridgerun.Game.Tests.Policy;
 /// <summary>The real policy scene on the headless host, started as the program starts it.</summary>
 internal sealed class ConsentScene : IDisposable
 {
-    public ConsentScene(string? policyUrl = null, bool accepted = false, bool autoplay = false, string language = "en")
+    public ConsentScene(string? policyUrl = null, bool accepted = false, bool autoplay = false, string language = "en", IWebFetcher? fetcher = null)
     {
         Host = new HeadlessHost(GameScenes.Create(autoplay, policyUrl));
+        if (fetcher is not null) Application.webFetcher = fetcher;
         Application.SetLanguageOverride(language);
         if (accepted) PlayerPrefs.SetInt(PolicyManager.PREFS_KEY, 1);
         Host.Load(0);
