@@ -49,6 +49,9 @@ public sealed partial class DocLoader : Behaviour
         if (pending is null) Request();
     }
 
+    // The copy is read with the scene, so a failing network never waits on the disk mid-frame.
+    protected override void Awake() => _ = PolicyTextCache.Instance;
+
     protected override void Update()
     {
         if (pending is not { IsCompleted: true } done) return;

@@ -86,8 +86,7 @@ public sealed class ConsentFlowTests
     [Fact]
     public void A_failed_load_without_a_cache_shows_the_error_and_the_retry_asks_again()
     {
-        using var scene = new ConsentScene();
-        Resources.assetsRoot = EmptyCacheFolder();
+        using var scene = new ConsentScene(assetsRoot: EmptyCacheFolder());
 
         scene.Answer(WebResponse.Failed("boom"));
         scene.Host.Step();
@@ -200,8 +199,12 @@ public sealed class ConsentFlowTests
         scene.Host.Step();
     }
 
+    private static readonly Lazy<string> EmptyCache = new(MakeEmptyCacheFolder);
+
     /// <summary>The shipped assets with a cache that holds nothing, as a build made without one.</summary>
-    internal static string EmptyCacheFolder()
+    internal static string EmptyCacheFolder() => EmptyCache.Value;
+
+    private static string MakeEmptyCacheFolder()
     {
         var folder = Directory.CreateTempSubdirectory("ridgerun-nocache-").FullName;
         foreach (var file in Directory.GetFiles(Resources.DefaultRoot)) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));

@@ -9,9 +9,11 @@ namespace Ridgerun.Game.Tests.Policy;
 /// <summary>The real policy scene on the headless host, started as the program starts it.</summary>
 internal sealed class ConsentScene : IDisposable
 {
-    public ConsentScene(string? policyUrl = null, bool accepted = false, bool autoplay = false, string language = "en", IWebFetcher? fetcher = null)
+    public ConsentScene(string? policyUrl = null, bool accepted = false, bool autoplay = false, string language = "en", IWebFetcher? fetcher = null,
+        string? assetsRoot = null)
     {
         Host = new HeadlessHost(GameScenes.Create(autoplay, policyUrl));
+        if (assetsRoot is not null) Resources.assetsRoot = assetsRoot;
         if (fetcher is not null) Application.webFetcher = fetcher;
         Application.SetLanguageOverride(language);
         if (accepted) PlayerPrefs.SetInt(PolicyManager.PREFS_KEY, 1);

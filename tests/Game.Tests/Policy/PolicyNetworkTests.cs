@@ -77,8 +77,7 @@ public sealed class PolicyNetworkTests : IDisposable
     public async Task Without_a_copy_a_failed_request_opens_the_error_window_and_its_retry_loads_the_document(Fault fault, string? error)
     {
         server.answer = _ => Answer(fault);
-        using var scene = Start();
-        Resources.assetsRoot = ConsentFlowTests.EmptyCacheFolder();
+        using var scene = Start(withCache: false);
 
         await Settle(scene);
 
@@ -138,8 +137,7 @@ public sealed class PolicyNetworkTests : IDisposable
     public async Task A_server_that_trickles_a_byte_a_second_meets_the_ten_second_timeout_and_the_retry_still_works()
     {
         server.answer = _ => new Trickle();
-        using var scene = Start();
-        Resources.assetsRoot = ConsentFlowTests.EmptyCacheFolder();
+        using var scene = Start(withCache: false);
 
         Assert.True(scene.StepUntil(State.Error, TimeoutFrames + 2)); // game time only: the download is still running
 
@@ -148,7 +146,8 @@ public sealed class PolicyNetworkTests : IDisposable
         await RetryLoads(scene);
     }
 
-    private ConsentScene Start() => new(policyUrl: server.Url("/policy"), fetcher: fetcher);
+    private ConsentScene Start(bool withCache = true) =>
+        new(policyUrl: server.Url("/policy"), fetcher: fetcher, assetsRoot: withCache ? null : ConsentFlowTests.EmptyCacheFolder());
 
     /// <summary>Lets every request end, documents that point on included, stepping a few frames after each.</summary>
     private async Task Settle(ConsentScene scene)

@@ -68,7 +68,7 @@ internal static class PolicyWindows
         var rect = UiBuilder.Element("error window", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 400f));
         var window = rect.gameObject.AddComponent<PolicyWindow>();
         window.windowImage = UiBuilder.Picture(rect, null, Paper, Image.Type.Sliced);
-        var title = UiBuilder.Label(UiBuilder.Element("title", rect, new Vector2(0.5f, 1f), new Vector2(0f, -56f), new Vector2(400f, 60f)), "", 30, new Color(0.13f, 0.16f, 0.26f));
+        var title = UiBuilder.Label(UiBuilder.Element("title", rect, new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(400f, 76f)), "", 28, new Color(0.13f, 0.16f, 0.26f));
         var localized = title.gameObject.AddComponent<LocalizeMe>();
         (localized.textSource, localized.code) = (texts, "policy_title");
         var message = UiBuilder.Element("message", rect, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(400f, 150f));
