@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Raylib_cs;
 using Ridgerun.Engine.Storage;
 using static Raylib_cs.Raylib;
@@ -39,7 +41,12 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void Headless_run_needs_no_display_and_keeps_its_saves_and_log_in_the_data_dir()
     {
-        var result = DesktopProgram.Run(new Dictionary<string, string?> { ["DISPLAY"] = "" }, "--headless", "--frames", "10", "--data-dir", scratch);
+        // A server that takes the connection and never answers keeps the policy fetch out of the log.
+        using var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start();
+        var policy = $"http://127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}/policy";
+
+        var result = DesktopProgram.Run(new Dictionary<string, string?> { ["DISPLAY"] = "" }, "--headless", "--frames", "10", "--data-dir", scratch, "--policy-url", policy);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         Assert.True(File.Exists(Path.Combine(scratch, "prefs.db")), "no preferences file in the data dir");
