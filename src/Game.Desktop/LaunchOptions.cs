@@ -17,6 +17,7 @@ internal sealed record LaunchOptions
           --notify-from DATE    with --notify: only on or after this day (YYYY-MM-DD)
           --autoplay            a demo bot plays the runs
           --seed N              fix the random source, so a run can be played again
+          --policy-url URL      fetch the privacy policy from this address
           --help                show this text
         """;
 
@@ -33,6 +34,7 @@ internal sealed record LaunchOptions
             DateOnly.TryParseExact(v, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day) ? o with { NotifyFrom = day } : null),
         ["--data-dir"] = ("a folder", static (o, v) => v.Length > 0 ? o with { DataDirectory = v } : null),
         ["--screenshot"] = ("a .png file in a folder that exists", static (o, v) => IsPngInExistingFolder(v) ? o with { ScreenshotPath = v } : null),
+        ["--policy-url"] = ("an http or https address", static (o, v) => IsWebAddress(v) ? o with { PolicyUrl = v } : null),
         ["--window"] = ("a size such as 540x960", static (o, v) => TryWindowSize(v, out var size) ? o with { WindowSize = size } : null),
     };
 
@@ -46,6 +48,7 @@ internal sealed record LaunchOptions
     public string? NotifyText { get; private init; }
     public DateOnly? NotifyFrom { get; private init; }
     public int? Seed { get; private init; }
+    public string? PolicyUrl { get; private init; }
     public (int Width, int Height)? WindowSize { get; private init; }
 
     /// <summary>The options, or null with the reason when the command line is not understood.</summary>
@@ -115,6 +118,9 @@ internal sealed record LaunchOptions
             return false;
         }
     }
+
+    private static bool IsWebAddress(string value) =>
+        Uri.TryCreate(value, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https";
 
     private static bool TryWindowSize(string value, out (int Width, int Height) size)
     {

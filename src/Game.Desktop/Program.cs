@@ -40,7 +40,8 @@ return options.IsHeadless ? RunHeadless(options, localeProblem) : RunWindow(opti
 
 static int RunHeadless(LaunchOptions options, string? localeProblem)
 {
-    using var host = new HeadlessHost(GameScenes.Create(options.IsAutoplay));
+    using var host = new HeadlessHost(GameScenes.Create(options.IsAutoplay, options.PolicyUrl));
+    Application.webFetcher = new HttpWebFetcher(); // the real network, not the tests' recorder
     using var session = StartSession(options, localeProblem, out var refusal);
     if (session is null) return Refuse(refusal!);
     host.Load(0);
@@ -57,7 +58,7 @@ static int RunWindow(LaunchOptions options, string? localeProblem)
     using var commands = new CommandQueue(); // ends before the session, so its last lines reach the log file
     LocalNotifications.service = new UserTimerNotifications(commands, UserTimerNotifications.ThisProgram(),
         UserServices.Missing(Environment.GetEnvironmentVariable));
-    var host = new RaylibHost(GameScenes.Create(options.IsAutoplay), new RaylibHostOptions
+    var host = new RaylibHost(GameScenes.Create(options.IsAutoplay, options.PolicyUrl), new RaylibHostOptions
     {
         WindowSize = options.WindowSize,
         RememberedBounds = WindowMemory.Read(),

@@ -12,10 +12,12 @@ internal static class FontCodepoints
         (0x2018, 0x201E), // quotes
         (0x2022, 0x2022), // bullet
         (0x2026, 0x2026), // ellipsis
+        (0x208B, 0x208B), // subscript minus, a list mark of the policy document
         (0x20BD, 0x20BD), // rouble sign
         (0x2116, 0x2116), // numero sign
         (0x2122, 0x2122), // trade mark
         (0x2190, 0x2193), // arrows
+        (0x25CF, 0x25CF), // black circle, the policy document's bullet
         (0x2605, 0x2606), // stars
         (0x2699, 0x2699), // gear
         (0x2713, 0x2714), // check marks

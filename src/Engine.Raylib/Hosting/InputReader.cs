@@ -22,6 +22,10 @@ internal sealed class InputReader(RawButtonPresses? rawPresses)
         (KeyCode.DownArrow, KeyboardKey.Down),
         (KeyCode.LeftArrow, KeyboardKey.Left),
         (KeyCode.RightArrow, KeyboardKey.Right),
+        (KeyCode.PageUp, KeyboardKey.PageUp),
+        (KeyCode.PageDown, KeyboardKey.PageDown),
+        (KeyCode.Home, KeyboardKey.Home),
+        (KeyCode.End, KeyboardKey.End),
         (KeyCode.F11, KeyboardKey.F11),
         (KeyCode.R, KeyboardKey.R),
     ];
@@ -35,6 +39,7 @@ internal sealed class InputReader(RawButtonPresses? rawPresses)
             pointerPosition = letterbox.ToScreen(GetMousePosition()),
             pointerHeld = IsMouseButtonDown(MouseButton.Left),
             pointerPressed = IsMouseButtonPressed(MouseButton.Left) || TookQuickPress(),
+            scrollDelta = GetMouseWheelMove(),
             typedText = ReadTypedText(),
         };
         foreach (var (code, key) in KeyMap)

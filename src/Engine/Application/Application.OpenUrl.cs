@@ -23,5 +23,19 @@ public static partial class Application
         urlLauncher.Launch(url);
     }
 
-    private static void ResetUrlLauncher() => urlLauncher = new SystemUrlLauncher();
+    /// <summary>What fetches documents from the network; tests put a recorder or a fetcher of their own here.</summary>
+    public static IWebFetcher webFetcher
+    {
+        get => fetcher ??= sharedHttp ??= new HttpWebFetcher();
+        set => fetcher = value;
+    }
+
+    private static IWebFetcher? fetcher;
+    private static HttpWebFetcher? sharedHttp; // one client for the process, as HttpClient wants
+
+    private static void ResetUrlLauncher()
+    {
+        urlLauncher = new SystemUrlLauncher();
+        fetcher = null;
+    }
 }

@@ -23,6 +23,7 @@ public sealed class HeadlessHost : IDisposable
         Log.AddSink(LogLines);
         Application.urlLauncher = OpenedUrls;
         LocalNotifications.service = Notifications;
+        Application.webFetcher = WebRequests;
         loop = new GameLoop();
         if (buildList is not null) SceneManager.SetBuildList(buildList);
     }
@@ -35,6 +36,9 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>The reminders the game planned; nothing is really scheduled.</summary>
     public RecordingNotificationService Notifications { get; } = new();
+
+    /// <summary>The documents the game asked the network for; each waits until the test answers it.</summary>
+    public RecordingWebFetcher WebRequests { get; } = new();
 
     /// <summary>Loads a scene at once (before the next frame), as the program does with its first scene.</summary>
     public HeadlessHost Load(string sceneName)
@@ -57,6 +61,7 @@ public sealed class HeadlessHost : IDisposable
             input.typedText = "";
             input.pointerPressed = false;
             input.pressedKeys = 0;
+            input.scrollDelta = 0f;
         }
     }
 
@@ -87,6 +92,9 @@ public sealed class HeadlessHost : IDisposable
 
     public void PointerMove(Vector2 screenPosition) => input.pointerPosition = screenPosition;
     public void PointerUp() => input.pointerHeld = false;
+
+    /// <summary>Turns the mouse wheel for the next step: positive is away from the player (up the page).</summary>
+    public void Scroll(float notches) => input.scrollDelta = notches;
 
     /// <summary>Presses and releases the pointer over two frames: a click.</summary>
     public void Click(Vector2 screenPosition)

@@ -24,6 +24,7 @@ public static class Input
 
     public static Vector2 mousePosition => current.pointerPosition;
     public static string inputString => current.typedText ?? "";
+    public static float mouseScrollDelta => current.scrollDelta;
 
     public static bool GetKey(KeyCode key) => current.IsHeld(key);
     public static bool GetKeyDown(KeyCode key) => current.IsHeld(key) && !previous.IsHeld(key);

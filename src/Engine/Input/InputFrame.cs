@@ -16,6 +16,8 @@ public struct InputFrame
     public ulong heldKeys;
     /// <summary>Keys that went down since the last frame, whether or not they are still down.</summary>
     public ulong pressedKeys;
+    /// <summary>Wheel notches turned since the last frame; positive is away from the player.</summary>
+    public float scrollDelta;
     /// <summary>Characters typed this frame, for text fields.</summary>
     public string typedText;
 

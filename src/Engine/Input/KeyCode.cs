@@ -5,5 +5,6 @@ public enum KeyCode
     None,
     Space, Return, Escape, Backspace, Tab, Delete,
     UpArrow, DownArrow, LeftArrow, RightArrow,
+    PageUp, PageDown, Home, End,
     F11, R,
 }

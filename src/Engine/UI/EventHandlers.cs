@@ -35,6 +35,12 @@ public interface IEndDragHandler
     void OnEndDrag(PointerEventData eventData);
 }
 
+/// <summary>Told to the object under the pointer when the mouse wheel turns.</summary>
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}
+
 /// <summary>Told to the selected object (a focused text field) when the selection moves away from it.</summary>
 public interface IDeselectHandler
 {

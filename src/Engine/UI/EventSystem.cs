@@ -66,6 +66,7 @@ public static class EventSystem
         else if (Input.GetMouseButton(0) && isPressing) Move(position);
         else if (Input.GetMouseButtonUp(0) && isPressing) Release(position);
         lastPosition = position;
+        if (Input.mouseScrollDelta != 0f) Scroll(position, Input.mouseScrollDelta);
 
         if (Input.GetKeyDown(KeyCode.Escape)) PressTopmost(isCancel: true);
         else if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space)) Submit();
@@ -114,6 +115,15 @@ public static class EventSystem
 
         if (selected is not null && selected != Pointer.pointerPress) SetSelectedGameObject(null);
         if (downTarget is not null) Execute<IPointerDownHandler>(downTarget, static (h, e) => h.OnPointerDown(e));
+    }
+
+    private static void Scroll(Vector2 position, float notches)
+    {
+        var hit = Raycast(position, out bool interactable);
+        if (!interactable || FindHandler<IScrollHandler>(hit) is not { } target) return;
+        Pointer.scrollDelta = notches;
+        Execute<IScrollHandler>(target, static (h, e) => h.OnScroll(e));
+        Pointer.scrollDelta = 0f;
     }
 
     private static void Move(Vector2 position)

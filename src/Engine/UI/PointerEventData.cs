@@ -13,6 +13,9 @@ public sealed class PointerEventData
 
     public Vector2 pressPosition { get; internal set; }
 
+    /// <summary>Wheel notches of this frame; positive is away from the player.</summary>
+    public float scrollDelta { get; internal set; }
+
     /// <summary>The object that received the press (its down or click handler), or null.</summary>
     public GameObject? pointerPress { get; internal set; }
 

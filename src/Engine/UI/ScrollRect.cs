@@ -8,7 +8,7 @@ namespace Ridgerun.Engine.UI;
 /// The content must be a direct child of the viewport. Normalised positions run 0..1: horizontally from the
 /// left end shown to the right end, vertically from the bottom to the top.
 /// </summary>
-public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     public RectTransform? content;
 
@@ -17,6 +17,9 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     public bool horizontal = true;
     public bool vertical = true;
+
+    /// <summary>Canvas units the content moves per wheel notch.</summary>
+    public float scrollSensitivity = 40f;
 
     private bool isDragging;
     private Vector2 dragStartPointer;
@@ -61,6 +64,21 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     }
 
     public void OnEndDrag(PointerEventData eventData) => isDragging = false;
+
+    /// <summary>A notch away from the player shows what is above, as a page under the wheel does.</summary>
+    public void OnScroll(PointerEventData eventData)
+    {
+        float move = -eventData.scrollDelta * scrollSensitivity;
+        ScrollBy(vertical ? new Vector2(0f, move) : new Vector2(move, 0f));
+    }
+
+    /// <summary>Moves the content by the offset in canvas units (y up shows what lies further down), kept in bounds.</summary>
+    public void ScrollBy(Vector2 offset)
+    {
+        if (content is null) return;
+        var allowed = new Vector2(horizontal ? offset.X : 0f, vertical ? offset.Y : 0f);
+        content.anchoredPosition = Clamped(content.anchoredPosition + allowed);
+    }
 
     // The content may change size at any time (a text filled in); keep it in bounds.
     protected internal override void LateUpdate()

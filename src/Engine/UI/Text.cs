@@ -80,6 +80,9 @@ public sealed class Text : Graphic
     /// </summary>
     public Rect GetCharacterQuad(int index) => rectTransform.LocalToCanvas(Layout().localQuads[index]);
 
+    /// <summary>The same box in the text's own local space, the space its rectangle is given in.</summary>
+    public Rect GetLocalCharacterQuad(int index) => Layout().localQuads[index];
+
     /// <summary>What a run is drawn in before the canvas groups' tint.</summary>
     internal Color ColorOf(in TextRun run) => run.hasColor ? run.color.WithAlpha(run.color.a * color.a) : color;
 

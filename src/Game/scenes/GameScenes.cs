@@ -1,5 +1,6 @@
 using Ridgerun.Engine;
 using Ridgerun.Game.Content;
+using Ridgerun.Game.Scenes.Policy;
 using Ridgerun.Game.Scenes.Run;
 
 namespace Ridgerun.Game.Scenes;
@@ -14,10 +15,13 @@ public static class GameScenes
     /// <summary>What the run scene's catalogue offers the tuning to refer to.</summary>
     internal static CatalogueContents Catalogue { get; } = new(PikeTemplates.Ids, GameData.RunnerFigureCount);
 
-    /// <summary>The scenes in build order; with <paramref name="autoplay"/> a demo bot plays the runs.</summary>
-    public static IReadOnlyList<SceneDefinition> Create(bool autoplay = false) =>
+    /// <summary>
+    /// The scenes in build order; with <paramref name="autoplay"/> a demo bot plays the runs (and agrees to the
+    /// policy as a player would), and <paramref name="policyUrl"/> replaces the policy document's address.
+    /// </summary>
+    public static IReadOnlyList<SceneDefinition> Create(bool autoplay = false, string? policyUrl = null) =>
     [
-        new(Policy, PolicyScene.Build),
+        new(Policy, scene => PolicyScene.Build(scene, autoplay, policyUrl)),
         new(Main, scene => MainScene.Build(scene, autoplay)),
         new(Game, scene => RunScene.Build(scene, autoplay)),
     ];

@@ -94,4 +94,25 @@ public sealed class ScrollRectTests : IDisposable
         ui.host.Click(ViewCentre - new Vector2(0, 150));
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void The_wheel_scrolls_the_view_under_the_pointer_and_stops_at_either_end()
+    {
+        scroll.scrollSensitivity = 40f;
+        ui.host.PointerMove(ViewCentre + new Vector2(300, 0)); // beside the view: nothing moves
+        ui.host.Scroll(-2f);
+        ui.host.Step();
+        Assert.Equal(Vector2.Zero, content.anchoredPosition);
+
+        ui.host.PointerMove(ViewCentre);
+        ui.host.Scroll(-2f); // towards the player: further down
+        ui.host.Step();
+        Assert.Equal(new Vector2(0, 80), content.anchoredPosition);
+
+        ui.host.Scroll(30f);
+        ui.host.Step();
+        Assert.Equal(Vector2.Zero, content.anchoredPosition);
+        scroll.ScrollBy(new Vector2(50, 10_000)); // kept in bounds, and the sideways part ignored
+        Assert.Equal(new Vector2(0, 400), content.anchoredPosition);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ridgerun.Engine.Storage;
 
 namespace Ridgerun.Engine.Tests.Window;
 
@@ -37,6 +38,19 @@ internal static class DesktopProgram
     }
 
     public static Result Run(params string[] args) => Run(new Dictionary<string, string?>(), args);
+
+    /// <summary>Stores the consent a player gives at the first start, so a run begins at the menu without the network.</summary>
+    public static void AcceptPolicy(string dataDirectory)
+    {
+        Directory.CreateDirectory(dataDirectory);
+        using var store = SqlitePreferenceStore.Open(Path.Combine(dataDirectory, DataDirectory.PreferencesFileName));
+        store.SetInt(PolicyAcceptedKey, 1);
+    }
+
+    public const string PolicyAcceptedKey = "PrivacyPolicyAccepted";
+
+    /// <summary>The build's output folder of the program, where its assets are.</summary>
+    public static string OutputFolder => Path.GetDirectoryName(ProgramPath())!;
 
     /// <summary>The program's build output beside this test assembly's: same configuration and framework.</summary>
     private static string ProgramPath()

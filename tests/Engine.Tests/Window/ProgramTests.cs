@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Raylib_cs;
 using Ridgerun.Engine.Storage;
 using static Raylib_cs.Raylib;
@@ -16,6 +18,7 @@ public sealed class ProgramTests : IDisposable
     public void Screenshot_run_exits_cleanly_and_shows_a_drawn_frame(string frames, params string[] extra)
     {
         var shot = Path.Combine(scratch, "shot.png");
+        DesktopProgram.AcceptPolicy(Path.Combine(scratch, "data"));
 
         var result = DesktopProgram.Run(["--screenshot", shot, "--frames", frames, "--data-dir", Path.Combine(scratch, "data"), .. extra]);
 
@@ -38,7 +41,12 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void Headless_run_needs_no_display_and_keeps_its_saves_and_log_in_the_data_dir()
     {
-        var result = DesktopProgram.Run(new Dictionary<string, string?> { ["DISPLAY"] = "" }, "--headless", "--frames", "10", "--data-dir", scratch);
+        // A server that takes the connection and never answers keeps the policy fetch out of the log.
+        using var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start();
+        var policy = $"http://127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}/policy";
+
+        var result = DesktopProgram.Run(new Dictionary<string, string?> { ["DISPLAY"] = "" }, "--headless", "--frames", "10", "--data-dir", scratch, "--policy-url", policy);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         Assert.True(File.Exists(Path.Combine(scratch, "prefs.db")), "no preferences file in the data dir");
@@ -52,6 +60,7 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void A_run_cut_short_by_the_frame_limit_keeps_its_distance_record()
     {
+        DesktopProgram.AcceptPolicy(scratch);
         var result = DesktopProgram.Run(new Dictionary<string, string?> { ["DISPLAY"] = "" },
             "--headless", "--frames", "600", "--autoplay", "--seed", "9", "--data-dir", scratch);
 
@@ -138,6 +147,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--window wants a size such as 540x960, got '0x960'", "--window", "0x960")]
     [InlineData("--screenshot wants a .png file in a folder that exists, got '/no/such/dir/x.png'", "--screenshot", "/no/such/dir/x.png", "--frames", "5")]
     [InlineData("--screenshot wants a .png file in a folder that exists, got 'x.jpg'", "--screenshot", "x.jpg", "--frames", "5")]
+    [InlineData("--policy-url wants an http or https address, got 'ftp://policy.example/x'", "--policy-url", "ftp://policy.example/x")]
     [InlineData("--headless needs --frames", "--headless")]
     [InlineData("--screenshot needs --frames", "--screenshot", "x.png")]
     public void Arguments_it_does_not_understand_get_the_reason_the_usage_and_exit_code_2(string reason, params string[] args)
@@ -166,6 +176,7 @@ public sealed class ProgramTests : IDisposable
         var data = Path.Combine(scratch, "data");
         var shot = Path.Combine(scratch, "small.png");
 
+        DesktopProgram.AcceptPolicy(data);
         var capture = DesktopProgram.Run("--window", "270x480", "--screenshot", shot, "--frames", "3", "--data-dir", data);
         Assert.True(capture.ExitCode == 0, $"exit {capture.ExitCode}: {capture.Errors}");
         var image = LoadImage(shot);

@@ -1,0 +1,29 @@
+using Ridgerun.Engine;
+
+namespace Ridgerun.Game.Localization;
+
+/// <summary>The process-wide text source: one placed in a scene, or else one it creates on first use.</summary>
+public sealed class LocalizationManager : TextSource
+{
+    public const string AUTO_OBJECT_NAME = "Auto_DLocalizationManager";
+    public const string AUTO_RESOURCE = "Localization";
+
+    public static LocalizationManager? instance;
+
+    public static LocalizationManager Instance
+    {
+        get
+        {
+            if (!instance.Exists()) instance = Objects.FindObjectOfType<LocalizationManager>();
+            if (!instance.Exists())
+            {
+                var manager = new GameObject(AUTO_OBJECT_NAME).AddComponent<LocalizationManager>();
+                manager.resource = AUTO_RESOURCE;
+                manager.runtimeLanguageDefinition = true;
+                manager.Init();
+                instance = manager;
+            }
+            return instance!;
+        }
+    }
+}

@@ -1,0 +1,23 @@
+using System.Xml;
+
+namespace Ridgerun.Game.Localization;
+
+/// <summary>XML that can only be what it says: no document type, so no entity expansion and nothing fetched from elsewhere.</summary>
+internal static class SafeXml
+{
+    private static readonly XmlReaderSettings Settings = new()
+    {
+        DtdProcessing = DtdProcessing.Prohibit,
+        XmlResolver = null,
+        MaxCharactersFromEntities = 0,
+    };
+
+    /// <exception cref="XmlException">The text is not well-formed or declares a document type.</exception>
+    public static XmlDocument Parse(string text)
+    {
+        var document = new XmlDocument { XmlResolver = null };
+        using var reader = XmlReader.Create(new StringReader(text), Settings);
+        document.Load(reader);
+        return document;
+    }
+}
