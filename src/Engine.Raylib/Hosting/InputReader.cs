@@ -22,6 +22,7 @@ internal sealed class InputReader(RawButtonPresses? rawPresses)
         (KeyCode.DownArrow, KeyboardKey.Down),
         (KeyCode.LeftArrow, KeyboardKey.Left),
         (KeyCode.RightArrow, KeyboardKey.Right),
+        (KeyCode.F3, KeyboardKey.F3),
         (KeyCode.F11, KeyboardKey.F11),
         (KeyCode.R, KeyboardKey.R),
     ];

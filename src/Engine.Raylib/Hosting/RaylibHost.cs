@@ -2,6 +2,8 @@ using Raylib_cs;
 using Ridgerun.Engine.Audio;
 using Ridgerun.Engine.Diagnostics;
 using Ridgerun.Engine.Hosting;
+using Ridgerun.Engine.Platform;
+using Ridgerun.Engine.Raylib.Ads;
 using Ridgerun.Engine.Raylib.Audio;
 using Ridgerun.Engine.Raylib.Fonts;
 using Ridgerun.Engine.Raylib.Rendering;
@@ -13,6 +15,7 @@ namespace Ridgerun.Engine.Raylib.Hosting;
 /// <summary>
 /// Runs the game loop in a resizable desktop window. The logical portrait screen is letterboxed into it;
 /// losing focus or minimising pauses the app, closing the window quits it and then closes the sound card.
+/// A rewarded video plays over the game as a phone's would: the game is paused until it is closed.
 /// </summary>
 public sealed class RaylibHost
 {
@@ -98,7 +101,12 @@ public sealed class RaylibHost
             new PlaceholderRenderer(fonts, new TextDrawing()));
         target.FitWindow(GetScreenWidth(), GetScreenHeight());
 
+        var videoScreen = new VideoScreen(options.VideosCloseThemselves);
+        var video = new VideoOverlay(videoScreen, fonts, new TextDrawing());
+
         var loop = new GameLoop();
+        VideoAds.first = new DesktopVideoAds(options.FirstVideoAds, videoScreen);
+        VideoAds.second = new DesktopVideoAds(options.SecondVideoAds, videoScreen);
         SceneManager.SetBuildList(buildList);
         GameLoop.LoadFirstScene(firstScene);
 
@@ -108,10 +116,17 @@ public sealed class RaylibHost
         {
             if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
             target.FitWindow(GetScreenWidth(), GetScreenHeight());
-            UpdatePause(loop);
-            ApplyFrameRate();
+            bool isVideo = videoScreen.isOpen;
+            UpdatePause(loop, isVideo);
+            ApplyFrameRate(isVideo);
 
-            if (!isPaused)
+            if (isVideo)
+            {
+                PlayVideo(videoScreen, video, target);
+                input.Skip();
+                frames++;
+            }
+            else if (!isPaused)
             {
                 loop.RunFrame(FrameDelta(), input.Read(target.Letterbox), renderer);
                 frames++;
@@ -123,7 +138,7 @@ public sealed class RaylibHost
                 break;
             }
             target.Present();
-            if (isPaused) pacing.SleepRestOfFrame();
+            if (isPaused && !isVideo) pacing.SleepRestOfFrame();
         }
 
         if (!IsCapture) ClosedBounds = WindowPlacement.Current();
@@ -135,20 +150,29 @@ public sealed class RaylibHost
     private float FrameDelta() =>
         IsCapture || isResuming ? HeadlessHost.DefaultFrameDelta : Math.Clamp(GetFrameTime(), 0f, MaxFrameDelta);
 
-    private void UpdatePause(GameLoop loop)
+    private void PlayVideo(VideoScreen screen, VideoOverlay overlay, ScreenTarget target)
+    {
+        screen.Advance(FrameDelta());
+        overlay.TakeInput(target.Letterbox);
+        target.BeginDrawing();
+        overlay.Draw(target.Letterbox.Width, target.Letterbox.Height);
+        target.EndDrawing();
+    }
+
+    private void UpdatePause(GameLoop loop, bool isVideo)
     {
         // A capture runs unattended and must reach its frame whatever has the focus.
-        bool shouldPause = !IsCapture && (IsWindowMinimized() || !IsWindowFocused());
+        bool shouldPause = isVideo || (!IsCapture && (IsWindowMinimized() || !IsWindowFocused()));
         isResuming = isPaused && !shouldPause;
         if (shouldPause == isPaused) return;
         isPaused = shouldPause;
         loop.SetPaused(isPaused);
     }
 
-    private void ApplyFrameRate()
+    private void ApplyFrameRate(bool isVideo)
     {
         // Uncapped while paused: the pacing sleeps, where the cap would busy-wait part of each frame.
-        int wanted = IsCapture || isPaused ? 0 : Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate;
+        int wanted = IsCapture || (isPaused && !isVideo) ? 0 : Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate;
         if (wanted == appliedFrameRate) return;
         appliedFrameRate = wanted;
         SetTargetFPS(wanted);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgerun.Engine.Diagnostics;
+using Ridgerun.Engine.Platform;
 
 namespace Ridgerun.Engine.Hosting;
 
@@ -21,6 +22,8 @@ public sealed class HeadlessHost : IDisposable
         FrameDelta = frameDelta;
         Log.AddSink(LogLines);
         Application.urlLauncher = OpenedUrls;
+        VideoAds.first = FirstVideoAds;
+        VideoAds.second = SecondVideoAds;
         loop = new GameLoop();
         if (buildList is not null) SceneManager.SetBuildList(buildList);
     }
@@ -30,6 +33,10 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>The links the game asked the system to open; nothing is really opened.</summary>
     public RecordingUrlLauncher OpenedUrls { get; } = new();
+
+    /// <summary>The rewarded-video services: nothing loads until the test says so.</summary>
+    public RecordingVideoAds FirstVideoAds { get; } = new();
+    public RecordingVideoAds SecondVideoAds { get; } = new();
 
     /// <summary>Loads a scene at once (before the next frame), as the program does with its first scene.</summary>
     public HeadlessHost Load(string sceneName)

@@ -5,5 +5,5 @@ public enum KeyCode
     None,
     Space, Return, Escape, Backspace, Tab, Delete,
     UpArrow, DownArrow, LeftArrow, RightArrow,
-    F11, R,
+    F3, F11, R,
 }
