@@ -1,4 +1,5 @@
 using Ridgerun.Engine;
+using Ridgerun.Game.Ads;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Progression;
 
@@ -13,5 +14,7 @@ internal static class Holders
         var setting = new GameObject("Setting").AddComponent<Setting>();
         setting.ab = GameData.Accounts;
         setting.db = GameData.Locks;
+        new GameObject("AdmobController").AddComponent<AdmobController>();
+        Prompts.FrameCounter();
     }
 }
