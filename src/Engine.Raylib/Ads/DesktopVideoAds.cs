@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Ridgerun.Engine.Platform;
 
 namespace Ridgerun.Engine.Raylib.Ads;
@@ -15,6 +16,8 @@ public sealed class DesktopVideoAds : IVideoAdService
     private readonly VideoScreen screen;
     private readonly TimeProvider clock;
     private readonly Lock gate = new();
+    private readonly ConcurrentQueue<VideoAdEvent> outbox = new();
+    private int draining;
     private ITimer? loading;
     private bool loaded;
 
@@ -67,9 +70,21 @@ public sealed class DesktopVideoAds : IVideoAdService
         RaiseOnWorker(succeeded ? VideoAdEvent.Loaded : VideoAdEvent.FailedToLoad);
     }
 
-    private void RaiseOnWorker(params VideoAdEvent[] events) =>
-        ThreadPool.QueueUserWorkItem(static s =>
+    // One worker at a time drains the queue, so the events keep their order.
+    private void RaiseOnWorker(params VideoAdEvent[] events)
+    {
+        foreach (var e in events) outbox.Enqueue(e);
+        if (Interlocked.CompareExchange(ref draining, 1, 0) == 0)
+            ThreadPool.QueueUserWorkItem(static self => self.Drain(), this, preferLocal: false);
+    }
+
+    private void Drain()
+    {
+        do
         {
-            foreach (var e in s.events) s.self.raised?.Invoke(e);
-        }, (self: this, events), preferLocal: false);
+            while (outbox.TryDequeue(out var e)) raised?.Invoke(e);
+            Volatile.Write(ref draining, 0);
+        }
+        while (!outbox.IsEmpty && Interlocked.CompareExchange(ref draining, 1, 0) == 0);
+    }
 }
