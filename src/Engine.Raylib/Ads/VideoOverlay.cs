@@ -25,10 +25,10 @@ internal sealed class VideoOverlay(VideoScreen screen, FontFaces fonts, TextDraw
     private static Rectangle CloseBox(int width) => new(width - width * 0.14f, width * 0.04f, width * 0.1f, width * 0.1f);
 
     /// <summary>Closes the video when its cross was clicked this frame or Escape went down.</summary>
-    public void TakeInput(in Hosting.Letterbox box)
+    public void TakeInput(in Hosting.Letterbox box, bool isClick)
     {
         var mouse = GetMousePosition() - new Vector2(box.OffsetX, box.OffsetY);
-        bool clicked = IsMouseButtonPressed(MouseButton.Left) && CheckCollisionPointRec(mouse, CloseBox(box.Width));
+        bool clicked = isClick && CheckCollisionPointRec(mouse, CloseBox(box.Width));
         if (clicked || IsKeyPressed(KeyboardKey.Escape)) screen.Close();
     }
 
@@ -36,7 +36,7 @@ internal sealed class VideoOverlay(VideoScreen screen, FontFaces fonts, TextDraw
     {
         float t = screen.elapsed;
         DrawRectangleGradientV(0, 0, width, height, SkyTop, SkyBottom);
-        DrawCircleV(new Vector2(width * (0.2f + 0.12f * t), height * (0.42f - 0.02f * t)), width * 0.12f, Sun);
+        DrawCircleV(new Vector2(width * (0.2f + 0.07f * t), height * (0.42f - 0.02f * t)), width * 0.12f, Sun);
         DrawHills(width, height, height * 0.62f, height * 0.05f, t * 40f, 0.011f, FarHills);
         DrawHills(width, height, height * 0.74f, height * 0.04f, t * 110f, 0.017f, NearHills);
         DrawGem(width, height, t);

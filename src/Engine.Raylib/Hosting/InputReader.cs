@@ -50,6 +50,9 @@ internal sealed class InputReader(RawButtonPresses? rawPresses)
         return frame;
     }
 
+    /// <summary>Whether the left button went down since the last frame, however quickly it came back up.</summary>
+    public bool TakeClick() => IsMouseButtonPressed(MouseButton.Left) | rawPresses?.TakePress() == true;
+
     /// <summary>Forgets what came while the game was paused, so a click that focuses the window is no tap.</summary>
     public void Skip() => rawPresses?.TakePress();
 

@@ -122,8 +122,7 @@ public sealed class RaylibHost
 
             if (isVideo)
             {
-                PlayVideo(videoScreen, video, target);
-                input.Skip();
+                PlayVideo(videoScreen, video, target, input.TakeClick());
                 frames++;
             }
             else if (!isPaused)
@@ -150,10 +149,10 @@ public sealed class RaylibHost
     private float FrameDelta() =>
         IsCapture || isResuming ? HeadlessHost.DefaultFrameDelta : Math.Clamp(GetFrameTime(), 0f, MaxFrameDelta);
 
-    private void PlayVideo(VideoScreen screen, VideoOverlay overlay, ScreenTarget target)
+    private void PlayVideo(VideoScreen screen, VideoOverlay overlay, ScreenTarget target, bool isClick)
     {
         screen.Advance(FrameDelta());
-        overlay.TakeInput(target.Letterbox);
+        overlay.TakeInput(target.Letterbox, isClick);
         target.BeginDrawing();
         overlay.Draw(target.Letterbox.Width, target.Letterbox.Height);
         target.EndDrawing();
