@@ -38,6 +38,7 @@ internal static class ContinuePanel
         UiBuilder.Label(UiBuilder.Element("hint", panel, new Vector2(0.5f, 0.29f), Vector2.Zero, new Vector2(500f, 50f)),
             ru ? "Нажмите на экран, чтобы не ждать" : "Tap anywhere to hurry", 24, Paper, style: FontStyle.Italic);
 
+        panel.gameObject.SetActive(false);
         respawn.mainObj = panel.gameObject;
         respawn.timerText = timer;
     }
