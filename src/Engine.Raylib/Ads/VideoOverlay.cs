@@ -21,6 +21,9 @@ internal sealed class VideoOverlay(VideoScreen screen, FontFaces fonts, TextDraw
     private static readonly Raylib_cs.Color Shade = new(0, 0, 0, 150);
     private static readonly Raylib_cs.Color Paper = new(245, 245, 245, 255);
 
+    private int captionSeconds = -1;
+    private string caption = "";
+
     /// <summary>The close cross's square, top right, in screen pixels (origin top left).</summary>
     private static Rectangle CloseBox(int width) => new(width - width * 0.14f, width * 0.04f, width * 0.1f, width * 0.1f);
 
@@ -50,10 +53,15 @@ internal sealed class VideoOverlay(VideoScreen screen, FontFaces fonts, TextDraw
     private static void DrawHills(int width, int height, float baseY, float amplitude, float shift, float frequency, Raylib_cs.Color color)
     {
         const int Step = 6;
+        float Top(float x) => baseY + amplitude * MathF.Sin((x + shift) * frequency) + amplitude * 0.5f * MathF.Sin((x + shift) * frequency * 2.3f);
+        float previous = Top(0f);
         for (int x = 0; x < width; x += Step)
         {
-            float top = baseY + amplitude * MathF.Sin((x + shift) * frequency) + amplitude * 0.5f * MathF.Sin((x + shift) * frequency * 2.3f);
-            DrawRectangle(x, (int)top, Step, height - (int)top, color);
+            float next = Top(x + Step);
+            // A slanted top between samples: no steps along the ridge.
+            DrawTriangle(new Vector2(x, previous), new Vector2(x, height), new Vector2(x + Step, next), color);
+            DrawTriangle(new Vector2(x + Step, next), new Vector2(x, height), new Vector2(x + Step, height), color);
+            previous = next;
         }
     }
 
@@ -76,6 +84,18 @@ internal sealed class VideoOverlay(VideoScreen screen, FontFaces fonts, TextDraw
         DrawLineEx(centre - new Vector2(arm, -arm), centre + new Vector2(arm, -arm), thick, Paper);
     }
 
+    // Made anew only when the seconds change, not every frame.
+    private string Caption(int secondsLeft)
+    {
+        if (secondsLeft == captionSeconds) return caption;
+        bool ru = Application.systemLanguage == SystemLanguage.Russian;
+        captionSeconds = secondsLeft;
+        caption = secondsLeft == 0
+            ? ru ? "Награда получена — закройте видео" : "Reward earned: close the video"
+            : ru ? $"Награда через {secondsLeft} с" : $"Reward in {secondsLeft} s";
+        return caption;
+    }
+
     private void DrawProgress(int width, int height, float t)
     {
         float barHeight = MathF.Max(6f, height * 0.012f);
@@ -84,11 +104,7 @@ internal sealed class VideoOverlay(VideoScreen screen, FontFaces fonts, TextDraw
         DrawRectangle(0, (int)y, width, (int)barHeight, Shade);
         DrawRectangle(0, (int)y, (int)(width * part), (int)barHeight, Bar);
 
-        bool ru = Application.systemLanguage == SystemLanguage.Russian;
-        int left = (int)MathF.Ceiling(VideoScreen.length - t);
-        string caption = screen.isWatched
-            ? ru ? "Награда получена — закройте видео" : "Reward earned: close the video"
-            : ru ? $"Награда через {left} с" : $"Reward in {left} s";
+        string caption = Caption(screen.isWatched ? 0 : (int)MathF.Ceiling(VideoScreen.length - t));
         float size = width * 0.045f;
         var font = fonts[FontFace.Regular];
         var extent = text.Measure(font, caption, size);
