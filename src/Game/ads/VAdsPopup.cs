@@ -4,9 +4,6 @@ using Ridgerun.Engine;
 using Ridgerun.Engine.Diagnostics;
 using Ridgerun.Engine.UI;
 using Ridgerun.Game.Audio;
-using Ridgerun.Game.Content;
-using Ridgerun.Game.Localization;
-using Ridgerun.Game.UI;
 
 namespace Ridgerun.Game.Ads;
 
@@ -93,34 +90,33 @@ public sealed class VAdsPopup : Behaviour
             confirmations.OnNext(true);
             return;
         }
-        bool isTestMode = Stats.Inst!.stats.isTestMode;
-        if (AdmobController.isRewardLoaded && !isTestMode)
+        switch (RewardedVideo.Pick())
         {
-            getResult.Take(1).ObserveOnMainThread().Subscribe(this, static (result, p) =>
-            {
-                if (result == ShowResult.Finished) confirmations.OnNext(true);
-                else if (result == ShowResult.Skipped) p.Close();
-            }).AddTo(disPopup);
-            AdmobController.ShowReward(getResult.OnNext);
-            return;
+            case VideoSource.First:
+                getResult.Take(1).ObserveOnMainThread().Subscribe(this, static (result, p) =>
+                {
+                    if (result == ShowResult.Finished) confirmations.OnNext(true);
+                    else if (result == ShowResult.Skipped) p.Close();
+                }).AddTo(disPopup);
+                RewardedVideo.ShowFirst(getResult);
+                break;
+            case VideoSource.Second:
+                getResultAdsvc.Take(1).ObserveOnMainThread().Subscribe(static result =>
+                {
+                    if (result == AdServiceResult.Finished) confirmations.OnNext(true);
+                }).AddTo(disPopup);
+                RewardedVideo.ShowSecond(getResultAdsvc);
+                break;
+            case VideoSource.None:
+                Close();
+                RewardedVideo.ToastFailed();
+                break;
+            case VideoSource.Test:
+                Close();
+                RewardedVideo.ToastTestMode();
+                confirmations.OnNext(true);
+                break;
         }
-        if (AdService.IsReady(AdService.PLACEMENT) && !isTestMode)
-        {
-            getResultAdsvc.Take(1).ObserveOnMainThread().Subscribe(static result =>
-            {
-                if (result == AdServiceResult.Finished) confirmations.OnNext(true);
-            }).AddTo(disPopup);
-            AdService.Show(AdService.PLACEMENT, new ShowOptions { resultCallback = getResultAdsvc.OnNext });
-            return;
-        }
-        Close();
-        if (!isTestMode)
-        {
-            VToast.Show(LanguageController.GetString(VAdsReward.FAILED_PHRASE));
-            return;
-        }
-        VToast.Show(VAdsReward.TEST_MODE_TOAST);
-        confirmations.OnNext(true);
     }
 
     /// <summary>Bound to No, which is also the popup's cancel button: Escape presses it.</summary>

@@ -1,9 +1,6 @@
 using R3;
 using Ridgerun.Engine;
 using Ridgerun.Game.Audio;
-using Ridgerun.Game.Content;
-using Ridgerun.Game.Localization;
-using Ridgerun.Game.UI;
 
 namespace Ridgerun.Game.Ads;
 
@@ -15,9 +12,6 @@ namespace Ridgerun.Game.Ads;
 /// </summary>
 public sealed class VAdsReward : Behaviour
 {
-    public const string TEST_MODE_TOAST = "Награда за рекламу.\nВ тестовом режиме";
-    public const string FAILED_PHRASE = "adsvc_failed";
-
     private static Subject<(bool success, string nameReward)> rewards = new();
     private static CompositeDisposable disReward = new();
 
@@ -41,34 +35,32 @@ public sealed class VAdsReward : Behaviour
     {
         VSound.Click();
         disReward.Clear();
-        bool isTestMode = Stats.Inst!.stats.isTestMode;
-        if (AdmobController.isRewardLoaded && !isTestMode)
+        switch (RewardedVideo.Pick())
         {
-            getResult.Take(1).ObserveOnMainThread().Subscribe(nameReward, static (result, name) =>
-            {
-                if (result == ShowResult.Finished) Publish(true, name);
-                else if (result == ShowResult.Skipped) Publish(false, name);
-            }).AddTo(disReward);
-            AdmobController.ShowReward(getResult.OnNext);
-            return;
+            case VideoSource.First:
+                getResult.Take(1).ObserveOnMainThread().Subscribe(nameReward, static (result, name) =>
+                {
+                    if (result == ShowResult.Finished) Publish(true, name);
+                    else if (result == ShowResult.Skipped) Publish(false, name);
+                }).AddTo(disReward);
+                RewardedVideo.ShowFirst(getResult);
+                break;
+            case VideoSource.Second:
+                // This service answers on a thread of its own here too: the reward waits for the main thread.
+                getResultAdsvc.Take(1).ObserveOnMainThread().Subscribe(nameReward, static (result, name) =>
+                {
+                    if (result == AdServiceResult.Finished) Publish(true, name);
+                }).AddTo(disReward);
+                RewardedVideo.ShowSecond(getResultAdsvc);
+                break;
+            case VideoSource.None:
+                RewardedVideo.ToastFailed();
+                break;
+            case VideoSource.Test:
+                RewardedVideo.ToastTestMode();
+                Publish(true, nameReward);
+                break;
         }
-        if (AdService.IsReady(AdService.PLACEMENT) && !isTestMode)
-        {
-            // This service answers on its own thread here too: the reward waits for the main thread all the same.
-            getResultAdsvc.Take(1).ObserveOnMainThread().Subscribe(nameReward, static (result, name) =>
-            {
-                if (result == AdServiceResult.Finished) Publish(true, name);
-            }).AddTo(disReward);
-            AdService.Show(AdService.PLACEMENT, new ShowOptions { resultCallback = getResultAdsvc.OnNext });
-            return;
-        }
-        if (!isTestMode)
-        {
-            VToast.Show(LanguageController.GetString(FAILED_PHRASE));
-            return;
-        }
-        VToast.Show(TEST_MODE_TOAST);
-        Publish(true, nameReward);
     }
 
     protected override void OnDestroy()

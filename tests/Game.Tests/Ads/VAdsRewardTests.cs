@@ -91,7 +91,7 @@ public sealed class VAdsRewardTests
         ads.Button.BtnShowReward("respawn");
 
         Assert.Equal([(true, "respawn", MainThreadId)], ads.Rewards);
-        Assert.Equal(VAdsReward.TEST_MODE_TOAST, ads.ToastText);
+        Assert.Equal(RewardedVideo.TEST_MODE_TOAST, ads.ToastText);
         Assert.Equal(0, ads.Host.FirstVideoAds.showRequests);
     }
 }

@@ -111,6 +111,22 @@ public sealed class ContinueOfferTests
         Assert.Single(run.Of(VShareData.MSG_PLAYER_IDLE));
     }
 
+    [Fact]
+    public void The_demo_bot_asks_for_the_video_once_when_the_continue_is_offered()
+    {
+        using var run = new RunFixture(autoplay: true);
+        run.FinishCountIn();
+        run.Host.FirstVideoAds.Raise(VideoAdEvent.Loaded);
+        run.TouchPike();
+        Assert.True(run.Host.StepUntil(() => Respawn.Inst!.mainObj!.activeSelf, 4 * RunFixture.FramesPerSecond));
+
+        run.Host.StepSeconds(3f);
+        Assert.Equal(1, run.Host.FirstVideoAds.showRequests);
+        run.Host.FirstVideoAds.RaiseOnWorker(VideoAdEvent.Rewarded, VideoAdEvent.Closed);
+        run.FinishCountIn();
+        Assert.True(run.GameMode.isMovePlayer.Value);
+    }
+
     private static void ClickWatch(RunFixture run)
     {
         var watch = (RectTransform)Respawn.Inst!.mainObj!.GetComponentInChildren<VAdsReward>()!.transform;
