@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using Ridgerun.Engine.Platform;
+using Ridgerun.Engine.PlatformServices;
 
 namespace Ridgerun.Engine.Raylib.Ads;
 

@@ -2,7 +2,7 @@ using Raylib_cs;
 using Ridgerun.Engine.Audio;
 using Ridgerun.Engine.Diagnostics;
 using Ridgerun.Engine.Hosting;
-using Ridgerun.Engine.Platform;
+using Ridgerun.Engine.PlatformServices;
 using Ridgerun.Engine.Raylib.Ads;
 using Ridgerun.Engine.Raylib.Audio;
 using Ridgerun.Engine.Raylib.Fonts;

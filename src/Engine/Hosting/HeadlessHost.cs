@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ridgerun.Engine.Diagnostics;
-using Ridgerun.Engine.Platform;
+using Ridgerun.Engine.PlatformServices;
 
 namespace Ridgerun.Engine.Hosting;
 

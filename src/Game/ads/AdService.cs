@@ -1,6 +1,6 @@
 using R3;
 using Ridgerun.Engine;
-using Ridgerun.Engine.Platform;
+using Ridgerun.Engine.PlatformServices;
 
 namespace Ridgerun.Game.Ads;
 

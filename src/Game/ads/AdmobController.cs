@@ -1,7 +1,7 @@
 using R3;
 using Ridgerun.Engine;
 using Ridgerun.Engine.Diagnostics;
-using Ridgerun.Engine.Platform;
+using Ridgerun.Engine.PlatformServices;
 
 namespace Ridgerun.Game.Ads;
 

@@ -1,8 +1,8 @@
 using Ridgerun.Engine;
-using Ridgerun.Engine.Platform;
+using Ridgerun.Engine.PlatformServices;
 using Ridgerun.Game.Ads;
 using Ridgerun.Game.Scenes;
-using static Ridgerun.Engine.Platform.VideoAdEvent;
+using static Ridgerun.Engine.PlatformServices.VideoAdEvent;
 
 namespace Ridgerun.Game.Tests.Ads;
 

@@ -1,7 +1,7 @@
 using R3;
 using Ridgerun.Engine;
 using Ridgerun.Game.Ads;
-using static Ridgerun.Engine.Platform.VideoAdEvent;
+using static Ridgerun.Engine.PlatformServices.VideoAdEvent;
 
 namespace Ridgerun.Game.Tests.Ads;
 
@@ -76,7 +76,7 @@ public sealed class VAdsPopupTests
         Assert.Equal(0f, Time.timeScale);
     }
 
-    private static void WatchFirst(AdsFixture ads, params Engine.Platform.VideoAdEvent[] events)
+    private static void WatchFirst(AdsFixture ads, params Engine.PlatformServices.VideoAdEvent[] events)
     {
         ads.Host.FirstVideoAds.Raise(Loaded);
         ads.Popup.BtnYes();

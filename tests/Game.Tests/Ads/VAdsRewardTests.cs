@@ -1,6 +1,6 @@
-using Ridgerun.Engine.Platform;
+using Ridgerun.Engine.PlatformServices;
 using Ridgerun.Game.Ads;
-using static Ridgerun.Engine.Platform.VideoAdEvent;
+using static Ridgerun.Engine.PlatformServices.VideoAdEvent;
 
 namespace Ridgerun.Game.Tests.Ads;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using R3;
 using Ridgerun.Engine;
-using Ridgerun.Engine.Platform;
+using Ridgerun.Engine.PlatformServices;
 using Ridgerun.Game.Ads;
 using Ridgerun.Game.Audio;
 using Ridgerun.Game.Foundation;

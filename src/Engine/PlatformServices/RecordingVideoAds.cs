@@ -1,4 +1,4 @@
-namespace Ridgerun.Engine.Platform;
+namespace Ridgerun.Engine.PlatformServices;
 
 /// <summary>
 /// A video service that plays nothing: it keeps count of what the game asked and raises whatever the test

@@ -1,9 +1,9 @@
 using System.Collections.Concurrent;
-using Ridgerun.Engine.Platform;
+using Ridgerun.Engine.PlatformServices;
 using Ridgerun.Engine.Raylib.Ads;
-using static Ridgerun.Engine.Platform.VideoAdEvent;
+using static Ridgerun.Engine.PlatformServices.VideoAdEvent;
 
-namespace Ridgerun.Engine.Tests.Platform;
+namespace Ridgerun.Engine.Tests.PlatformServices;
 
 public sealed class DesktopVideoAdsTests
 {

@@ -1,4 +1,4 @@
-namespace Ridgerun.Engine.Platform;
+namespace Ridgerun.Engine.PlatformServices;
 
 /// <summary>What a rewarded-video service reports, in the order a show goes through them.</summary>
 public enum VideoAdEvent

@@ -1,6 +1,6 @@
 using Ridgerun.Engine.Diagnostics;
 
-namespace Ridgerun.Engine.Platform;
+namespace Ridgerun.Engine.PlatformServices;
 
 /// <summary>
 /// The two rewarded-video services the game may ask: the first it tries, and the one it falls back on.
