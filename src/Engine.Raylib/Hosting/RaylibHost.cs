@@ -27,6 +27,7 @@ public sealed class RaylibHost
     private readonly RaylibHostOptions options;
     private bool isPaused;
     private bool isResuming;
+    private bool isVideoMuted;
     private int appliedFrameRate = int.MinValue;
 
     public RaylibHost(IReadOnlyList<SceneDefinition> buildList, RaylibHostOptions options)
@@ -163,6 +164,12 @@ public sealed class RaylibHost
         // A capture runs unattended and must reach its frame whatever has the focus.
         bool shouldPause = isVideo || (!IsCapture && (IsWindowMinimized() || !IsWindowFocused()));
         isResuming = isPaused && !shouldPause;
+        // The video has the sound card to itself, as a phone's ad has; the game's sounds wait beneath it.
+        if (isVideo != isVideoMuted)
+        {
+            isVideoMuted = isVideo;
+            SetMasterVolume(isVideo ? 0f : 1f);
+        }
         if (shouldPause == isPaused) return;
         isPaused = shouldPause;
         loop.SetPaused(isPaused);
