@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ridgerun.Engine.Raylib.Ads;
 
 namespace Ridgerun.Desktop;
 
@@ -18,8 +19,12 @@ internal sealed record LaunchOptions
           --autoplay            a demo bot plays the runs
           --seed N              fix the random source, so a run can be played again
           --policy-url URL      fetch the privacy policy from this address
+          --ads-first MODE      the first video service: ready, slow, never (loads) or fails
+          --ads-second MODE     the video service tried when the first has none: the same modes
           --help                show this text
         """;
+
+    private const string AdModes = "ready, slow, never or fails";
 
     private delegate LaunchOptions? TakeValue(LaunchOptions options, string value);
 
@@ -36,6 +41,8 @@ internal sealed record LaunchOptions
         ["--screenshot"] = ("a .png file in a folder that exists", static (o, v) => IsPngInExistingFolder(v) ? o with { ScreenshotPath = v } : null),
         ["--policy-url"] = ("an http or https address", static (o, v) => IsWebAddress(v) ? o with { PolicyUrl = v } : null),
         ["--window"] = ("a size such as 540x960", static (o, v) => TryWindowSize(v, out var size) ? o with { WindowSize = size } : null),
+        ["--ads-first"] = (AdModes, static (o, v) => TryAdMode(v, out var mode) ? o with { FirstVideoAds = mode } : null),
+        ["--ads-second"] = (AdModes, static (o, v) => TryAdMode(v, out var mode) ? o with { SecondVideoAds = mode } : null),
     };
 
     public bool IsHeadless { get; private init; }
@@ -50,6 +57,8 @@ internal sealed record LaunchOptions
     public int? Seed { get; private init; }
     public string? PolicyUrl { get; private init; }
     public (int Width, int Height)? WindowSize { get; private init; }
+    public AdServiceMode FirstVideoAds { get; private init; } = AdServiceMode.Ready;
+    public AdServiceMode SecondVideoAds { get; private init; } = AdServiceMode.Ready;
 
     /// <summary>The options, or null with the reason when the command line is not understood.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -121,6 +130,9 @@ internal sealed record LaunchOptions
 
     private static bool IsWebAddress(string value) =>
         Uri.TryCreate(value, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https";
+
+    private static bool TryAdMode(string value, out AdServiceMode mode) =>
+        Enum.TryParse(value, ignoreCase: true, out mode) && Enum.IsDefined(mode) && !int.TryParse(value, out _);
 
     private static bool TryWindowSize(string value, out (int Width, int Height) size)
     {

@@ -65,6 +65,9 @@ static int RunWindow(LaunchOptions options, string? localeProblem)
         Icon = IconArt.Draw(),
         FrameLimit = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
+        FirstVideoAds = options.FirstVideoAds,
+        SecondVideoAds = options.SecondVideoAds,
+        VideosCloseThemselves = options.IsAutoplay,
     });
     int exitCode = host.Run();
     if (host.ClosedBounds is { } bounds) WindowMemory.Write(bounds); // the window has closed: no frame waits

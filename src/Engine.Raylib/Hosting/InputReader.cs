@@ -26,6 +26,7 @@ internal sealed class InputReader(RawButtonPresses? rawPresses)
         (KeyCode.PageDown, KeyboardKey.PageDown),
         (KeyCode.Home, KeyboardKey.Home),
         (KeyCode.End, KeyboardKey.End),
+        (KeyCode.F3, KeyboardKey.F3),
         (KeyCode.F11, KeyboardKey.F11),
         (KeyCode.R, KeyboardKey.R),
     ];
@@ -53,6 +54,9 @@ internal sealed class InputReader(RawButtonPresses? rawPresses)
         }
         return frame;
     }
+
+    /// <summary>Whether the left button went down since the last frame, however quickly it came back up.</summary>
+    public bool TakeClick() => IsMouseButtonPressed(MouseButton.Left) | rawPresses?.TakePress() == true;
 
     /// <summary>Forgets what came while the game was paused, so a click that focuses the window is no tap.</summary>
     public void Skip() => rawPresses?.TakePress();

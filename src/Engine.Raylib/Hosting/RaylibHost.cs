@@ -2,6 +2,8 @@ using Raylib_cs;
 using Ridgerun.Engine.Audio;
 using Ridgerun.Engine.Diagnostics;
 using Ridgerun.Engine.Hosting;
+using Ridgerun.Engine.PlatformServices;
+using Ridgerun.Engine.Raylib.Ads;
 using Ridgerun.Engine.Raylib.Audio;
 using Ridgerun.Engine.Raylib.Fonts;
 using Ridgerun.Engine.Raylib.Rendering;
@@ -13,6 +15,7 @@ namespace Ridgerun.Engine.Raylib.Hosting;
 /// <summary>
 /// Runs the game loop in a resizable desktop window. The logical portrait screen is letterboxed into it;
 /// losing focus or minimising pauses the app, closing the window quits it and then closes the sound card.
+/// A rewarded video plays over the game as a phone's would: the game is paused until it is closed.
 /// </summary>
 public sealed class RaylibHost
 {
@@ -24,6 +27,7 @@ public sealed class RaylibHost
     private readonly RaylibHostOptions options;
     private bool isPaused;
     private bool isResuming;
+    private bool isVideoMuted;
     private int appliedFrameRate = int.MinValue;
 
     public RaylibHost(IReadOnlyList<SceneDefinition> buildList, RaylibHostOptions options)
@@ -98,7 +102,12 @@ public sealed class RaylibHost
             new PlaceholderRenderer(fonts, new TextDrawing()));
         target.FitWindow(GetScreenWidth(), GetScreenHeight());
 
+        var videoScreen = new VideoScreen(options.VideosCloseThemselves);
+        var video = new VideoOverlay(videoScreen, fonts, new TextDrawing());
+
         var loop = new GameLoop();
+        VideoAds.first = new DesktopVideoAds(options.FirstVideoAds, videoScreen);
+        VideoAds.second = new DesktopVideoAds(options.SecondVideoAds, videoScreen);
         SceneManager.SetBuildList(buildList);
         GameLoop.LoadFirstScene(firstScene);
 
@@ -108,10 +117,16 @@ public sealed class RaylibHost
         {
             if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
             target.FitWindow(GetScreenWidth(), GetScreenHeight());
-            UpdatePause(loop);
-            ApplyFrameRate();
+            bool isVideo = videoScreen.isOpen;
+            UpdatePause(loop, isVideo);
+            ApplyFrameRate(isVideo);
 
-            if (!isPaused)
+            if (isVideo)
+            {
+                PlayVideo(videoScreen, video, target, input.TakeClick());
+                frames++;
+            }
+            else if (!isPaused)
             {
                 loop.RunFrame(FrameDelta(), input.Read(target.Letterbox), renderer);
                 frames++;
@@ -123,7 +138,7 @@ public sealed class RaylibHost
                 break;
             }
             target.Present();
-            if (isPaused) pacing.SleepRestOfFrame();
+            if (isPaused && !isVideo) pacing.SleepRestOfFrame();
         }
 
         if (!IsCapture) ClosedBounds = WindowPlacement.Current();
@@ -135,20 +150,35 @@ public sealed class RaylibHost
     private float FrameDelta() =>
         IsCapture || isResuming ? HeadlessHost.DefaultFrameDelta : Math.Clamp(GetFrameTime(), 0f, MaxFrameDelta);
 
-    private void UpdatePause(GameLoop loop)
+    private void PlayVideo(VideoScreen screen, VideoOverlay overlay, ScreenTarget target, bool isClick)
+    {
+        screen.Advance(FrameDelta());
+        overlay.TakeInput(target.Letterbox, isClick);
+        target.BeginDrawing();
+        overlay.Draw(target.Letterbox.Width, target.Letterbox.Height);
+        target.EndDrawing();
+    }
+
+    private void UpdatePause(GameLoop loop, bool isVideo)
     {
         // A capture runs unattended and must reach its frame whatever has the focus.
-        bool shouldPause = !IsCapture && (IsWindowMinimized() || !IsWindowFocused());
+        bool shouldPause = isVideo || (!IsCapture && (IsWindowMinimized() || !IsWindowFocused()));
         isResuming = isPaused && !shouldPause;
+        // The video has the sound card to itself, as a phone's ad has; the game's sounds wait beneath it.
+        if (isVideo != isVideoMuted)
+        {
+            isVideoMuted = isVideo;
+            SetMasterVolume(isVideo ? 0f : 1f);
+        }
         if (shouldPause == isPaused) return;
         isPaused = shouldPause;
         loop.SetPaused(isPaused);
     }
 
-    private void ApplyFrameRate()
+    private void ApplyFrameRate(bool isVideo)
     {
         // Uncapped while paused: the pacing sleeps, where the cap would busy-wait part of each frame.
-        int wanted = IsCapture || isPaused ? 0 : Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate;
+        int wanted = IsCapture || (isPaused && !isVideo) ? 0 : Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate;
         if (wanted == appliedFrameRate) return;
         appliedFrameRate = wanted;
         SetTargetFPS(wanted);

@@ -1,3 +1,5 @@
+using Ridgerun.Engine.Raylib.Ads;
+
 namespace Ridgerun.Engine.Raylib.Hosting;
 
 public sealed record RaylibHostOptions
@@ -20,4 +22,13 @@ public sealed record RaylibHostOptions
     /// Needs <see cref="FrameLimit"/>.
     /// </summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>How the rewarded-video service the game tries first behaves.</summary>
+    public AdServiceMode FirstVideoAds { get; init; } = AdServiceMode.Ready;
+
+    /// <summary>How the service the game falls back on behaves.</summary>
+    public AdServiceMode SecondVideoAds { get; init; } = AdServiceMode.Ready;
+
+    /// <summary>A video closes itself a moment after its end, for a demo that runs unattended.</summary>
+    public bool VideosCloseThemselves { get; init; }
 }

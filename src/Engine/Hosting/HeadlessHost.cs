@@ -24,6 +24,8 @@ public sealed class HeadlessHost : IDisposable
         Application.urlLauncher = OpenedUrls;
         LocalNotifications.service = Notifications;
         Application.webFetcher = WebRequests;
+        VideoAds.first = FirstVideoAds;
+        VideoAds.second = SecondVideoAds;
         loop = new GameLoop();
         if (buildList is not null) SceneManager.SetBuildList(buildList);
     }
@@ -39,6 +41,10 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>The documents the game asked the network for; each waits until the test answers it.</summary>
     public RecordingWebFetcher WebRequests { get; } = new();
+
+    /// <summary>The rewarded-video services: nothing loads until the test says so.</summary>
+    public RecordingVideoAds FirstVideoAds { get; } = new();
+    public RecordingVideoAds SecondVideoAds { get; } = new();
 
     /// <summary>Loads a scene at once (before the next frame), as the program does with its first scene.</summary>
     public HeadlessHost Load(string sceneName)

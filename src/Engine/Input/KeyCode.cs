@@ -6,5 +6,5 @@ public enum KeyCode
     Space, Return, Escape, Backspace, Tab, Delete,
     UpArrow, DownArrow, LeftArrow, RightArrow,
     PageUp, PageDown, Home, End,
-    F11, R,
+    F3, F11, R,
 }

@@ -1,4 +1,5 @@
 using Ridgerun.Engine;
+using Ridgerun.Game.Ads;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Progression;
 
@@ -18,5 +19,7 @@ internal static class Holders
         setting.db = GameData.Locks;
         var timers = new GameObject("VTimer").AddComponent<VTimer>();
         timers.timers.Add(new VTimer.Tmr { nameTimer = DailyGift.DAILY_TIMER, maxTime = DailyGiftPeriod, isStartMaxTimer = true });
+        new GameObject("AdmobController").AddComponent<AdmobController>();
+        Prompts.FrameCounter();
     }
 }

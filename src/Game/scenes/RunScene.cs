@@ -45,6 +45,9 @@ internal static class RunScene
         RunInterface.Hud(canvas);
         RunInterface.CountIn(canvas);
         TutorialHints.Build(canvas);
+        ContinuePanel.Build(canvas, respawn);
+        Prompts.AdsPopup();
+        Prompts.Toast();
         RunEnding.Build();
         UiBuilder.SaveNotice();
         if (autoplay) controllers.AddComponent<AutoplayBot>();

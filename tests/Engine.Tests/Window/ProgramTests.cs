@@ -148,6 +148,8 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--screenshot wants a .png file in a folder that exists, got '/no/such/dir/x.png'", "--screenshot", "/no/such/dir/x.png", "--frames", "5")]
     [InlineData("--screenshot wants a .png file in a folder that exists, got 'x.jpg'", "--screenshot", "x.jpg", "--frames", "5")]
     [InlineData("--policy-url wants an http or https address, got 'ftp://policy.example/x'", "--policy-url", "ftp://policy.example/x")]
+    [InlineData("--ads-first wants ready, slow, never or fails, got 'sometimes'", "--ads-first", "sometimes")]
+    [InlineData("--ads-second wants ready, slow, never or fails, got '1'", "--ads-second", "1")]
     [InlineData("--headless needs --frames", "--headless")]
     [InlineData("--screenshot needs --frames", "--screenshot", "x.png")]
     public void Arguments_it_does_not_understand_get_the_reason_the_usage_and_exit_code_2(string reason, params string[] args)

@@ -2,6 +2,7 @@ using System.Numerics;
 using R3;
 using Ridgerun.Engine;
 using Ridgerun.Engine.UI;
+using Ridgerun.Game.Ads;
 using Ridgerun.Game.Audio;
 using Ridgerun.Game.Foundation;
 using Ridgerun.Game.Frontend;
@@ -18,7 +19,6 @@ namespace Ridgerun.Game.Scenes.Run;
 internal static class RunEnding
 {
     public const string ResultObject = "result";
-    /// <summary>The video buttons: each still wants its rewarded-video binding, "add_gem" and "2x_gem".</summary>
     public const string AddGemVideoObject = "add gem video";
     public const string DoubleGemVideoObject = "double gems video";
 
@@ -51,10 +51,10 @@ internal static class RunEnding
         result.gemText = UiBuilder.Label(UiBuilder.Element("gems", panel, Centre, new Vector2(40f, 35f), new Vector2(120f, 64f)), "", 46, UiBuilder.Ink, TextAnchor.MiddleLeft);
 
         // The doubling, offered only after a run with gems, sits under the gems it doubles; the bonus always shows.
-        var addGem = VideoButton(AddGemVideoObject, panel, new Vector2(0f, -148f), Sky, ru);
+        var addGem = VideoButton(AddGemVideoObject, Result.ADD_GEM_REWARD, panel, new Vector2(0f, -148f), Sky, ru);
         result.plusGemAdsText = Caption(addGem, "amount", new Vector2(-60f, 0f), new Vector2(110f, 50f), "", 34, UiBuilder.Ink);
         Icon(addGem, "gem", new Vector2(-140f, 0f), 40f, GemArt.Crystal);
-        var doubling = VideoButton(DoubleGemVideoObject, panel, new Vector2(0f, -60f), Gold, ru);
+        var doubling = VideoButton(DoubleGemVideoObject, Result.DOUBLE_GEM_REWARD, panel, new Vector2(0f, -60f), Gold, ru);
         Caption(doubling, "times two", new Vector2(-60f, 0f), new Vector2(110f, 50f), "×2", 34, UiBuilder.Ink);
         Icon(doubling, "gem", new Vector2(-140f, 0f), 40f, GemArt.Crystal);
         result.btn2XGemObj = doubling.gameObject;
@@ -197,9 +197,12 @@ internal static class RunEnding
     }
 
     /// <summary>A rewarded-video button: the reward it offers on the left, a "watch" line on the right.</summary>
-    private static RectTransform VideoButton(string name, Transform parent, Vector2 position, Color tint, bool ru)
+    private static RectTransform VideoButton(string name, string rewardName, Transform parent, Vector2 position, Color tint, bool ru)
     {
-        var button = (RectTransform)TextButton(name, parent, position, new Vector2(390f, 78f), "", tint).transform;
+        var clickable = TextButton(name, parent, position, new Vector2(390f, 78f), "", tint);
+        var reward = clickable.gameObject.AddComponent<VAdsReward>();
+        clickable.onClick.Subscribe((reward, rewardName), static (_, r) => r.reward.BtnShowReward(r.rewardName)).AddTo(clickable);
+        var button = (RectTransform)clickable.transform;
         Caption(button, "watch", new Vector2(85f, 0f), new Vector2(200f, 40f), ru ? "за видео" : "watch a video", 26, new Color(0.2f, 0.22f, 0.3f));
         return button;
     }

@@ -1,0 +1,105 @@
+using R3;
+using Ridgerun.Engine;
+using Ridgerun.Engine.Diagnostics;
+using Ridgerun.Engine.PlatformServices;
+
+namespace Ridgerun.Game.Ads;
+
+/// <summary>
+/// The game's connection to the first rewarded-video service, kept for the whole process: it loads a video
+/// when it starts, shows one on request and turns the service's events into one <see cref="ShowResult"/>
+/// after another for the last caller. The events come on the service's threads; the callback is called there.
+/// </summary>
+public sealed class AdmobController : Behaviour
+{
+    private static bool inited;
+    private static AdmobController? current;
+
+    public string androidReward = "desktop-rewarded-video";
+    public string iosReward = "desktop-rewarded-video";
+    public IVideoAdService? rewardBasedVideo;
+    public string rewardId = "";
+    /// <summary>The last caller's callback; the service's threads read it.</summary>
+    public volatile Action<ShowResult>? callback;
+
+    private readonly LoadRetry retry = new();
+
+    static AdmobController() => ProcessState.Register(static () =>
+    {
+        inited = false;
+        current = null;
+    });
+
+    public static AdmobController? instance => current;
+
+    public static bool isRewardLoaded => current.Exists() && current.rewardBasedVideo?.isLoaded == true;
+
+    public static void ShowReward(Action<ShowResult> callback)
+    {
+        if (!current.Exists()) return;
+        current.callback = callback;
+        current.rewardBasedVideo?.Show();
+    }
+
+    protected override void Awake()
+    {
+        if (current.Exists())
+        {
+            Objects.Destroy(gameObject);
+            return;
+        }
+        Objects.DontDestroyOnLoad(gameObject);
+        current = this;
+    }
+
+    protected override void Start() => Init();
+
+    public void Init()
+    {
+        if (inited) return;
+        rewardId = androidReward;
+        inited = true;
+        rewardBasedVideo = VideoAds.first;
+        rewardBasedVideo.raised += OnServiceEvent;
+        RequestRewardBasedVideo();
+        AdService.Initialize();
+    }
+
+    public void RequestRewardBasedVideo() => rewardBasedVideo?.Load();
+
+    private void OnServiceEvent(VideoAdEvent e)
+    {
+        switch (e)
+        {
+            case VideoAdEvent.Loaded: HandleRewardBasedVideoLoaded(); break;
+            case VideoAdEvent.FailedToLoad: HandleRewardBasedVideoFailedToLoad(); break;
+            case VideoAdEvent.Opened: Log.Info("HandleRewardBasedVideoOpened event received"); break;
+            case VideoAdEvent.Started: Log.Info("HandleRewardBasedVideoStarted event received"); break;
+            case VideoAdEvent.Rewarded: Report(ShowResult.Finished); break;
+            case VideoAdEvent.Closed: Report(ShowResult.Skipped); break;
+            case VideoAdEvent.LeftApplication: Log.Info("HandleRewardBasedVideoLeftApplication event received"); break;
+        }
+    }
+
+    private void HandleRewardBasedVideoLoaded()
+    {
+        Log.Info("VideoLoaded");
+        MainThread.Post(retry.Reset);
+    }
+
+    private void HandleRewardBasedVideoFailedToLoad()
+    {
+        if (callback is not { } report) return;
+        report(ShowResult.Failed);
+        // Not at once: a service that always fails would be asked again and again without a pause.
+        MainThread.Post(() => Observable.Timer(retry.Next(), Clocks.Real)
+            .Subscribe(this, static (_, c) => c.RequestRewardBasedVideo()).AddTo(this));
+    }
+
+    private void Report(ShowResult result)
+    {
+        if (callback is not { } report) return;
+        report(result);
+        RequestRewardBasedVideo();
+    }
+}

@@ -1,0 +1,138 @@
+using System.Globalization;
+using R3;
+using Ridgerun.Engine;
+using Ridgerun.Engine.Diagnostics;
+using Ridgerun.Engine.UI;
+using Ridgerun.Game.Audio;
+
+namespace Ridgerun.Game.Ads;
+
+/// <summary>
+/// A question with Yes and No: coins for a video, or a purchase to confirm. The game stands still while it is
+/// open; whichever way it closes, the time scale comes back to what it was. A confirmed Yes goes out on
+/// <see cref="eventOk"/>.
+/// </summary>
+public sealed class VAdsPopup : Behaviour
+{
+    public const int KIND_COINS_FOR_VIDEO = 0;
+    public const int KIND_NOT_ENOUGH_COINS = 1;
+    public const int KIND_PURCHASE = 2;
+    public const int KIND_CONTINUE = 3;
+
+    private static Subject<bool> confirmations = new();
+    private static CompositeDisposable disPopup = new();
+
+    public Text? messageText;
+    public int typePopup;
+    public readonly Subject<ShowResult> getResult = new();
+    public readonly Subject<AdServiceResult> getResultAdsvc = new();
+    public float tempTimeScale = 1f;
+
+    static VAdsPopup() => ProcessState.Register(() =>
+    {
+        confirmations.Dispose();
+        confirmations = new Subject<bool>();
+        disPopup.Dispose();
+        disPopup = new CompositeDisposable();
+    });
+
+    /// <summary>True once the player's Yes is confirmed: the video watched, or the purchase accepted.</summary>
+    public static Observable<bool> eventOk => confirmations;
+
+    public static void Init(int num, int reward, int cost, int coin)
+    {
+        foreach (var popup in Objects.FindObjectsOfTypeAll<VAdsPopup>())
+        {
+            if (!Objects.BelongsToLoadedScene(popup.gameObject)) continue;
+            popup.init(num, reward, cost, coin);
+            return;
+        }
+        Log.Error("Не могу найти popup с рекламой");
+    }
+
+    public void init(int num, int reward, int cost, int coin)
+    {
+        if (!gameObject.activeSelf) tempTimeScale = Time.timeScale;
+        Time.timeScale = 0f;
+        disPopup.Clear();
+        gameObject.SetActive(true);
+        typePopup = num;
+        eventOk.Subscribe(this, static (_, p) => p.Close()).AddTo(disPopup);
+        if (Message(num, reward, cost, coin) is { } message) messageText!.text = message;
+    }
+
+    /// <summary>The question of a kind in the system's language; null for a kind there is none for.</summary>
+    public static string? Message(int num, int reward, int cost, int coin)
+    {
+        bool ru = Application.systemLanguage == SystemLanguage.Russian;
+        var inv = CultureInfo.InvariantCulture;
+        return num switch
+        {
+            KIND_COINS_FOR_VIDEO => ru
+                ? string.Create(inv, $"Посмотреть рекламу и получить <b>{reward}</b> монет?")
+                : string.Create(inv, $"View ads and get <b>{reward}</b> coins?"),
+            KIND_NOT_ENOUGH_COINS => ru
+                ? string.Create(inv, $"Не хватает <b>{cost - coin}</b> монет.\nПосмотреть рекламу и получить <b>{reward}</b> монет?")
+                : string.Create(inv, $"Not enough <b>{cost - coin}</b> coins.\nView ads and get <b>{reward}</b> coins?"),
+            KIND_PURCHASE => ru
+                ? string.Create(inv, $"Купить выбранный элемент за <b>{cost}</b> монет?")
+                : string.Create(inv, $"Buy the selected item for <b>{cost}</b> coins?"),
+            KIND_CONTINUE => ru ? "Продолжить игру за просмотр рекламы?" : "Continue the game for viewing ads?",
+            _ => null,
+        };
+    }
+
+    public void BtnYes()
+    {
+        VSound.Click();
+        if (typePopup == KIND_PURCHASE)
+        {
+            confirmations.OnNext(true);
+            return;
+        }
+        switch (RewardedVideo.Pick())
+        {
+            case VideoSource.First:
+                getResult.Take(1).ObserveOnMainThread().Subscribe(this, static (result, p) =>
+                {
+                    if (result == ShowResult.Finished) confirmations.OnNext(true);
+                    else if (result == ShowResult.Skipped) p.Close();
+                }).AddTo(disPopup);
+                RewardedVideo.ShowFirst(getResult);
+                break;
+            case VideoSource.Second:
+                getResultAdsvc.Take(1).ObserveOnMainThread().Subscribe(static result =>
+                {
+                    if (result == AdServiceResult.Finished) confirmations.OnNext(true);
+                }).AddTo(disPopup);
+                RewardedVideo.ShowSecond(getResultAdsvc);
+                break;
+            case VideoSource.None:
+                Close();
+                RewardedVideo.ToastFailed();
+                break;
+            case VideoSource.Test:
+                Close();
+                RewardedVideo.ToastTestMode();
+                confirmations.OnNext(true);
+                break;
+        }
+    }
+
+    /// <summary>Bound to No, which is also the popup's cancel button: Escape presses it.</summary>
+    public void BtnNo()
+    {
+        VSound.Click();
+        Close();
+    }
+
+    protected override void OnDisable() => Time.timeScale = tempTimeScale;
+
+    protected override void OnDestroy()
+    {
+        getResult.Dispose();
+        getResultAdsvc.Dispose();
+    }
+
+    private void Close() => gameObject.SetActive(false);
+}

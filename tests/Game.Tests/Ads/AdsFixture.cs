@@ -1,0 +1,36 @@
+using R3;
+using Ridgerun.Engine;
+using Ridgerun.Engine.Hosting;
+using Ridgerun.Engine.UI;
+using Ridgerun.Game.Ads;
+using Ridgerun.Game.Content;
+using Ridgerun.Game.Scenes;
+using Ridgerun.Game.UI;
+
+namespace Ridgerun.Game.Tests.Ads;
+
+/// <summary>The run scene (it holds the reward buttons, the popup and the toast), with the rewards it publishes.</summary>
+internal sealed class AdsFixture : IDisposable
+{
+    public AdsFixture(string language = "en", bool testMode = false)
+    {
+        Host = new HeadlessHost(GameScenes.Create());
+        Application.SetLanguageOverride(language);
+        Host.Load(GameScenes.Game);
+        Stats.Inst!.stats.isTestMode = testMode;
+        Host.Step();
+        VAdsReward.eventReward.Subscribe(r => Rewards.Add((r.success, r.nameReward, Environment.CurrentManagedThreadId)));
+    }
+
+    public HeadlessHost Host { get; }
+    public List<(bool success, string name, int thread)> Rewards { get; } = [];
+    public VAdsReward Button => Objects.FindObjectOfType<VAdsReward>(includeInactive: true)!;
+    public VAdsPopup Popup => Objects.FindObjectOfType<VAdsPopup>(includeInactive: true)!;
+    public string ToastText => Objects.FindObjectOfType<VToast>(includeInactive: true)!.uiText!.text;
+
+    public void Dispose()
+    {
+        Stats.Inst?.stats.isTestMode = false;
+        Host.Dispose();
+    }
+}
