@@ -6,6 +6,11 @@ using Ridgerun.Game.Scenes;
 const int Frames = 10_000;
 
 GameData.LoadAll();
+if (args.Contains("--draw"))
+{
+    DrawBenchmark.Run();
+    return;
+}
 var results = new[]
 {
     FrameBenchmark.Measure("empty scene", [BusyScene.Empty], BusyScene.Empty.Name, Frames),

@@ -3,9 +3,7 @@ using Ridgerun.Engine.Audio;
 using Ridgerun.Engine.Diagnostics;
 using Ridgerun.Engine.Hosting;
 using Ridgerun.Engine.Raylib.Audio;
-using Ridgerun.Engine.Raylib.Fonts;
 using Ridgerun.Engine.Raylib.Rendering;
-using Ridgerun.Engine.UI;
 using static Raylib_cs.Raylib;
 
 namespace Ridgerun.Engine.Raylib.Hosting;
@@ -69,17 +67,9 @@ public sealed class RaylibHost
 
     private int RunWindow(int firstScene)
     {
-        using var target = new ScreenTarget();
-        using var fonts = new FontFaces(Path.Combine(Resources.assetsRoot, "fonts"));
-        using var textures = new GpuTextures();
-        // The layout must measure with the faces it is drawn in.
-        FontMetrics.Current = new RaylibFontMetrics(fonts);
-        var renderer = new FrameRenderer(
-            target,
-            textures,
-            new WorldRenderer(textures),
-            new InterfaceRenderer(new ImageDrawing(textures), new TextRunDrawing(fonts)),
-            new PlaceholderRenderer(fonts, new TextDrawing()));
+        using var drawing = new WindowDrawing(Path.Combine(Resources.assetsRoot, "fonts"));
+        var target = drawing.Target;
+        var renderer = drawing.Renderer;
         target.FitWindow(GetScreenWidth(), GetScreenHeight());
 
         var loop = new GameLoop();

@@ -1,0 +1,39 @@
+using Ridgerun.Engine.Hosting;
+using Ridgerun.Engine.Raylib.Fonts;
+using Ridgerun.Engine.UI;
+
+namespace Ridgerun.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Everything a window draws the game with: the letterboxed screen, the font faces, the textures on the
+/// graphics card and the frame renderer over them. Needs the window's graphics context.
+/// </summary>
+internal sealed class WindowDrawing : IDisposable
+{
+    private readonly FontFaces fonts;
+    private readonly GpuTextures textures = new();
+
+    public WindowDrawing(string fontsDirectory)
+    {
+        fonts = new FontFaces(fontsDirectory);
+        // The layout must measure with the faces it is drawn in.
+        FontMetrics.Current = new RaylibFontMetrics(fonts);
+        Renderer = new FrameRenderer(
+            Target,
+            textures,
+            new WorldRenderer(textures),
+            new InterfaceRenderer(new ImageDrawing(textures), new TextRunDrawing(fonts)),
+            new PlaceholderRenderer(fonts, new TextDrawing()));
+    }
+
+    public ScreenTarget Target { get; } = new();
+
+    public IFrameRenderer Renderer { get; }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        fonts.Dispose();
+        Target.Dispose();
+    }
+}
