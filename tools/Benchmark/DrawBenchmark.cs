@@ -16,14 +16,13 @@ namespace Ridgerun.Benchmark;
 /// </summary>
 internal static class DrawBenchmark
 {
-    private const int Frames = 2_000;
+    private const int Rounds = 20;
+    private const int RoundFrames = 100;
     private const int WarmUpFrames = 200;
     private const int CappedFrames = 600;
     /// <summary>With this seed the bot is mid-run, pikes and a gem in sight, this many frames into the run.</summary>
     private const int Seed = 9;
     private const int FramesIntoRun = 600;
-
-    private const string Blank = "Blank";
 
     public static void Run()
     {
@@ -46,26 +45,23 @@ internal static class DrawBenchmark
         using var drawing = new WindowDrawing(Path.Combine(Resources.assetsRoot, "fonts"));
         drawing.Target.FitWindow(GetScreenWidth(), GetScreenHeight());
         var loop = new GameLoop();
-        SceneManager.SetBuildList([.. GameScenes.Create(autoplay: true), new SceneDefinition(Blank, BuildBlank)]);
+        SceneManager.SetBuildList(GameScenes.Create(autoplay: true));
         Random.InitState(Seed);
         GameLoop.LoadFirstScene(GameScenes.Policy);
         while (SceneManager.activeScene.name != GameScenes.Game) loop.RunFrame(HeadlessHost.DefaultFrameDelta, default, null);
         for (int i = 0; i < FramesIntoRun; i++) loop.RunFrame(HeadlessHost.DefaultFrameDelta, default, null);
 
-        double run = TimeFrames(() => DrawScene(drawing));
         var shot = Path.Combine(Path.GetTempPath(), "ridgerun-draw-benchmark.png");
         drawing.Renderer.Render();
         drawing.Target.SavePng(shot);
+        drawing.Present();
 
-        SceneManager.LoadScene(Blank);
-        loop.RunFrame(HeadlessHost.DefaultFrameDelta, default, null);
-        double letterboxed = TimeFrames(() => DrawScene(drawing));
-        double plain = TimeFrames(DrawPlain);
+        // Taken in turns, so that a machine busy with something else slows all three alike.
+        var (run, letterboxed, plain) = TimeInTurns(() => DrawScene(drawing), () => DrawEmpty(drawing), DrawPlain);
 
-        SceneManager.LoadScene(GameScenes.Game);
         var (cores, capped) = MeasureCapped(loop, drawing);
 
-        Console.WriteLine($"{Frames} frames each at {GetScreenWidth()}x{GetScreenHeight()}, no frame cap, after {WarmUpFrames} warm-up frames");
+        Console.WriteLine($"{Rounds} rounds of {RoundFrames} frames each at {GetScreenWidth()}x{GetScreenHeight()}, no frame cap, after {WarmUpFrames} warm-up frames; medians of the rounds");
         Report("run scene, fixed mid-run", run, letterboxed, plain);
         Report("empty frame through the letterboxed screen", letterboxed, letterboxed, plain);
         Report("empty Raylib frame", plain, letterboxed, plain);
@@ -77,7 +73,15 @@ internal static class DrawBenchmark
     private static void DrawScene(WindowDrawing drawing)
     {
         drawing.Renderer.Render();
-        drawing.Target.Present();
+        drawing.Present();
+    }
+
+    private static void DrawEmpty(WindowDrawing drawing)
+    {
+        drawing.Target.BeginDrawing();
+        drawing.Target.Clear(Raylib_cs.Color.Black);
+        drawing.Target.EndDrawing();
+        drawing.Present();
     }
 
     private static void DrawPlain()
@@ -87,13 +91,33 @@ internal static class DrawBenchmark
         EndDrawing();
     }
 
-    /// <summary>Milliseconds a frame, averaged over the measured frames.</summary>
-    private static double TimeFrames(Action frame)
+    /// <summary>Milliseconds a frame of each kind: the median over rounds of <see cref="RoundFrames"/> frames.</summary>
+    private static (double, double, double) TimeInTurns(Action first, Action second, Action third)
     {
-        for (int i = 0; i < WarmUpFrames; i++) frame();
-        var clock = Stopwatch.StartNew();
-        for (int i = 0; i < Frames; i++) frame();
-        return clock.Elapsed.TotalMilliseconds / Frames;
+        Action[] kinds = [first, second, third];
+        var rounds = new double[kinds.Length][];
+        for (int k = 0; k < kinds.Length; k++)
+        {
+            rounds[k] = new double[Rounds];
+            for (int i = 0; i < WarmUpFrames; i++) kinds[k]();
+        }
+        var clock = new Stopwatch();
+        for (int round = 0; round < Rounds; round++)
+        {
+            for (int k = 0; k < kinds.Length; k++)
+            {
+                clock.Restart();
+                for (int i = 0; i < RoundFrames; i++) kinds[k]();
+                rounds[k][round] = clock.Elapsed.TotalMilliseconds / RoundFrames;
+            }
+        }
+        return (Median(rounds[0]), Median(rounds[1]), Median(rounds[2]));
+    }
+
+    private static double Median(double[] values)
+    {
+        Array.Sort(values);
+        return values[values.Length / 2];
     }
 
     /// <returns>processor time over wall time (all threads, the software renderer's included), and the frame rate</returns>
@@ -107,7 +131,7 @@ internal static class DrawBenchmark
         for (int i = 0; i < CappedFrames; i++)
         {
             loop.RunFrame(HeadlessHost.DefaultFrameDelta, default, drawing.Renderer);
-            drawing.Target.Present();
+            drawing.Present();
         }
         clock.Stop();
         process.Refresh();
@@ -118,8 +142,4 @@ internal static class DrawBenchmark
     private static void Report(string name, double milliseconds, double letterboxed, double plain) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{name,-46} {milliseconds,7:0.000} ms  {milliseconds / letterboxed,5:0.00}x letterboxed empty  {milliseconds / plain,5:0.00}x Raylib empty"));
-
-    /// <summary>A camera over nothing: the frame is its background alone.</summary>
-    private static void BuildBlank(Scene scene) =>
-        new GameObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
 }

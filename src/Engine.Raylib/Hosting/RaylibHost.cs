@@ -95,7 +95,7 @@ public sealed class RaylibHost
                 if (IsCapture) exitCode = SaveScreenshot(target);
                 break;
             }
-            target.Present();
+            drawing.Present();
         }
 
         loop.Quit();

@@ -22,18 +22,23 @@ internal sealed class WindowDrawing : IDisposable
             Target,
             textures,
             new WorldRenderer(textures),
-            new InterfaceRenderer(new ImageDrawing(textures), new TextRunDrawing(fonts)),
-            new PlaceholderRenderer(fonts, new TextDrawing()));
+            new InterfaceRenderer(Target, new ImageDrawing(textures), new TextRunDrawing(fonts)));
     }
 
     public ScreenTarget Target { get; } = new();
 
     public IFrameRenderer Renderer { get; }
 
+    /// <summary>Shows the frame drawn last; a window that did not run a frame (paused) draws the model again first.</summary>
+    public void Present()
+    {
+        if (!Target.IsDrawn) Renderer.Render();
+        Target.Present();
+    }
+
     public void Dispose()
     {
         textures.Dispose();
         fonts.Dispose();
-        Target.Dispose();
     }
 }

@@ -1,15 +1,13 @@
 using System.Numerics;
 using Raylib_cs;
-using static Raylib_cs.Raylib;
 
 namespace Ridgerun.Engine.Raylib.Rendering;
 
-/// <summary>Draws the world as the camera sees it: its background, then sprites and particles in draw order.</summary>
+/// <summary>Draws the world as the camera sees it: sprites and particles in draw order.</summary>
 internal sealed class WorldRenderer(GpuTextures textures)
 {
     public void Draw(Camera camera)
     {
-        ClearBackground(camera.backgroundColor.ToRaylib());
         // Screen pixels grow upwards from the bottom; the target's grow downwards from the top.
         var worldToTarget = camera.worldToScreenMatrix
             * Matrix4x4.CreateScale(1f, -1f, 1f)

@@ -7,7 +7,8 @@ namespace Ridgerun.Engine.Tests.Window;
 
 /// <summary>
 /// Draws one small interface in a real window and reads the screenshot back. The canvas matches the
-/// 540×960 screen, so a canvas unit is a pixel; nothing draws behind the interface, so empty pixels are black.
+/// 540×960 screen letterboxed in the window, so a canvas unit is a pixel; nothing draws behind the interface,
+/// so empty pixels are black.
 /// </summary>
 public sealed class InterfaceDrawingTests(InterfaceDrawingTests.Screenshot shot) : IClassFixture<InterfaceDrawingTests.Screenshot>
 {
@@ -161,7 +162,9 @@ public sealed class InterfaceDrawingTests(InterfaceDrawingTests.Screenshot shot)
             if (isLoaded) return image;
             var path = Path.Combine(directory, "ui.png");
             ProcessState.ResetAll();
-            var host = new RaylibHost([new SceneDefinition("Interface", Build)], new RaylibHostOptions { FrameLimit = 3, ScreenshotPath = path });
+            // Wider and taller than the screen: bars on every side, so clipping must allow for them.
+            var host = new RaylibHost([new SceneDefinition("Interface", Build)],
+                new RaylibHostOptions { FrameLimit = 3, ScreenshotPath = path, WindowWidth = 640, WindowHeight = 975 });
             Assert.Equal(0, host.Run());
             image = LoadImage(path);
             isLoaded = true;

@@ -11,20 +11,32 @@ public sealed class ProgramTests : IDisposable
 
     [DisplayTheory]
     [InlineData("30")] // the menu
+    [InlineData("60", "--autoplay")] // the count-in: a translucent fade and digit over the run
     [InlineData("420", "--autoplay")] // a few seconds into a run played by the demo bot
-    public void Screenshot_run_exits_cleanly_and_shows_a_drawn_frame(string frames, params string[] extra)
+    public void Screenshot_run_exits_cleanly_and_shows_a_drawn_opaque_frame(string frames, params string[] extra)
     {
-        var shot = Path.Combine(scratch, "shot.png");
-
-        var result = DesktopProgram.Run(["--screenshot", shot, "--frames", frames, "--data-dir", Path.Combine(scratch, "data"), .. extra]);
-
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
-        Assert.DoesNotContain("[Error]", result.Output + result.Errors);
-        var image = LoadImage(shot);
+        var image = Screenshot(frames, extra);
         try
         {
             Assert.Equal(9f / 16f, (float)image.Width / image.Height, 0.01f);
             Assert.True(CountSampledColours(image) >= 8, "the screenshot is (nearly) blank");
+            Assert.Equal([255], Alphas(image));
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    [DisplayFact]
+    public void The_start_up_frame_is_a_plain_background_in_colour()
+    {
+        var image = Screenshot("1");
+        try
+        {
+            Assert.Equal(1, CountSampledColours(image));
+            var colour = GetImageColor(image, 0, 0);
+            Assert.True(colour.R + colour.G + colour.B > 100, $"a dark start: {colour}");
         }
         finally
         {
@@ -80,6 +92,27 @@ public sealed class ProgramTests : IDisposable
 
         Assert.Equal(2, result.ExitCode);
         Assert.Contains("Usage:", result.Errors);
+    }
+
+    private Image Screenshot(string frames, params string[] extra)
+    {
+        var shot = Path.Combine(scratch, "shot.png");
+
+        var result = DesktopProgram.Run(["--screenshot", shot, "--frames", frames, "--data-dir", Path.Combine(scratch, "data"), .. extra]);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        Assert.DoesNotContain("[Error]", result.Output + result.Errors);
+        return LoadImage(shot);
+    }
+
+    private static SortedSet<byte> Alphas(Image image)
+    {
+        var alphas = new SortedSet<byte>();
+        for (int y = 0; y < image.Height; y++)
+        {
+            for (int x = 0; x < image.Width; x++) alphas.Add(GetImageColor(image, x, y).A);
+        }
+        return alphas;
     }
 
     private static int CountSampledColours(Image image)
