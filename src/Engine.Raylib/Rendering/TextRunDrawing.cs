@@ -16,6 +16,7 @@ internal sealed unsafe class TextRunDrawing(FontFaces faces)
         foreach (ref readonly var run in text.runs)
         {
             var color = (text.ColorOf(run) * tint).ToRaylib();
+            if (color.A == 0) continue;
             var glyphs = faces.Glyphs(FontFaces.FaceOf(run.style));
             float pen = run.topLeft.X;
             foreach (char character in run.text)

@@ -30,12 +30,13 @@ internal sealed class WorldRenderer(GpuTextures textures)
 
     private void DrawSprite(SpriteRenderer renderer, in Matrix4x4 worldToTarget)
     {
-        if (renderer.sprite is not { } sprite) return;
+        var tint = renderer.color.ToRaylib();
+        if (renderer.sprite is not { } sprite || tint.A == 0) return;
         Span<Vector3> world = stackalloc Vector3[4];
         Span<Vector2> corners = stackalloc Vector2[4];
         renderer.GetWorldCorners(world);
         for (int i = 0; i < 4; i++) corners[i] = Project(world[i], worldToTarget);
-        QuadDrawing.Draw(textures.Get(sprite.texture), corners, TextureArea(sprite), renderer.color.ToRaylib());
+        QuadDrawing.Draw(textures.Get(sprite.texture), corners, TextureArea(sprite), tint);
     }
 
     private void DrawParticles(ParticleSystem system, in Matrix4x4 worldToTarget, float pixelsPerUnit)
@@ -48,6 +49,8 @@ internal sealed class WorldRenderer(GpuTextures textures)
         Span<Vector2> corners = stackalloc Vector2[4];
         foreach (ref readonly var particle in system.particles)
         {
+            var tint = particle.color.ToRaylib();
+            if (tint.A == 0) continue;
             var centre = Project(particle.position, simulationToTarget);
             float halfHeight = particle.size * pixelsPerUnit / 2f;
             var (sin, cos) = MathF.SinCos(particle.rotation * Mathf.Deg2Rad);
@@ -58,7 +61,7 @@ internal sealed class WorldRenderer(GpuTextures textures)
             corners[1] = centre + right - up;
             corners[2] = centre + right + up;
             corners[3] = centre - right + up;
-            QuadDrawing.Draw(texture, corners, uv, particle.color.ToRaylib());
+            QuadDrawing.Draw(texture, corners, uv, tint);
         }
     }
 
