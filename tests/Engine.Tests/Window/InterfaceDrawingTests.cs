@@ -97,6 +97,23 @@ public sealed class InterfaceDrawingTests(InterfaceDrawingTests.Screenshot shot)
         Assert.True(cyrillic > fallback * 1.5f, $"Cyrillic ink {cyrillic} against {fallback} of as many '?'");
     }
 
+    [DisplayFact]
+    public void Large_text_keeps_hard_edges()
+    {
+        // Across the stem of a 160-pixel "I": background, an edge, ink, an edge. A glyph scaled up from a
+        // smaller atlas shades four or five pixels at each edge.
+        int soft = 0, ink = 0;
+        for (int x = 330; x < 520; x++)
+        {
+            int green = shot.At(x, 85).g;
+            if (green is > 10 and < 245) soft++;
+            if (green >= 245) ink++;
+        }
+
+        Assert.True(ink > 10, $"no stem: {ink} pixels of ink");
+        Assert.True(soft <= 4, $"{soft} soft pixels across two edges");
+    }
+
     private static List<Rect> VisibleQuads(Text text)
     {
         var quads = new List<Rect>();
@@ -205,6 +222,7 @@ public sealed class InterfaceDrawingTests(InterfaceDrawingTests.Screenshot shot)
             latin = AddText(main, "Ridgerun WWW jumps", new Rect(20, 420, 500, 100), FontStyle.Normal);
             cyrillic = AddText(main, "Щука и <b>жёлудь</b> ЖШЩ", new Rect(20, 300, 500, 100), FontStyle.Normal);
             questionMarks = AddText(main, "???? ? ??????? ???", new Rect(20, 180, 500, 100), FontStyle.Normal);
+            AddText(main, "I", new Rect(340, 0, 200, 175), FontStyle.Bold).fontSize = 160;
         }
 
         private static RectTransform Canvas(string name, int sortingOrder)
