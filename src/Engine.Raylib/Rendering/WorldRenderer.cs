@@ -12,6 +12,10 @@ internal sealed class WorldRenderer(GpuTextures textures)
         var worldToTarget = camera.worldToScreenMatrix
             * Matrix4x4.CreateScale(1f, -1f, 1f)
             * Matrix4x4.CreateTranslation(0f, Screen.height, 0f);
+        // The view moves by whole pixels: a shake or a glide between pixels would resample every picture
+        // each frame, and the art would swim.
+        worldToTarget.M41 = MathF.Round(worldToTarget.M41);
+        worldToTarget.M42 = MathF.Round(worldToTarget.M42);
         float pixelsPerUnit = Screen.height / (2f * camera.orthographicSize);
 
         foreach (var renderer in DrawOrder.Current)
