@@ -20,15 +20,16 @@ internal sealed class FontFaces : IDisposable
     private readonly Font[] faces = new Font[FileNames.Length];
     private readonly GlyphTable[] glyphs = new GlyphTable[FileNames.Length];
     private readonly GlyphTable?[] fields = new GlyphTable?[FileNames.Length];
+    private readonly bool[] isFieldBaked = new bool[FileNames.Length];
+    private readonly string fontsDirectory;
 
     public FontFaces(string fontsDirectory)
     {
+        this.fontsDirectory = fontsDirectory;
         for (int i = 0; i < faces.Length; i++)
         {
-            var path = Path.Combine(fontsDirectory, FileNames[i]);
-            faces[i] = LoadFace(path);
+            faces[i] = LoadFace(Path.Combine(fontsDirectory, FileNames[i]));
             glyphs[i] = new GlyphTable(faces[i]);
-            if (DistanceFieldFont.Load(path, FontCodepoints.All) is { } field) fields[i] = new GlyphTable(field);
         }
         FieldShader = DistanceFieldFont.LoadShader();
     }
@@ -39,8 +40,18 @@ internal sealed class FontFaces : IDisposable
     /// <summary>The face's glyphs as the layout measures them, and as texts up to <see cref="BakedSize"/> draw them.</summary>
     public GlyphTable Glyphs(FontFace face) => glyphs[(int)face];
 
-    /// <summary>The face's distance-field glyphs for larger texts; null when the face could not be baked as a field.</summary>
-    public GlyphTable? FieldGlyphs(FontFace face) => fields[(int)face];
+    /// <summary>
+    /// The face's distance-field glyphs for larger texts, baked when first asked for (most faces never are);
+    /// null when the face could not be baked.
+    /// </summary>
+    public GlyphTable? FieldGlyphs(FontFace face)
+    {
+        int i = (int)face;
+        if (isFieldBaked[i]) return fields[i];
+        isFieldBaked[i] = true;
+        if (DistanceFieldFont.Load(Path.Combine(fontsDirectory, FileNames[i]), FontCodepoints.All) is { } field) fields[i] = new GlyphTable(field);
+        return fields[i];
+    }
 
     /// <summary>The face that draws a style: there is no bold oblique face, so that style draws bold.</summary>
     public static FontFace FaceOf(FontStyle style) => style switch

@@ -13,8 +13,8 @@ internal readonly record struct GpuPicture(RaylibTexture Texture, Rect Area)
 }
 
 /// <summary>
-/// The graphics card's copies of the model's textures. They share atlas pages, one kind of page per filter
-/// mode, so a frame of many pictures binds few textures; one too large for a page gets a texture of its own.
+/// The graphics card's copies of the model's textures. Smoothed ones share atlas pages, so a frame of many
+/// pictures binds few textures; an unsmoothed one, or one too large for a page, gets a texture of its own.
 /// A copy is made when first drawn, made again when its version moves, and released once it has gone
 /// undrawn for a while; a page whose pictures are all released is released too.
 /// </summary>
@@ -96,7 +96,8 @@ internal sealed unsafe class GpuTextures : IDisposable
     private Entry Place(Texture2D texture)
     {
         int width = texture.width + 2 * Gutter, height = texture.height + 2 * Gutter;
-        if (width > PageSize || height > PageSize) return PlaceAlone(texture);
+        // Unsmoothed pictures are few and small (flat fills): a page of their own would be mostly empty.
+        if (width > PageSize || height > PageSize || texture.filterMode == FilterMode.Point) return PlaceAlone(texture);
         foreach (var candidate in pages)
         {
             if (candidate.filter == texture.filterMode && candidate.packer.TryPlace(width, height, out var found)) return OnPage(texture, candidate, found);
