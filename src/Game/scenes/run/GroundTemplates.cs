@@ -41,8 +41,10 @@ internal static class GroundTemplates
         var sky = Painted("sky", root.transform, UiArt.White, RunLayout.SkyLayer, Art.Palettes.Sky, new Vector3(0f, RunLayout.GroundSpacing * 0.5f, 0f));
         // the white square is tiny: stretch it over the lane
         sky.transform.localScale = new Vector3(12f / UiArt.White.size.X, RunLayout.GroundSpacing / UiArt.White.size.Y, 1f);
-        Painted("far", root.transform, GroundArt.FarBackground(kind), RunLayout.FarLayer, Art.Palettes.FarBackground, Vector3.Zero);
-        Painted("near", root.transform, GroundArt.NearBackground(kind), RunLayout.NearLayer, Art.Palettes.NearBackground, Vector3.Zero);
+        // Widened a little to the ledges' width, so they reach the edges of the view.
+        var widen = new Vector3(GroundArt.Width / GroundArt.BackgroundWidth, 1f, 1f);
+        Painted("far", root.transform, GroundArt.FarBackground(kind), RunLayout.FarLayer, Art.Palettes.FarBackground, Vector3.Zero).transform.localScale = widen;
+        Painted("near", root.transform, GroundArt.NearBackground(kind), RunLayout.NearLayer, Art.Palettes.NearBackground, Vector3.Zero).transform.localScale = widen;
         return root;
     }
 
