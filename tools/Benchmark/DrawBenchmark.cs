@@ -58,13 +58,21 @@ internal static class DrawBenchmark
 
         // Taken in turns, so that a machine busy with something else slows all three alike.
         var (run, letterboxed, plain) = TimeInTurns(() => DrawScene(drawing), () => DrawEmpty(drawing), DrawPlain);
+        Array.Sort(run);
+        Array.Sort(letterboxed);
+        Array.Sort(plain);
 
         var (cores, capped) = MeasureCapped(loop, drawing);
 
-        Console.WriteLine($"{Rounds} rounds of {RoundFrames} frames each at {GetScreenWidth()}x{GetScreenHeight()}, no frame cap, after {WarmUpFrames} warm-up frames; medians of the rounds");
-        Report("run scene, fixed mid-run", run, letterboxed, plain);
-        Report("empty frame through the letterboxed screen", letterboxed, letterboxed, plain);
-        Report("empty Raylib frame", plain, letterboxed, plain);
+        Console.WriteLine($"{Rounds} rounds of {RoundFrames} frames each at {GetScreenWidth()}x{GetScreenHeight()}, no frame cap, after {WarmUpFrames} warm-up frames");
+        Console.WriteLine("the fastest round (what the frame itself costs on a shared machine), then the median round");
+        foreach (var (pick, name) in new (Func<double[], double>, string)[] { (Fastest, "fastest"), (Median, "median") })
+        {
+            Console.WriteLine(name);
+            Report("run scene, fixed mid-run", pick(run), pick(letterboxed), pick(plain));
+            Report("empty frame through the letterboxed screen", pick(letterboxed), pick(letterboxed), pick(plain));
+            Report("empty Raylib frame", pick(plain), pick(letterboxed), pick(plain));
+        }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"run played by the bot at the 60 fps cap: {cores:0.00} cores over {CappedFrames} frames ({capped:0.0} fps)"));
         Console.WriteLine($"the fixed run scene as drawn: {shot}");
@@ -91,8 +99,8 @@ internal static class DrawBenchmark
         EndDrawing();
     }
 
-    /// <summary>Milliseconds a frame of each kind: the median over rounds of <see cref="RoundFrames"/> frames.</summary>
-    private static (double, double, double) TimeInTurns(Action first, Action second, Action third)
+    /// <summary>Milliseconds a frame of each kind, one figure for each round of <see cref="RoundFrames"/> frames.</summary>
+    private static (double[], double[], double[]) TimeInTurns(Action first, Action second, Action third)
     {
         Action[] kinds = [first, second, third];
         var rounds = new double[kinds.Length][];
@@ -111,14 +119,12 @@ internal static class DrawBenchmark
                 rounds[k][round] = clock.Elapsed.TotalMilliseconds / RoundFrames;
             }
         }
-        return (Median(rounds[0]), Median(rounds[1]), Median(rounds[2]));
+        return (rounds[0], rounds[1], rounds[2]);
     }
 
-    private static double Median(double[] values)
-    {
-        Array.Sort(values);
-        return values[values.Length / 2];
-    }
+    private static double Fastest(double[] sorted) => sorted[0];
+
+    private static double Median(double[] sorted) => sorted[sorted.Length / 2];
 
     /// <returns>processor time over wall time (all threads, the software renderer's included), and the frame rate</returns>
     private static (double Cores, double Fps) MeasureCapped(GameLoop loop, WindowDrawing drawing)
