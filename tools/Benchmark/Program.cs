@@ -12,6 +12,12 @@ if (args is ["prefs"])
     PreferenceWriteBenchmark.Run(sets: 10_000);
     return;
 }
+if (args is ["--draw"])
+{
+    GameData.LoadAll();
+    DrawBenchmark.Run();
+    return;
+}
 
 GameData.LoadAll();
 var published = new List<int>();

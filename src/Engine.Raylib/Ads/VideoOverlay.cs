@@ -45,7 +45,7 @@ internal sealed class VideoOverlay(VideoScreen screen, FontFaces fonts, TextDraw
         DrawGem(width, height, t);
 
         var label = Application.systemLanguage == SystemLanguage.Russian ? "Реклама" : "Ad";
-        text.Draw(fonts[FontFace.Bold], label, new Vector2(width * 0.05f, width * 0.05f), width * 0.06f, Paper);
+        text.Draw(fonts.Glyphs(FontFace.Bold).Font, label, new Vector2(width * 0.05f, width * 0.05f), width * 0.06f, Paper);
         DrawClose(width);
         DrawProgress(width, height, t);
     }
@@ -106,7 +106,7 @@ internal sealed class VideoOverlay(VideoScreen screen, FontFaces fonts, TextDraw
 
         string caption = Caption(screen.isWatched ? 0 : (int)MathF.Ceiling(VideoScreen.length - t));
         float size = width * 0.045f;
-        var font = fonts[FontFace.Regular];
+        var font = fonts.Glyphs(FontFace.Regular).Font;
         var extent = text.Measure(font, caption, size);
         text.Draw(font, caption, new Vector2((width - extent.X) / 2f, y - extent.Y * 1.6f), size, Paper);
     }

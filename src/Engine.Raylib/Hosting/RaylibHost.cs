@@ -7,7 +7,6 @@ using Ridgerun.Engine.Raylib.Ads;
 using Ridgerun.Engine.Raylib.Audio;
 using Ridgerun.Engine.Raylib.Fonts;
 using Ridgerun.Engine.Raylib.Rendering;
-using Ridgerun.Engine.UI;
 using static Raylib_cs.Raylib;
 
 namespace Ridgerun.Engine.Raylib.Hosting;
@@ -86,24 +85,16 @@ public sealed class RaylibHost
 
     private int RunWindow(int firstScene)
     {
-        using var target = new ScreenTarget();
-        using var fonts = new FontFaces(Path.Combine(Resources.assetsRoot, "fonts"));
-        using var textures = new GpuTextures();
+        using var drawing = new WindowDrawing(Path.Combine(Resources.assetsRoot, "fonts"));
+        var target = drawing.Target;
+        var renderer = drawing.Renderer;
         using var rawPresses = RawButtonPresses.TryOpen();
         var input = new InputReader(rawPresses);
         var pacing = new PausedPacing();
-        // The layout must measure with the faces it is drawn in.
-        FontMetrics.Current = new RaylibFontMetrics(fonts);
-        var renderer = new FrameRenderer(
-            target,
-            textures,
-            new WorldRenderer(textures),
-            new InterfaceRenderer(new ImageDrawing(textures), new TextRunDrawing(fonts)),
-            new PlaceholderRenderer(fonts, new TextDrawing()));
         target.FitWindow(GetScreenWidth(), GetScreenHeight());
 
         var videoScreen = new VideoScreen(options.VideosCloseThemselves);
-        var video = new VideoOverlay(videoScreen, fonts, new TextDrawing());
+        var video = new VideoOverlay(videoScreen, drawing.Fonts, new TextDrawing());
 
         var loop = new GameLoop();
         VideoAds.first = new DesktopVideoAds(options.FirstVideoAds, videoScreen);
@@ -137,7 +128,7 @@ public sealed class RaylibHost
                 if (IsCapture) exitCode = SaveScreenshot(target);
                 break;
             }
-            target.Present();
+            drawing.Present();
             if (isPaused && !isVideo) pacing.SleepRestOfFrame();
         }
 

@@ -1,24 +1,27 @@
 using Raylib_cs;
 using Ridgerun.Engine.Hosting;
-using Ridgerun.Engine.UI;
 
 namespace Ridgerun.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws a frame into the screen target: the world as the main camera sees it, then the interface over it.
-/// A frame with neither shows a placeholder.
+/// Draws a frame into the screen target: the camera's background, the world as the main camera sees it,
+/// then the interface over it. A frame without a camera keeps the background of the last one drawn, so a
+/// scene with nothing to draw shows a plain screen in the colour the game last showed.
 /// </summary>
-internal sealed class FrameRenderer(
-    ScreenTarget target, GpuTextures textures, WorldRenderer world, InterfaceRenderer ui, PlaceholderRenderer placeholder) : IFrameRenderer
+internal sealed class FrameRenderer(ScreenTarget target, GpuTextures textures, WorldRenderer world, InterfaceRenderer ui) : IFrameRenderer
 {
+    private Raylib_cs.Color background = Raylib_cs.Color.Black;
+
     public void Render()
     {
         target.BeginDrawing();
         // Flips and mirrored scales turn quads over; none of them should vanish.
         Rlgl.DisableBackfaceCulling();
-        if (Camera.main is { } camera) world.Draw(camera);
-        else if (Canvas.SortedEnabled().Count == 0) placeholder.Draw();
-        else Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var camera = Camera.main;
+        // Opaque whatever the camera says: nothing lies behind the screen to show through.
+        if (camera is not null) background = camera.backgroundColor.WithAlpha(1f).ToRaylib();
+        target.Clear(background);
+        if (camera is not null) world.Draw(camera);
         ui.Draw();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();

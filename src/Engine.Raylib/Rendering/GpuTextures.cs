@@ -4,55 +4,66 @@ using RaylibTexture = Raylib_cs.Texture2D;
 
 namespace Ridgerun.Engine.Raylib.Rendering;
 
+/// <summary>A model texture's place on the graphics card: the texture it lies in and its part of that texture, v upwards.</summary>
+internal readonly record struct GpuPicture(RaylibTexture Texture, Rect Area)
+{
+    /// <summary>A part of the model texture, in its own uv, as uv of the texture it lies in.</summary>
+    public Rect Map(Rect uv) =>
+        new(Area.x + uv.x * Area.width, Area.y + uv.y * Area.height, uv.width * Area.width, uv.height * Area.height);
+}
+
 /// <summary>
-/// The graphics card's copies of the model's textures: uploaded when first drawn, uploaded again when
-/// their version moves, and released once they have gone undrawn for a while.
+/// The graphics card's copies of the model's textures. Smoothed ones share atlas pages, so a frame of many
+/// pictures binds few textures; an unsmoothed one, or one too large for a page, gets a texture of its own.
+/// A copy is made when first drawn, made again when its version moves, and released once it has gone
+/// undrawn for a while; a page whose pictures are all released is released too.
 /// </summary>
 internal sealed unsafe class GpuTextures : IDisposable
 {
+    public const int PageSize = 2048;
+
     private const int ReleaseAfterFrames = 600;
 
+    /// <summary>
+    /// Texels copied out from each picture's edge around it, so smoothing at its edge blends the edge with
+    /// itself, as a texture of its own clamped at its edge would, and never with a neighbour on the page.
+    /// </summary>
+    private const int Gutter = 2;
+
+    private static readonly Rect Whole = new(0, 0, 1, 1);
+
     private readonly Dictionary<Texture2D, Entry> entries = [];
+    private readonly List<Page> pages = [];
     private readonly List<Texture2D> unused = [];
+    private Color32[] staging = [];
     private int frame;
 
     public GpuTextures()
     {
         var image = GenImageGradientRadial(64, 64, 0f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
-        SoftDot = LoadTextureFromImage(image);
+        var dot = LoadTextureFromImage(image);
         UnloadImage(image);
-        SetTextureFilter(SoftDot, TextureFilter.Bilinear);
+        SetTextureFilter(dot, TextureFilter.Bilinear);
+        SoftDot = new GpuPicture(dot, Whole);
     }
 
     /// <summary>A white dot fading out to its edge: particles without a sprite.</summary>
-    public RaylibTexture SoftDot { get; }
+    public GpuPicture SoftDot { get; }
 
     /// <summary>Raylib's own white pixel: flat colours drawn through the same quads as pictures.</summary>
-    public RaylibTexture White { get; } = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1 };
+    public GpuPicture White { get; } = new(new RaylibTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1 }, Whole);
 
-    public RaylibTexture Get(Texture2D texture)
+    public GpuPicture Get(Texture2D texture)
     {
-        if (!entries.TryGetValue(texture, out var entry))
+        if (!entries.TryGetValue(texture, out var entry) || entry.filter != texture.filterMode)
         {
-            entry = new Entry { gpu = Upload(texture), version = texture.version };
-            entries.Add(texture, entry);
-            // Repeat (the default) would blend a sprite's far edge into its edges when smoothing: seams.
-            SetTextureWrap(entry.gpu, TextureWrap.Clamp);
-            SetTextureFilter(entry.gpu, Filter(texture.filterMode));
-            entry.filter = texture.filterMode;
+            if (entry is not null) Release(entry);
+            entry = Place(texture);
+            entries[texture] = entry;
         }
-        else if (entry.version != texture.version)
-        {
-            fixed (Color32* pixels = texture.PixelData) UpdateTexture(entry.gpu, pixels);
-            entry.version = texture.version;
-        }
-        if (entry.filter != texture.filterMode)
-        {
-            SetTextureFilter(entry.gpu, Filter(texture.filterMode));
-            entry.filter = texture.filterMode;
-        }
+        if (entry.version != texture.version) Upload(texture, entry);
         entry.lastDrawnFrame = frame;
-        return entry.gpu;
+        return entry.picture;
     }
 
     public void EndFrame()
@@ -64,7 +75,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         }
         foreach (var texture in unused)
         {
-            UnloadTexture(entries[texture].gpu);
+            Release(entries[texture]);
             entries.Remove(texture);
         }
         unused.Clear();
@@ -72,12 +83,54 @@ internal sealed unsafe class GpuTextures : IDisposable
 
     public void Dispose()
     {
-        foreach (var entry in entries.Values) UnloadTexture(entry.gpu);
+        foreach (var entry in entries.Values)
+        {
+            if (entry.page is null) UnloadTexture(entry.picture.Texture);
+        }
+        foreach (var page in pages) UnloadTexture(page.texture);
         entries.Clear();
-        UnloadTexture(SoftDot);
+        pages.Clear();
+        UnloadTexture(SoftDot.Texture);
     }
 
-    private static RaylibTexture Upload(Texture2D texture)
+    private Entry Place(Texture2D texture)
+    {
+        int width = texture.width + 2 * Gutter, height = texture.height + 2 * Gutter;
+        // Unsmoothed pictures are few and small (flat fills): a page of their own would be mostly empty.
+        if (width > PageSize || height > PageSize || texture.filterMode == FilterMode.Point) return PlaceAlone(texture);
+        foreach (var candidate in pages)
+        {
+            if (candidate.filter == texture.filterMode && candidate.packer.TryPlace(width, height, out var found)) return OnPage(texture, candidate, found);
+        }
+        var page = NewPage(texture.filterMode);
+        page.packer.TryPlace(width, height, out var place);
+        return OnPage(texture, page, place);
+    }
+
+    private static Entry OnPage(Texture2D texture, Page page, PixelRect place)
+    {
+        var area = new Rect((place.X + Gutter) / (float)PageSize, (place.Y + Gutter) / (float)PageSize,
+            texture.width / (float)PageSize, texture.height / (float)PageSize);
+        return new Entry { page = page, place = place, picture = new GpuPicture(page.texture, area), filter = texture.filterMode, version = int.MinValue };
+    }
+
+    private Page NewPage(FilterMode filter)
+    {
+        var texture = new RaylibTexture
+        {
+            Id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = PageSize,
+            Height = PageSize,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Configure(texture, filter);
+        var page = new Page(texture, filter, new ShelfPacker(PageSize, PageSize));
+        pages.Add(page);
+        return page;
+    }
+
+    private static Entry PlaceAlone(Texture2D texture)
     {
         // Row 0 of the model is the bottom one; it becomes texture row 0, so v grows upwards as in the model.
         fixed (Color32* pixels = texture.PixelData)
@@ -90,17 +143,74 @@ internal sealed unsafe class GpuTextures : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            return LoadTextureFromImage(image);
+            var gpu = LoadTextureFromImage(image);
+            Configure(gpu, texture.filterMode);
+            return new Entry { picture = new GpuPicture(gpu, Whole), filter = texture.filterMode, version = texture.version };
         }
     }
 
-    private static TextureFilter Filter(FilterMode mode) => mode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear;
+    private void Upload(Texture2D texture, Entry entry)
+    {
+        entry.version = texture.version;
+        if (entry.page is null)
+        {
+            fixed (Color32* pixels = texture.PixelData) UpdateTexture(entry.picture.Texture, pixels);
+            return;
+        }
+        var place = entry.place;
+        int count = place.Width * place.Height;
+        if (staging.Length < count) staging = new Color32[count];
+        Extrude(texture, staging.AsSpan(0, count), place.Width);
+        fixed (Color32* pixels = staging)
+        {
+            UpdateTextureRec(entry.picture.Texture, new Rectangle(place.X, place.Y, place.Width, place.Height), pixels);
+        }
+    }
+
+    /// <summary>The texture with its edge rows and columns repeated <see cref="Gutter"/> times around it.</summary>
+    private static void Extrude(Texture2D texture, Span<Color32> target, int targetWidth)
+    {
+        var source = texture.PixelData;
+        int width = texture.width, height = texture.height;
+        for (int y = 0; y < height + 2 * Gutter; y++)
+        {
+            var row = source.Slice(Math.Clamp(y - Gutter, 0, height - 1) * width, width);
+            var line = target.Slice(y * targetWidth, targetWidth);
+            line[..Gutter].Fill(row[0]);
+            row.CopyTo(line[Gutter..]);
+            line[(Gutter + width)..].Fill(row[width - 1]);
+        }
+    }
+
+    private void Release(Entry entry)
+    {
+        if (entry.page is not { } page)
+        {
+            UnloadTexture(entry.picture.Texture);
+            return;
+        }
+        page.packer.Free(entry.place);
+        if (page.packer.Count > 0) return;
+        UnloadTexture(page.texture);
+        pages.Remove(page);
+    }
+
+    private static void Configure(RaylibTexture texture, FilterMode filter)
+    {
+        // Repeat (the default) would blend a picture's far edge into its edges when smoothing: seams.
+        SetTextureWrap(texture, TextureWrap.Clamp);
+        SetTextureFilter(texture, filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+    }
+
+    private sealed record Page(RaylibTexture texture, FilterMode filter, ShelfPacker packer);
 
     private sealed class Entry
     {
-        public RaylibTexture gpu;
-        public int version;
+        public Page? page;
+        public PixelRect place;
+        public GpuPicture picture;
         public FilterMode filter;
+        public int version;
         public int lastDrawnFrame;
     }
 }

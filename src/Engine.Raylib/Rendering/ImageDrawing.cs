@@ -12,6 +12,8 @@ internal sealed class ImageDrawing(GpuTextures textures)
     public void Draw(Image image, Color tint, in Matrix4x4 toTarget)
     {
         var color = (image.color * tint).ToRaylib();
+        // Invisible hit areas cost a whole blended quad each for nothing.
+        if (color.A == 0) return;
         if (image.sprite is not { } sprite)
         {
             image.GetDrawQuad(out var area, out _);
@@ -30,7 +32,7 @@ internal sealed class ImageDrawing(GpuTextures textures)
         QuadDrawing.Draw(texture, drawArea, ToUv(part, sprite.texture), color, toTarget);
     }
 
-    private static void DrawSliced(Raylib_cs.Texture2D texture, Sprite sprite, Rect area, Raylib_cs.Color color, in Matrix4x4 toTarget)
+    private static void DrawSliced(in GpuPicture texture, Sprite sprite, Rect area, Raylib_cs.Color color, in Matrix4x4 toTarget)
     {
         var border = sprite.border; // left, bottom, right, top
         var pixels = sprite.rect;

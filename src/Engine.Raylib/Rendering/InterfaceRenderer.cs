@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ridgerun.Engine.UI;
-using static Raylib_cs.Raylib;
 
 namespace Ridgerun.Engine.Raylib.Rendering;
 
@@ -8,7 +7,7 @@ namespace Ridgerun.Engine.Raylib.Rendering;
 /// Draws the interface over the world: every canvas's graphics in the draw list's order, each cut to the
 /// rectangle of the masks above it.
 /// </summary>
-internal sealed class InterfaceRenderer(ImageDrawing images, TextRunDrawing texts)
+internal sealed class InterfaceRenderer(ScreenTarget target, ImageDrawing images, TextRunDrawing texts)
 {
     private bool isScissoring;
     private Rect scissor;
@@ -35,7 +34,7 @@ internal sealed class InterfaceRenderer(ImageDrawing images, TextRunDrawing text
                     break;
             }
         }
-        if (isScissoring) EndScissorMode();
+        if (isScissoring) target.Unclip();
         isScissoring = false;
     }
 
@@ -44,7 +43,7 @@ internal sealed class InterfaceRenderer(ImageDrawing images, TextRunDrawing text
     {
         if (!item.isClipped)
         {
-            if (isScissoring) EndScissorMode();
+            if (isScissoring) target.Unclip();
             isScissoring = false;
             return;
         }
@@ -53,6 +52,6 @@ internal sealed class InterfaceRenderer(ImageDrawing images, TextRunDrawing text
         scissor = item.clip;
         int left = (int)MathF.Round(scissor.xMin), right = (int)MathF.Round(scissor.xMax);
         int bottom = (int)MathF.Round(scissor.yMin), top = (int)MathF.Round(scissor.yMax);
-        BeginScissorMode(left, Screen.height - top, right - left, top - bottom);
+        target.Clip(left, Screen.height - top, right - left, top - bottom);
     }
 }

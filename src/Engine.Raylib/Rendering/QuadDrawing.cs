@@ -26,6 +26,13 @@ internal static class QuadDrawing
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>A part of a model texture, <paramref name="uv"/> in that texture's own uv, wherever the graphics card keeps it.</summary>
+    public static void Draw(in GpuPicture picture, ReadOnlySpan<Vector2> corners, Rect uv, Raylib_cs.Color tint) =>
+        Draw(picture.Texture, corners, picture.Map(uv), tint);
+
+    public static void Draw(in GpuPicture picture, Rect local, Rect uv, Raylib_cs.Color tint, in Matrix4x4 toTarget) =>
+        Draw(picture.Texture, local, picture.Map(uv), tint, toTarget);
+
     /// <summary>A rectangle of some local space, taken to target pixels by <paramref name="toTarget"/>.</summary>
     public static void Draw(RaylibTexture texture, Rect local, Rect uv, Raylib_cs.Color tint, in Matrix4x4 toTarget)
     {

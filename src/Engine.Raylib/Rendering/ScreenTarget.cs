@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Ridgerun.Engine.Raylib.Hosting;
 using static Raylib_cs.Raylib;
@@ -6,59 +5,94 @@ using static Raylib_cs.Raylib;
 namespace Ridgerun.Engine.Raylib.Rendering;
 
 /// <summary>
-/// The render texture the game draws into, sized to the logical screen, and its letterboxed copy in the window.
+/// The logical screen's place in the window. A frame is drawn straight into the window's back buffer through
+/// a viewport on the letterboxed rectangle, one logical pixel per window pixel, so there is no copy of the
+/// frame to make; <see cref="Present"/> then shows it.
 /// </summary>
-internal sealed class ScreenTarget : IDisposable
+internal sealed class ScreenTarget
 {
-    private RenderTexture2D texture;
+    private int windowWidth;
+    private int windowHeight;
 
     public Letterbox Letterbox { get; private set; }
 
-    /// <summary>Fits the logical screen to the window, remaking the texture only when its size changes.</summary>
+    /// <summary>Fits the logical screen to the window.</summary>
     public void FitWindow(int windowWidth, int windowHeight)
     {
-        var fit = Letterbox.Fit(windowWidth, windowHeight);
-        if (fit.Width != Letterbox.Width || fit.Height != Letterbox.Height || !IsRenderTextureValid(texture))
-        {
-            if (IsRenderTextureValid(texture)) UnloadRenderTexture(texture);
-            texture = LoadRenderTexture(fit.Width, fit.Height);
-            SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
-            Screen.width = fit.Width;
-            Screen.height = fit.Height;
-        }
-        Letterbox = fit;
+        this.windowWidth = windowWidth;
+        this.windowHeight = windowHeight;
+        Letterbox = Letterbox.Fit(windowWidth, windowHeight);
+        Screen.width = Letterbox.Width;
+        Screen.height = Letterbox.Height;
     }
 
-    public void BeginDrawing() => BeginTextureMode(texture);
-    public void EndDrawing() => EndTextureMode();
+    /// <summary>A frame drawn since the last <see cref="Present"/>, waiting in the back buffer.</summary>
+    public bool IsDrawn { get; private set; }
 
-    /// <summary>Shows the last drawn frame in the window, with black bars around it.</summary>
-    public void Present()
+    /// <summary>Starts a frame: the bars, if the window has any, then logical pixels from the top left.</summary>
+    public void BeginDrawing()
     {
         var box = Letterbox;
         Raylib_cs.Raylib.BeginDrawing();
-        ClearBackground(Raylib_cs.Color.Black);
-        // Render textures are stored bottom-up; a negative source height turns them upright.
-        var source = new Rectangle(0, 0, box.Width, -box.Height);
-        var destination = new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height);
-        DrawTexturePro(texture.Texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Raylib_cs.Raylib.EndDrawing();
+        if (box.Width != windowWidth || box.Height != windowHeight) ClearBackground(Raylib_cs.Color.Black);
+        Rlgl.Viewport(box.OffsetX, WindowBottomOf(0, box.Height), box.Width, box.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, box.Width, box.Height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
-    /// <summary>Writes the last drawn frame, upright, as a PNG.</summary>
+    /// <summary>Fills the logical screen, and only it, with one colour.</summary>
+    public void Clear(Raylib_cs.Color color)
+    {
+        Clip(0, 0, Letterbox.Width, Letterbox.Height);
+        ClearBackground(color);
+        Unclip();
+    }
+
+    /// <summary>Cuts what follows to a rectangle of logical pixels, from the top left. Each change flushes the batch.</summary>
+    public void Clip(int left, int top, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(Letterbox.OffsetX + left, WindowBottomOf(top, height), width, height);
+    }
+
+    public void Unclip()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+    }
+
+    public void EndDrawing()
+    {
+        Rlgl.DrawRenderBatchActive();
+        IsDrawn = true;
+    }
+
+    /// <summary>Shows the frame drawn last.</summary>
+    public void Present()
+    {
+        Raylib_cs.Raylib.EndDrawing();
+        IsDrawn = false;
+    }
+
+    /// <summary>Writes the frame drawn last, before it is shown, as a PNG.</summary>
     public bool SavePng(string path)
     {
         var directory = Path.GetDirectoryName(Path.GetFullPath(path));
         if (directory is not null) Directory.CreateDirectory(directory);
-        var image = LoadImageFromTexture(texture.Texture);
-        ImageFlipVertical(ref image);
+        // Read back upright and opaque: the blending leaves the back buffer's alpha below 1 where translucent
+        // art lies over the background, and a picture of the screen must not show through.
+        var image = LoadImageFromScreen();
+        var box = Letterbox;
+        ImageCrop(ref image, new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height));
         bool saved = ExportImage(image, path);
         UnloadImage(image);
         return saved;
     }
 
-    public void Dispose()
-    {
-        if (IsRenderTextureValid(texture)) UnloadRenderTexture(texture);
-    }
+    /// <summary>The window row, counted up from its bottom as the graphics card does, of a logical rectangle's foot.</summary>
+    private int WindowBottomOf(int top, int height) => windowHeight - (Letterbox.OffsetY + top + height);
 }

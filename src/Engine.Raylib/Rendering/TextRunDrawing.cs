@@ -13,17 +13,25 @@ internal sealed unsafe class TextRunDrawing(FontFaces faces)
     public void Draw(Text text, Color tint, in Matrix4x4 toTarget)
     {
         float size = text.fontSize;
+        // Scaled up, an atlas glyph goes soft at its edges; a distance field keeps them hard.
+        bool isLarge = size > FontFaces.BakedSize;
         foreach (ref readonly var run in text.runs)
         {
             var color = (text.ColorOf(run) * tint).ToRaylib();
-            var glyphs = faces.Glyphs(FontFaces.FaceOf(run.style));
+            if (color.A == 0) continue;
+            var face = FontFaces.FaceOf(run.style);
+            var measured = faces.Glyphs(face);
+            var field = isLarge ? faces.FieldGlyphs(face) : null;
+            var drawn = field ?? measured;
+            if (field is not null) Raylib_cs.Raylib.BeginShaderMode(faces.FieldShader);
             float pen = run.topLeft.X;
             foreach (char character in run.text)
             {
-                int index = glyphs.IndexOf(character);
-                if (character is not (' ' or '\t')) DrawGlyph(glyphs, index, pen, run.topLeft.Y, size, color, toTarget);
-                pen += glyphs.Advance(index, size);
+                if (character is not (' ' or '\t')) DrawGlyph(drawn, drawn.IndexOf(character), pen, run.topLeft.Y, size, color, toTarget);
+                // The pen moves as the layout measured, so the ink stays in the character quads.
+                pen += measured.Advance(measured.IndexOf(character), size);
             }
+            if (field is not null) Raylib_cs.Raylib.EndShaderMode();
         }
     }
 

@@ -1,19 +1,21 @@
 using System.Numerics;
 using Raylib_cs;
-using static Raylib_cs.Raylib;
 
 namespace Ridgerun.Engine.Raylib.Rendering;
 
-/// <summary>Draws the world as the camera sees it: its background, then sprites and particles in draw order.</summary>
+/// <summary>Draws the world as the camera sees it: sprites and particles in draw order.</summary>
 internal sealed class WorldRenderer(GpuTextures textures)
 {
     public void Draw(Camera camera)
     {
-        ClearBackground(camera.backgroundColor.ToRaylib());
         // Screen pixels grow upwards from the bottom; the target's grow downwards from the top.
         var worldToTarget = camera.worldToScreenMatrix
             * Matrix4x4.CreateScale(1f, -1f, 1f)
             * Matrix4x4.CreateTranslation(0f, Screen.height, 0f);
+        // The view moves by whole pixels: a shake or a glide between pixels would resample every picture
+        // each frame, and the art would swim.
+        worldToTarget.M41 = MathF.Round(worldToTarget.M41);
+        worldToTarget.M42 = MathF.Round(worldToTarget.M42);
         float pixelsPerUnit = Screen.height / (2f * camera.orthographicSize);
 
         foreach (var renderer in DrawOrder.Current)
@@ -32,12 +34,13 @@ internal sealed class WorldRenderer(GpuTextures textures)
 
     private void DrawSprite(SpriteRenderer renderer, in Matrix4x4 worldToTarget)
     {
-        if (renderer.sprite is not { } sprite) return;
+        var tint = renderer.color.ToRaylib();
+        if (renderer.sprite is not { } sprite || tint.A == 0) return;
         Span<Vector3> world = stackalloc Vector3[4];
         Span<Vector2> corners = stackalloc Vector2[4];
         renderer.GetWorldCorners(world);
         for (int i = 0; i < 4; i++) corners[i] = Project(world[i], worldToTarget);
-        QuadDrawing.Draw(textures.Get(sprite.texture), corners, TextureArea(sprite), renderer.color.ToRaylib());
+        QuadDrawing.Draw(textures.Get(sprite.texture), corners, TextureArea(sprite), tint);
     }
 
     private void DrawParticles(ParticleSystem system, in Matrix4x4 worldToTarget, float pixelsPerUnit)
@@ -50,6 +53,8 @@ internal sealed class WorldRenderer(GpuTextures textures)
         Span<Vector2> corners = stackalloc Vector2[4];
         foreach (ref readonly var particle in system.particles)
         {
+            var tint = particle.color.ToRaylib();
+            if (tint.A == 0) continue;
             var centre = Project(particle.position, simulationToTarget);
             float halfHeight = particle.size * pixelsPerUnit / 2f;
             var (sin, cos) = MathF.SinCos(particle.rotation * Mathf.Deg2Rad);
@@ -60,7 +65,7 @@ internal sealed class WorldRenderer(GpuTextures textures)
             corners[1] = centre + right - up;
             corners[2] = centre + right + up;
             corners[3] = centre - right + up;
-            QuadDrawing.Draw(texture, corners, uv, particle.color.ToRaylib());
+            QuadDrawing.Draw(texture, corners, uv, tint);
         }
     }
 

@@ -14,6 +14,9 @@ internal static class MainScene
 {
     public const string PlayAction = "play";
 
+    /// <summary>The tint of the menu's sky backdrop.</summary>
+    public static readonly Color SkyTint = new(0.55f, 0.75f, 0.95f);
+
     public static void Build(Scene scene, bool autoplay)
     {
         Holders.Add();
@@ -22,7 +25,7 @@ internal static class MainScene
 
         bool ru = Application.systemLanguage == SystemLanguage.Russian;
         var canvas = UiBuilder.Canvas("Menu").transform;
-        UiBuilder.Picture(UiBuilder.Stretch("backdrop", canvas), SkyArt.Backdrop, new Color(0.55f, 0.75f, 0.95f));
+        UiBuilder.Picture(UiBuilder.Stretch("backdrop", canvas), SkyArt.Backdrop, SkyTint);
         UiBuilder.Label(UiBuilder.Element("title", canvas, new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(520f, 120f)), "Ridgerun", 84, new Color(1f, 0.62f, 0.3f));
         UiBuilder.Label(UiBuilder.Element("hint", canvas, new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(500f, 60f)),
             ru ? "Удерживай — прыжок выше" : "Hold to jump higher", 28, UiBuilder.Ink, style: FontStyle.Italic);

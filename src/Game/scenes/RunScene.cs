@@ -39,7 +39,9 @@ internal static class RunScene
         groundController.currentGround = grounds[0];
         var effects = controllers.AddComponent<EffectController>();
         effects.mainCamera = camera;
-        effects.strengthShakeCamera = 0.3f; // a nudge: the world has no margin beyond the screen
+        effects.startSize = RunLayout.CameraSize;
+        // A nudge of a few pixels: the world has no margin beyond the screen, and a wider swing blurs the art.
+        effects.strengthShakeCamera = 0.12f;
         var respawn = controllers.AddComponent<Respawn>();
 
         RunInterface.Hud(canvas);

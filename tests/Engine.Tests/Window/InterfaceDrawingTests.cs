@@ -8,7 +8,8 @@ namespace Ridgerun.Engine.Tests.Window;
 
 /// <summary>
 /// Draws one small interface in a real window and reads the screenshot back. The canvas matches the
-/// 540×960 screen, so a canvas unit is a pixel; nothing draws behind the interface, so empty pixels are black.
+/// 540×960 screen letterboxed in the window, so a canvas unit is a pixel; nothing draws behind the interface,
+/// so empty pixels are black.
 /// </summary>
 public sealed class InterfaceDrawingTests(InterfaceDrawingTests.Screenshot shot) : IClassFixture<InterfaceDrawingTests.Screenshot>
 {
@@ -97,6 +98,23 @@ public sealed class InterfaceDrawingTests(InterfaceDrawingTests.Screenshot shot)
         Assert.True(cyrillic > fallback * 1.5f, $"Cyrillic ink {cyrillic} against {fallback} of as many '?'");
     }
 
+    [DisplayFact]
+    public void Large_text_keeps_hard_edges()
+    {
+        // Across the stem of a 160-pixel "I": background, an edge, ink, an edge. A glyph scaled up from a
+        // smaller atlas shades four or five pixels at each edge.
+        int soft = 0, ink = 0;
+        for (int x = 330; x < 520; x++)
+        {
+            int green = shot.At(x, 85).g;
+            if (green is > 10 and < 245) soft++;
+            if (green >= 245) ink++;
+        }
+
+        Assert.True(ink > 10, $"no stem: {ink} pixels of ink");
+        Assert.True(soft <= 4, $"{soft} soft pixels across two edges");
+    }
+
     private static Rect Union(List<Rect> rects)
     {
         var min = new Vector2(float.MaxValue);
@@ -166,7 +184,9 @@ public sealed class InterfaceDrawingTests(InterfaceDrawingTests.Screenshot shot)
             if (isLoaded) return image;
             var path = Path.Combine(directory, "ui.png");
             ProcessState.ResetAll();
-            var host = new RaylibHost([new SceneDefinition("Interface", Build)], new RaylibHostOptions { FrameLimit = 3, ScreenshotPath = path });
+            // Wider and taller than the screen: bars on every side, so clipping must allow for them.
+            var host = new RaylibHost([new SceneDefinition("Interface", Build)],
+                new RaylibHostOptions { FrameLimit = 3, ScreenshotPath = path, WindowSize = (640, 975) });
             Assert.Equal(0, host.Run());
             image = LoadImage(path);
             isLoaded = true;
@@ -213,6 +233,7 @@ public sealed class InterfaceDrawingTests(InterfaceDrawingTests.Screenshot shot)
                 cyrillic = TextLayout.Of(cyrillicText);
                 questionMarks = TextLayout.Of(questionMarkText);
             });
+            AddText(main, "I", new Rect(340, 0, 200, 175), FontStyle.Bold).fontSize = 160;
         }
 
         private static RectTransform Canvas(string name, int sortingOrder)

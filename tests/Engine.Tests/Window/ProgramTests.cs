@@ -14,28 +14,56 @@ public sealed class ProgramTests : IDisposable
 
     [DisplayTheory]
     [InlineData("30")] // the menu
+    [InlineData("60", "--autoplay")] // the count-in: a translucent fade and digit over the run
     [InlineData("420", "--autoplay")] // a few seconds into a run played by the demo bot
-    public void Screenshot_run_exits_cleanly_and_shows_a_drawn_frame(string frames, params string[] extra)
+    public void Screenshot_run_exits_cleanly_and_shows_a_drawn_opaque_frame(string frames, params string[] extra)
     {
-        var shot = Path.Combine(scratch, "shot.png");
-        DesktopProgram.AcceptPolicy(Path.Combine(scratch, "data"));
-
-        var result = DesktopProgram.Run(["--screenshot", shot, "--frames", frames, "--data-dir", Path.Combine(scratch, "data"), .. extra]);
-
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
-        Assert.DoesNotContain("[Error]", result.Output + result.Errors);
-        var start = File.ReadLines(Path.Combine(scratch, "data", "ridgerun.log")).First();
-        Assert.Matches(@"screen \d+x\d+, window \d+x\d+, renderer .+, OpenGL .+, audio ", start);
-        var image = LoadImage(shot);
+        var image = Screenshot(frames, extra);
         try
         {
             Assert.Equal(9f / 16f, (float)image.Width / image.Height, 0.01f);
             Assert.True(CountSampledColours(image) >= 8, "the screenshot is (nearly) blank");
+            Assert.Equal([255], Alphas(image));
         }
         finally
         {
             UnloadImage(image);
         }
+    }
+
+    [DisplayFact]
+    public void The_start_up_frame_is_already_the_menu_not_a_placeholder()
+    {
+        var first = Screenshot("1");
+        var settled = Screenshot("30");
+        try
+        {
+            Assert.True(MeanDifference(first, settled) < 4f, "the first frame is not the menu's picture");
+            var colour = GetImageColor(first, first.Width / 2, 4);
+            Assert.True(colour.R + colour.G + colour.B > 100, $"a dark start: {colour}");
+        }
+        finally
+        {
+            UnloadImage(first);
+            UnloadImage(settled);
+        }
+    }
+
+    /// <summary>How far apart two screenshots of one size are, as the mean of every sampled channel's difference.</summary>
+    private static float MeanDifference(Image a, Image b)
+    {
+        long total = 0, samples = 0;
+        for (int y = 0; y < a.Height; y += 4)
+        {
+            for (int x = 0; x < a.Width; x += 4)
+            {
+                var p = GetImageColor(a, x, y);
+                var q = GetImageColor(b, x, y);
+                total += Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
+                samples += 3;
+            }
+        }
+        return (float)total / samples;
     }
 
     [Fact]
@@ -195,6 +223,30 @@ public sealed class ProgramTests : IDisposable
     {
         using var store = SqlitePreferenceStore.Open(Path.Combine(data, "prefs.db"));
         return (store.GetInt("window_width", 0), store.GetInt("window_height", 0));
+    }
+
+    private Image Screenshot(string frames, params string[] extra)
+    {
+        var shot = Path.Combine(scratch, "shot.png");
+        DesktopProgram.AcceptPolicy(Path.Combine(scratch, "data"));
+
+        var result = DesktopProgram.Run(["--screenshot", shot, "--frames", frames, "--data-dir", Path.Combine(scratch, "data"), .. extra]);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        Assert.DoesNotContain("[Error]", result.Output + result.Errors);
+        var start = File.ReadLines(Path.Combine(scratch, "data", "ridgerun.log")).First();
+        Assert.Matches(@"screen \d+x\d+, window \d+x\d+, renderer .+, OpenGL .+, audio ", start);
+        return LoadImage(shot);
+    }
+
+    private static SortedSet<byte> Alphas(Image image)
+    {
+        var alphas = new SortedSet<byte>();
+        for (int y = 0; y < image.Height; y++)
+        {
+            for (int x = 0; x < image.Width; x++) alphas.Add(GetImageColor(image, x, y).A);
+        }
+        return alphas;
     }
 
     private static int CountSampledColours(Image image)

@@ -39,6 +39,9 @@ public sealed class WorldDrawingTests : IDisposable
             Assert.Equal(new Color32(255, 0, 0, 255), At(2.25f, 2f));
             Assert.True(At(-2f, -2f).r > 200, "the particle's dot is missing");
             Assert.Equal(new Color32(0, 0, 0, 255), At(0f, 4f));           // the camera's background
+            // Smoothed right up to its edges, a picture blends with nothing but itself.
+            Assert.All(new[] { At(-1.47f, -4f), At(-0.53f, -4f), At(-1f, -3.53f), At(-1f, -4.47f) },
+                edge => Assert.Equal(new Color32(255, 0, 0, 255), edge));
         }
         finally
         {
@@ -68,6 +71,9 @@ public sealed class WorldDrawingTests : IDisposable
         AddSprite("Under", Solid(new Color(1, 0, 1)), new Vector2(0.5f, 0), order: 0);
         AddSprite("Repainted", Solid(new Color(0, 0, 0)), new Vector2(-2, 0), order: 0).gameObject.AddComponent<Repaint>();
 
+        AddSprite("Smooth red", Solid(new Color(1, 0, 0), filter: FilterMode.Bilinear), new Vector2(-1, -4), order: 0);
+        AddSprite("Smooth green", Solid(new Color(0, 1, 0), filter: FilterMode.Bilinear), new Vector2(1, -4), order: 0);
+
         var dust = new GameObject("Dust").AddComponent<ParticleSystem>();
         dust.transform.position = new Vector3(-2, -2, 0);
         dust.emissionRate = 0;
@@ -88,9 +94,9 @@ public sealed class WorldDrawingTests : IDisposable
         return renderer;
     }
 
-    private static Texture2D Solid(Color color, int height = 4)
+    private static Texture2D Solid(Color color, int height = 4, FilterMode filter = FilterMode.Point)
     {
-        var texture = new Texture2D(4, height) { filterMode = FilterMode.Point };
+        var texture = new Texture2D(4, height) { filterMode = filter };
         for (int y = 0; y < height; y++)
         {
             for (int x = 0; x < 4; x++) texture.SetPixel(x, y, color);

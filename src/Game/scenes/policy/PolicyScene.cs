@@ -12,7 +12,8 @@ namespace Ridgerun.Game.Scenes.Policy;
 /// <summary>The first scene: the consent popup over the sky, or straight on to the menu once the policy is accepted.</summary>
 internal static class PolicyScene
 {
-    private static readonly Color OverlayColor = new(0.05f, 0.06f, 0.1f);
+    // The menu's sky, dimmed: the start-up frame and the fade into the popup flow into the menu.
+    private static readonly Color OverlayColor = new(0.47f, 0.64f, 0.81f);
 
     /// <param name="policyUrl">An address that replaces the account's document address (demos and tests).</param>
     public static void Build(Scene scene, bool autoplay, string? policyUrl)

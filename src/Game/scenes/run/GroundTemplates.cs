@@ -9,6 +9,11 @@ namespace Ridgerun.Game.Scenes.Run;
 /// <summary>The ledge and background art of each ground kind, painted by palette layer, and the palettes.</summary>
 internal static class GroundTemplates
 {
+    // The sky shows only between the near background's solid foot and the solid underside of the ledge
+    // above (or the display's band over the top ground); drawn beyond, it would be painted over, for nothing.
+    private const float SkyBottom = 0.18f;
+    private const float SkyTop = 2.6f;
+
     public static List<GameCollection.GroundSet> All()
     {
         var sets = new List<GameCollection.GroundSet>();
@@ -38,11 +43,13 @@ internal static class GroundTemplates
     private static GameObject Background(int kind)
     {
         var root = GameObject.CreateTemplate($"Background {kind}");
-        var sky = Painted("sky", root.transform, UiArt.White, RunLayout.SkyLayer, Art.Palettes.Sky, new Vector3(0f, RunLayout.GroundSpacing * 0.5f, 0f));
-        // the white square is tiny: stretch it over the lane
-        sky.transform.localScale = new Vector3(12f / UiArt.White.size.X, RunLayout.GroundSpacing / UiArt.White.size.Y, 1f);
-        Painted("far", root.transform, GroundArt.FarBackground(kind), RunLayout.FarLayer, Art.Palettes.FarBackground, Vector3.Zero);
-        Painted("near", root.transform, GroundArt.NearBackground(kind), RunLayout.NearLayer, Art.Palettes.NearBackground, Vector3.Zero);
+        var sky = Painted("sky", root.transform, UiArt.White, RunLayout.SkyLayer, Art.Palettes.Sky, new Vector3(0f, (SkyBottom + SkyTop) / 2f, 0f));
+        // The white square is tiny: stretch it over the part of the lane that shows.
+        sky.transform.localScale = new Vector3(GroundArt.Width / UiArt.White.size.X, (SkyTop - SkyBottom) / UiArt.White.size.Y, 1f);
+        // Widened a little to the ledges' width, so they reach the edges of the view.
+        var widen = new Vector3(GroundArt.Width / GroundArt.BackgroundWidth, 1f, 1f);
+        Painted("far", root.transform, GroundArt.FarBackground(kind), RunLayout.FarLayer, Art.Palettes.FarBackground, Vector3.Zero).transform.localScale = widen;
+        Painted("near", root.transform, GroundArt.NearBackground(kind), RunLayout.NearLayer, Art.Palettes.NearBackground, Vector3.Zero).transform.localScale = widen;
         return root;
     }
 

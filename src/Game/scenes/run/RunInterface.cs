@@ -10,6 +10,8 @@ namespace Ridgerun.Game.Scenes.Run;
 internal static class RunInterface
 {
     private static readonly Color Paper = new(1f, 0.97f, 0.9f);
+    private static readonly Color Band = new(0.1f, 0.11f, 0.16f);
+    private static readonly Color BandEdge = new(0.3f, 0.32f, 0.4f);
 
     public static Image JumpArea(Transform canvas)
     {
@@ -19,22 +21,27 @@ internal static class RunInterface
 
     public static UIGame Hud(Transform canvas)
     {
-        // A slim bar: the top ledge's runner stays in sight below it.
-        var bar = UiBuilder.Element("top bar", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(540f, 60f));
-        UiBuilder.Picture(bar, UiArt.White, new Color(0.08f, 0.09f, 0.14f, 0.4f)).raycastTarget = false;
+        // An opaque band, the ceiling of the top ground: the world's pikes stay below it, and its text stands
+        // on the dark whatever sky is behind (some 15:1).
+        float height = RunLayout.HudBandHeight;
+        var bar = UiBuilder.Element("top bar", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -height / 2f), new Vector2(540f, height));
+        UiBuilder.Picture(bar, UiArt.White, Band).raycastTarget = false;
+        var edge = UiBuilder.Element("band edge", bar, new Vector2(0.5f, 0f), new Vector2(0f, 1f), new Vector2(540f, 2f));
+        UiBuilder.Picture(edge, UiArt.White, BandEdge).raycastTarget = false;
 
-        UiBuilder.ActionButton("back", bar, new Vector2(0f, 0.5f), new Vector2(38f, 0f), new Vector2(60f, 48f), "←", GameMode.BACK_ACTION, Paper, 28);
+        var buttonSize = new Vector2(54f, height - 8f);
+        UiBuilder.ActionButton("back", bar, new Vector2(0f, 0.5f), new Vector2(34f, 0f), buttonSize, "←", GameMode.BACK_ACTION, Paper, 24);
         // The settings panel hangs on this button once it exists; the death effects switch it off meanwhile.
-        var settings = UiBuilder.ActionButton("settings", bar, new Vector2(1f, 0.5f), new Vector2(-38f, 0f), new Vector2(60f, 48f), "⚙", UIGame.SETTINGS_ACTION, Paper, 28);
+        var settings = UiBuilder.ActionButton("settings", bar, new Vector2(1f, 0.5f), new Vector2(-34f, 0f), buttonSize, "⚙", UIGame.SETTINGS_ACTION, Paper, 24);
         settings.GetComponent<Button>()!.isCancel = true; // Escape, with nothing open over the run
 
         var hud = bar.gameObject.AddComponent<UIGame>();
-        hud.distanceUpPanelText = UiBuilder.Label(UiBuilder.Element("distance", bar, new Vector2(0.5f, 0.5f), new Vector2(-50f, 0f), new Vector2(260f, 50f)),
-            "", 26, Paper);
-        var gemIcon = UiBuilder.Element("gem icon", bar, new Vector2(0.5f, 0.5f), new Vector2(112f, 0f), new Vector2(36f, 36f));
+        hud.distanceUpPanelText = UiBuilder.Label(UiBuilder.Element("distance", bar, new Vector2(0.5f, 0.5f), new Vector2(-50f, 0f), new Vector2(260f, height)),
+            "", 24, Paper);
+        var gemIcon = UiBuilder.Element("gem icon", bar, new Vector2(0.5f, 0.5f), new Vector2(110f, 0f), new Vector2(34f, 34f));
         UiBuilder.Picture(gemIcon, GemArt.Crystal, Color.White).raycastTarget = false;
-        hud.gemUpPanelText = UiBuilder.Label(UiBuilder.Element("gems", bar, new Vector2(0.5f, 0.5f), new Vector2(176f, 0f), new Vector2(90f, 50f)),
-            "", 26, Paper, TextAnchor.MiddleLeft);
+        hud.gemUpPanelText = UiBuilder.Label(UiBuilder.Element("gems", bar, new Vector2(0.5f, 0.5f), new Vector2(172f, 0f), new Vector2(90f, height)),
+            "", 24, Paper, TextAnchor.MiddleLeft);
         return hud;
     }
 

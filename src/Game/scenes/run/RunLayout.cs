@@ -1,12 +1,19 @@
 namespace Ridgerun.Game.Scenes.Run;
 
-/// <summary>Where things sit in the run scene, in world units; the camera sees 20 units of height.</summary>
+/// <summary>
+/// Where things sit in the run scene, in world units; the camera sees 20.7 units of height. The head-up
+/// display's band covers the top of the view, and the top ground's hanging pikes hang from its lower edge,
+/// so nothing dangerous hides behind it.
+/// </summary>
 internal static class RunLayout
 {
-    public const float CameraSize = 10f;
+    /// <summary>The band's height in the 960-pixel reference canvas.</summary>
+    public const float HudBandHeight = 44f;
+
+    public const float CameraSize = 10.35f;
     public const int GroundCount = 6;
     public const float GroundSpacing = 3.3f;
-    public const float LowestGroundY = -9.15f;
+    public const float LowestGroundY = -9.5f;
 
     /// <summary>Deep enough that a sunk spike (0.8 under the surface) hides inside its ledge.</summary>
     public const float LedgeBodyStretch = 1.25f;
