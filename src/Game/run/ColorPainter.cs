@@ -1,6 +1,7 @@
 using Ridgerun.Engine;
 using Ridgerun.Engine.Tweening;
 using Ridgerun.Game.Content;
+using Ridgerun.Game.Foundation;
 
 namespace Ridgerun.Game.Run;
 
@@ -25,6 +26,7 @@ public sealed class ColorPainter : Behaviour
     /// <summary>Three flashes in 0.6 s, each halfway to white, ending on the sprite's colour.</summary>
     public void Flash()
     {
+        if (VPreferences.reducedMotion.Value) return;
         var c = PaletteColor();
         var toward = new Color((1f + c.r) / 2f, (1f + c.g) / 2f, (1f + c.b) / 2f, (1f + c.a) / 2f);
         foreach (var sprite in sprites)

@@ -1,5 +1,6 @@
 using Ridgerun.Engine;
 using Ridgerun.Game.Content;
+using Ridgerun.Game.Frontend;
 using Ridgerun.Game.Run;
 using Ridgerun.Game.Scenes.Run;
 
@@ -42,7 +43,9 @@ internal static class RunScene
         effects.strengthShakeCamera = 0.3f; // a nudge: the world has no margin beyond the screen
         var respawn = controllers.AddComponent<Respawn>();
 
-        RunInterface.Hud(canvas);
+        var settings = SettingsPanel.Build(isGameScene: true);
+        RunInterface.Hud(canvas).settingsObj = settings.gameObject;
+        settings.transform.parent!.gameObject.AddComponent<FocusPause>().settingsObj = settings.gameObject;
         RunInterface.CountIn(canvas);
         TutorialHints.Build(canvas);
         UiBuilder.SaveNotice();

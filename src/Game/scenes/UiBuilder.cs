@@ -11,6 +11,10 @@ namespace Ridgerun.Game.Scenes;
 internal static class UiBuilder
 {
     public static readonly Color Ink = new(0.1f, 0.11f, 0.15f);
+    /// <summary>The dark of the run's panels, the warm white of its captions and the yellow of its headings.</summary>
+    public static readonly Color Night = new(0.07f, 0.08f, 0.13f, 0.9f);
+    public static readonly Color Paper = new(1f, 0.97f, 0.9f);
+    public static readonly Color Sun = new(1f, 0.84f, 0.36f);
 
     public static Canvas Canvas(string name, int sortingOrder = 0)
     {
