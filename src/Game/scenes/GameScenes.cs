@@ -19,7 +19,7 @@ public static class GameScenes
     public static IReadOnlyList<SceneDefinition> Create(bool autoplay = false) =>
     [
         new(Policy, PolicyScene.Build),
-        new(Main, scene => MainScene.Build(scene, autoplay)),
+        new(Main, scene => Menu.MenuScene.Build(scene, autoplay)),
         new(Game, scene => RunScene.Build(scene, autoplay)),
     ];
 }

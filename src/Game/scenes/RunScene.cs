@@ -44,7 +44,9 @@ internal static class RunScene
         var respawn = controllers.AddComponent<Respawn>();
 
         var settings = SettingsPanel.Build(isGameScene: true);
-        RunInterface.Hud(canvas).settingsObj = settings.gameObject;
+        var hud = RunInterface.Hud(canvas);
+        hud.settingsObj = settings.gameObject;
+        RunPopups.Build(canvas, hud);
         settings.transform.parent!.gameObject.AddComponent<FocusPause>().settingsObj = settings.gameObject;
         RunInterface.CountIn(canvas);
         TutorialHints.Build(canvas);

@@ -15,6 +15,8 @@ internal static class UiBuilder
     public static readonly Color Night = new(0.07f, 0.08f, 0.13f, 0.9f);
     public static readonly Color Paper = new(1f, 0.97f, 0.9f);
     public static readonly Color Sun = new(1f, 0.84f, 0.36f);
+    /// <summary>The tint of the sky backdrop behind the menus.</summary>
+    public static readonly Color Sky = new(0.55f, 0.75f, 0.95f);
 
     public static Canvas Canvas(string name, int sortingOrder = 0)
     {

@@ -83,6 +83,38 @@ internal sealed class ArtCanvas
         Polygon(star, Color.White);
     }
 
+    /// <summary>
+    /// Lays a sprite of the same scale over the canvas, its pivot at <paramref name="units"/>, multiplied by the
+    /// tint and blended by its alpha.
+    /// </summary>
+    public void Stamp(Sprite sprite, Vector2 units, Color tint)
+    {
+        var source = sprite.texture;
+        var rect = sprite.rect;
+        var corner = At(units) - sprite.pivot * rect.size;
+        int dx = (int)MathF.Round(corner.X), dy = (int)MathF.Round(corner.Y);
+        for (int y = 0; y < (int)rect.height; y++)
+        {
+            for (int x = 0; x < (int)rect.width; x++)
+            {
+                int tx = dx + x, ty = dy + y;
+                if (tx < 0 || ty < 0 || tx >= texture.width || ty >= texture.height) continue;
+                var top = source.GetPixel((int)rect.x + x, (int)rect.y + y) * tint;
+                texture.SetPixel(tx, ty, Over(top, texture.GetPixel(tx, ty)));
+            }
+        }
+    }
+
+    /// <summary>One colour over another, as paint over paint.</summary>
+    public static Color Over(Color top, Color under)
+    {
+        float alpha = top.a + under.a * (1f - top.a);
+        if (alpha <= 0f) return Color.Clear;
+        float t = top.a / alpha;
+        var mixed = Color.LerpUnclamped(under, top, t);
+        return new Color(mixed.r, mixed.g, mixed.b, alpha);
+    }
+
     /// <summary>Uploads the pixels and wraps the whole texture in a sprite at this canvas's pivot and scale.</summary>
     public Sprite ToSprite(Vector4 border = default)
     {
