@@ -228,9 +228,9 @@ public sealed partial class UIMenu : Behaviour
             VSound.Play(CHEST_CLIP_NAME);
             m.adsPopupObj!.SetActive(false);
             m.ChangeViewBtnShopSelect();
-        }).AddTo(this).AddToUntilDisabled(popup.GetComponent<PanelLifetime>()!);
+        }).AddTo(this).AddToUntilDisabled(popup.GetComponent<MenuPopup>()!);
         rewards.Where(static r => !r.success).Subscribe(popup, static (_, p) => p.SetActive(false))
-            .AddTo(this).AddToUntilDisabled(popup.GetComponent<PanelLifetime>()!);
+            .AddTo(this).AddToUntilDisabled(popup.GetComponent<MenuPopup>()!);
     }
 
     public void ShowNewCharacter(int num)
@@ -239,7 +239,7 @@ public sealed partial class UIMenu : Behaviour
         newCharacterImage!.sprite = newCharacterSpriteList[num];
         var reveal = newCharacterObj!;
         reveal.SetActive(true);
-        var lifetime = reveal.GetComponent<PanelLifetime>()!;
+        var lifetime = reveal.GetComponent<MenuPopup>()!;
         newCharacterAuraImage!.transform.TweenRotateBy(180f, 1f).SetEase(Ease.Linear).SetLoops(5, LoopType.Incremental);
         VButton.onClick.Where(static a => a.actionName == CLOSE_NEW_CHARACTER_ACTION)
             .Subscribe(reveal, static (_, r) => r.SetActive(false)).AddToUntilDisabled(lifetime);

@@ -60,7 +60,11 @@ internal sealed class MenuFixture : IDisposable
     /// <summary>Opens the shop and browses right until the character is shown.</summary>
     public void BrowseTo(int index)
     {
-        if (!Menu.shopObj!.activeSelf) Click(UIMenu.OPEN_SHOP_ACTION);
+        if (!Menu.shopObj!.activeSelf)
+        {
+            Click(UIMenu.OPEN_SHOP_ACTION);
+            Host.StepSeconds(0.5f); // the card slides in
+        }
         while (Menu.shopChoose.Value < index) Click(UIMenu.SHOP_RIGHT_ACTION);
         while (Menu.shopChoose.Value > index) Click(UIMenu.SHOP_LEFT_ACTION);
     }

@@ -18,12 +18,18 @@ public static class MenuArt
     private static readonly Lazy<Sprite>[] Medals = [.. Enum.GetValues<Medal>().Select(static kind =>
         LazySprite.Of($"Medal {kind}", new Vector2(0.64f, 0.64f), new Vector2(0.5f, 0.5f), PixelsPerUnit, canvas => DrawMedal(canvas, kind)))];
 
+    private static readonly Lazy<Sprite>[] SparkleSprites = [.. new[] { 0.35f, 0.7f, 1f, 0.6f }.Select(static (size, i) =>
+        LazySprite.Of($"Sparkle {i}", new Vector2(0.4f, 0.4f), new Vector2(0.5f, 0.5f), PixelsPerUnit, canvas => canvas.Sparkle(0f, 0f, 0.18f * size)))];
+
     private static readonly Lazy<Sprite> StarSprite = LazySprite.Of("Star", new Vector2(1.28f, 1.28f), new Vector2(0.5f, 0.5f), PixelsPerUnit, DrawStar);
 
     /// <summary>Soft rays around a glow, in white, for tinting.</summary>
     public static Sprite Aura => AuraSprite.Value;
 
     public static Sprite MedalOf(Medal kind) => Medals[(int)kind].Value;
+
+    /// <summary>A twinkle growing and fading, frame by frame, for a flip-book.</summary>
+    public static IEnumerable<Sprite> Sparkle => SparkleSprites.Select(static s => s.Value);
 
     /// <summary>A five-pointed star button, transparent around its points.</summary>
     public static Sprite Star => StarSprite.Value;

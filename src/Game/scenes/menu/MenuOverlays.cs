@@ -10,13 +10,16 @@ namespace Ridgerun.Game.Scenes.Menu;
 /// <summary>What opens over the menu's screens: the gems popup, the reveal of a new character, the loading overlay.</summary>
 internal static class MenuOverlays
 {
+    private const string GemsPopupAnimator = "gems popup";
+
     public static void GemsPopup(Transform canvas, UIMenu menu, MenuTexts texts)
     {
         var root = Shade(canvas, "gems popup", 0.6f);
-        root.gameObject.AddComponent<PanelLifetime>();
+        root.gameObject.AddComponent<MenuPopup>().animatorNames.Add(GemsPopupAnimator);
         menu.adsPopupObj = root.gameObject;
         var panel = UiBuilder.Element("panel", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440f, 360f));
         UiBuilder.Picture(panel, UiArt.Panel, UiBuilder.Night, Image.Type.Sliced);
+        MenuWidgets.SlideIn(panel, GemsPopupAnimator, new Vector2(0f, -700f));
         UiBuilder.Label(UiBuilder.Element("title", panel, new Vector2(0.5f, 1f), new Vector2(0f, -48f), new Vector2(400f, 50f)), texts.NotEnough, 30, UiBuilder.Sun);
         UiBuilder.Label(UiBuilder.Element("offer", panel, new Vector2(0.5f, 1f), new Vector2(0f, -104f), new Vector2(400f, 40f)), texts.WatchOffer, 24, UiBuilder.Paper, style: FontStyle.Normal);
         var amount = UiBuilder.Element("amount", panel, new Vector2(0.5f, 1f), new Vector2(20f, -156f), new Vector2(100f, 50f));
@@ -32,8 +35,8 @@ internal static class MenuOverlays
 
     public static void Reveal(Transform canvas, UIMenu menu, MenuTexts texts)
     {
-        var root = Shade(canvas, "new character", 0.75f);
-        root.gameObject.AddComponent<PanelLifetime>();
+        var root = Shade(canvas, "new character", 0.88f);
+        root.gameObject.AddComponent<MenuPopup>();
         menu.newCharacterObj = root.gameObject;
         // The whole shade is the way out: a tap anywhere, Enter or Escape.
         root.gameObject.AddComponent<Button>().isCancel = true;
@@ -47,7 +50,9 @@ internal static class MenuOverlays
         var picture = UiBuilder.Element("character", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(180f, 270f));
         menu.newCharacterImage = UiBuilder.Picture(picture, null, Color.White);
         menu.newCharacterImage.raycastTarget = false;
-        UiBuilder.Label(UiBuilder.Element("tap", root, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(480f, 40f)), texts.TapToClose, 24, UiBuilder.Paper, style: FontStyle.Italic);
+        MenuWidgets.Sparkle(root, new Vector2(0.5f, 0.5f), new Vector2(-70f, 130f), 70f);
+        MenuWidgets.Sparkle(root, new Vector2(0.5f, 0.5f), new Vector2(80f, -40f), 56f);
+        UiBuilder.Label(UiBuilder.Element("tap", root, new Vector2(0.5f, 0.16f), Vector2.Zero, new Vector2(480f, 40f)), texts.TapToClose, 24, UiBuilder.Paper, style: FontStyle.Italic);
         root.gameObject.SetActive(false);
     }
 

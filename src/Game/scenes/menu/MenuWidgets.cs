@@ -4,6 +4,8 @@ using Ridgerun.Engine.UI;
 using Ridgerun.Game.Ads;
 using Ridgerun.Game.Foundation;
 using Ridgerun.Game.Scenes.Art;
+using Ridgerun.Game.UI;
+using Ridgerun.Engine.Tweening;
 
 namespace Ridgerun.Game.Scenes.Menu;
 
@@ -24,6 +26,7 @@ internal static class MenuWidgets
     {
         var rect = UiBuilder.Element(name, parent, anchor, position, new Vector2(size, size));
         UiBuilder.Picture(rect, sprite, tint);
+        rect.gameObject.AddComponent<CustomShapeButton>(); // the corners around the shape are not the button
         rect.gameObject.AddComponent<Button>();
         var button = rect.gameObject.AddComponent<VButton>();
         button.actionName = action;
@@ -50,6 +53,30 @@ internal static class MenuWidgets
         rect.anchoredPosition = new Vector2(22f, 0f);
         label.fontSize = 28;
         return label;
+    }
+
+    /// <summary>A twinkle that plays over and over on the element.</summary>
+    public static void Sparkle(Transform parent, Vector2 anchor, Vector2 position, float size)
+    {
+        var rect = UiBuilder.Element("sparkle", parent, anchor, position, new Vector2(size, size));
+        UiBuilder.Picture(rect, null, Color.White).raycastTarget = false;
+        var flipBook = rect.gameObject.AddComponent<VAnimator>();
+        foreach (var frame in MenuArt.Sparkle) flipBook.frameList.Add(new VAnimator.Frame { sprite = frame, timeMin = 0.08f, timeMax = 0.14f });
+        // A rest on the last, empty-looking frame keeps the twinkles apart.
+        flipBook.frameList[^1].timeMax = 0.9f;
+    }
+
+    /// <summary>
+    /// Slides the element in from <paramref name="hidden"/> to where it stands when its popup opens (state 1),
+    /// and has it hidden there in state 0.
+    /// </summary>
+    public static void SlideIn(RectTransform element, string name, Vector2 hidden)
+    {
+        var animator = element.gameObject.AddComponent<VUIAnimator>();
+        animator.nameAnimator = name;
+        var colour = element.GetComponent<Image>()!.color;
+        animator.stateList.Add(new VUIAnimator.State { pos = hidden, scale = Vector3.One, color = colour, active = false });
+        animator.stateList.Add(new VUIAnimator.State { time = 0.35f, pos = element.anchoredPosition, ease = Ease.OutBack, active = true });
     }
 
     /// <summary>A stretch of the run's scenery and ledge across the element's foot, in the first palette's colours.</summary>

@@ -10,11 +10,13 @@ namespace Ridgerun.Game.Scenes.Menu;
 internal static class ShopView
 {
     private const float ItemWidth = 300f;
+    private const string CardAnimator = "shop card";
 
     public static void Build(Transform canvas, UIMenu menu, MenuTexts texts)
     {
         var root = UiBuilder.Stretch("shop", canvas);
         root.gameObject.AddComponent<CanvasGroup>();
+        root.gameObject.AddComponent<MenuPopup>().animatorNames.Add(CardAnimator);
         menu.shopObj = root.gameObject;
         UiBuilder.Picture(UiBuilder.Stretch("shade", root), UiArt.White, new Color(0.04f, 0.05f, 0.1f, 0.35f));
         menu.gemShopText = MenuPanels.Header(root, texts.Characters, UIMenu.CLOSE_SHOP_ACTION, out _);
@@ -42,6 +44,7 @@ internal static class ShopView
 
         var card = UiBuilder.Element("card", root, new Vector2(0.5f, 0.5f), new Vector2(0f, -170f), new Vector2(480f, 250f));
         UiBuilder.Picture(card, UiArt.Panel, UiBuilder.Night, Image.Type.Sliced).raycastTarget = false;
+        MenuWidgets.SlideIn(card, CardAnimator, new Vector2(0f, -640f));
         menu.shopItemNameText = UiBuilder.Label(UiBuilder.Element("name", card, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(440f, 48f)), "", 34, UiBuilder.Sun);
         menu.shopItemDescriptionText = UiBuilder.Label(UiBuilder.Element("perk", card, new Vector2(0.5f, 1f), new Vector2(0f, -94f), new Vector2(440f, 64f)),
             "", 24, UiBuilder.Paper, style: FontStyle.Italic);

@@ -42,6 +42,7 @@ internal static class StartView
         UiBuilder.ActionButton("shop", root, new Vector2(0.5f, 0.3f), new Vector2(-78f, -96f), new Vector2(296f - 152f, 64f), texts.Characters, UIMenu.OPEN_SHOP_ACTION, UiBuilder.Paper, 19);
         var video = MenuWidgets.RewardButton("gems for a video", root, new Vector2(0.5f, 0.3f), new Vector2(78f, -96f), new Vector2(144f, 64f), UIMenu.ADD_GEM_REWARD);
         menu.startRewardText = video;
+        MenuWidgets.Sparkle(video.transform.parent!, new Vector2(0f, 1f), new Vector2(26f, -14f), 34f);
 
         UiBuilder.Label(UiBuilder.Element("keys", root, new Vector2(0.5f, 0.08f), Vector2.Zero, new Vector2(500f, 70f)), texts.Keys, 20, UiBuilder.Ink, style: FontStyle.Normal);
         return group;

@@ -1,0 +1,81 @@
+using R3;
+using Ridgerun.Engine;
+using Ridgerun.Engine.Tweening;
+using Ridgerun.Engine.UI;
+
+namespace Ridgerun.Game.UI;
+
+/// <summary>
+/// A flip-book on an image: each frame stays for a random time within its own bounds; it loops for ever, or
+/// plays <see cref="loopCount"/> passes and then fades out and hides its object.
+/// </summary>
+public sealed class VAnimator : Behaviour
+{
+    private const float FadeTime = 0.2f;
+
+    public bool isBadCutSize;
+    public int loopCount;
+    public Image? image;
+    public List<Frame> frameList = [];
+    public int currentFrame;
+    public int currentLoopCount;
+
+    private IDisposable? dis;
+
+    [Serializable]
+    public sealed class Frame
+    {
+        public Sprite? sprite;
+        public float timeMin = 0.1f;
+        public float timeMax = 0.1f;
+    }
+
+    protected override void OnEnable()
+    {
+        image ??= GetComponent<Image>();
+        currentFrame = 0;
+        currentLoopCount = 0;
+        image!.color = Color.White;
+        PlayAnima();
+    }
+
+    protected override void OnDisable() => StopAnima();
+
+    public void PlayAnima()
+    {
+        var frame = frameList[currentFrame];
+        image!.sprite = frame.sprite;
+        if (isBadCutSize && frame.sprite is { } sprite) image.rectTransform.sizeDelta = sprite.rect.size;
+        dis?.Dispose();
+        // Cosmetic: the frame times come from the effects' own random stream, not the run's.
+        float seconds = CosmeticRandom.Range(frame.timeMin, frame.timeMax);
+        dis = Foundation.Rx.Timer(seconds).Subscribe(this, static (_, a) => a.NextFrame());
+    }
+
+    public void StopAnima()
+    {
+        dis?.Dispose();
+        dis = null;
+    }
+
+    private void NextFrame()
+    {
+        currentFrame++;
+        if (currentFrame >= frameList.Count)
+        {
+            currentFrame = 0;
+            currentLoopCount++;
+            if (loopCount != 0 && currentLoopCount >= loopCount)
+            {
+                image!.TweenFade(0f, FadeTime);
+                // Not kept with the frame timer: hiding the object meanwhile does not keep it from going.
+                Foundation.Rx.Timer(FadeTime).Subscribe(gameObject, static (_, go) =>
+                {
+                    if (go.Exists()) go.SetActive(false);
+                });
+                return;
+            }
+        }
+        PlayAnima();
+    }
+}
