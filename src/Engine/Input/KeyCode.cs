@@ -6,4 +6,6 @@ public enum KeyCode
     Space, Return, Escape, Backspace, Tab, Delete,
     UpArrow, DownArrow, LeftArrow, RightArrow,
     F11, R,
+    /// <summary>A gamepad's Start: opens the settings.</summary>
+    Pause,
 }

@@ -167,6 +167,17 @@ public sealed partial class UIMenu : Behaviour
         }
     }
 
+    /// <summary>The shop is the screen in front: Left and Right browse its characters.</summary>
+    public bool IsBrowsingShop() =>
+        shopObj!.activeSelf && !adsPopupObj!.activeSelf && !newCharacterObj!.activeSelf && !settingsObj!.activeSelf;
+
+    protected override void Update()
+    {
+        if (!IsBrowsingShop()) return;
+        if (Input.GetKeyDown(KeyCode.LeftArrow)) Browse(-1);
+        else if (Input.GetKeyDown(KeyCode.RightArrow)) Browse(1);
+    }
+
     /// <summary>Shows the neighbouring character, one step to the left (-1) or right (+1), stopping at the ends.</summary>
     public void Browse(int step) => shopChoose.Value = Math.Clamp(shopChoose.Value + step, 0, shopMaxItem - 1);
 

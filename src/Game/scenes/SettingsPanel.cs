@@ -64,6 +64,7 @@ internal static class SettingsPanel
         close.GetComponent<Button>()!.isCancel = true; // Escape closes the panel before the screen under it hears it
         pops.Add(close.transform);
 
+        if (isGameScene) UiBuilder.KeyboardFocus(root); // the menu's own focus serves its panel
         root.gameObject.SetActive(false);
         return settings;
     }

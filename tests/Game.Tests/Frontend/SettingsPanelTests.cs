@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgerun.Engine;
+using Ridgerun.Engine.UI;
 using Ridgerun.Game.Foundation;
 using Ridgerun.Game.Frontend;
 using Ridgerun.Game.Progression;
@@ -170,5 +171,22 @@ public sealed class SettingsPanelTests
         run.Host.ClickAction(UIGame.SETTINGS_ACTION);
         var music = Panel.GetComponentsInChildren<VButtonSwitch>().Single(s => s.type == VButtonSwitch.ButtonType.music);
         Assert.EndsWith("off", music.text!.text);
+    }
+
+    [Fact]
+    public void Over_the_run_the_keyboard_moves_through_the_panel_and_the_focus_goes_with_it_when_it_closes()
+    {
+        using var run = new RunFixture();
+        run.FinishCountIn();
+        Open(run);
+        run.Host.TapKey(KeyCode.Tab);
+        var focused = EventSystem.currentSelectedGameObject;
+        Assert.NotNull(focused);
+        Assert.True(focused!.transform.IsChildOf(Panel.transform));
+
+        run.Host.TapKey(KeyCode.Escape);
+        Assert.Null(EventSystem.currentSelectedGameObject);
+        run.Host.TapKey(KeyCode.Tab);
+        Assert.Null(EventSystem.currentSelectedGameObject); // the run's own keys are left to the run
     }
 }

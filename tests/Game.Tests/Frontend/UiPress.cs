@@ -24,10 +24,11 @@ internal static class UiPress
         host.Step();
     }
 
+    /// <summary>A press within one frame, and a frame without it, so that the next tap counts as a new press.</summary>
     public static void TapKey(this HeadlessHost host, KeyCode key)
     {
         host.HoldKey(key);
         host.ReleaseKey(key);
-        host.Step();
+        host.Step(2);
     }
 }

@@ -41,6 +41,7 @@ internal static class MenuScene
         startScreen.screenCanvasGroup.Add(start);
         startScreen.screenCanvasGroup.Add(menu.shopObj!.GetComponent<CanvasGroup>()!);
         if (autoplay) startScreen.gameObject.AddComponent<MenuAutoplay>();
+        UiBuilder.KeyboardFocus().isHorizontalTaken = menu.IsBrowsingShop;
         UiBuilder.SaveNotice();
     }
 

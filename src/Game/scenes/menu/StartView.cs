@@ -5,6 +5,7 @@ using Ridgerun.Game.Ads;
 using Ridgerun.Game.Foundation;
 using Ridgerun.Game.Frontend;
 using Ridgerun.Game.Scenes.Art;
+using Ridgerun.Game.UI;
 
 namespace Ridgerun.Game.Scenes.Menu;
 
@@ -23,7 +24,8 @@ internal static class StartView
         var badge = UiBuilder.Element("badge", achievements.transform, new Vector2(1f, 1f), new Vector2(-4f, -6f), new Vector2(28f, 28f));
         UiBuilder.Picture(badge, UiArt.RoundButton, new Color(0.9f, 0.22f, 0.2f)).raycastTarget = false;
         menu.notificationAchievementCountText = UiBuilder.Label(UiBuilder.Stretch("count", badge), "", 17, Color.White);
-        UiBuilder.ActionButton("settings", bar, new Vector2(1f, 0.5f), new Vector2(-38f, 0f), new Vector2(60f, 48f), "⚙", SettingsUI.OPEN_ACTION, UiBuilder.Paper, 28);
+        UiBuilder.ActionButton("settings", bar, new Vector2(1f, 0.5f), new Vector2(-38f, 0f), new Vector2(60f, 48f), "⚙", SettingsUI.OPEN_ACTION, UiBuilder.Paper, 28)
+            .gameObject.AddComponent<ShortcutKey>(); // a gamepad's Start
         menu.gemStartText = MenuWidgets.Wallet(bar, new Vector2(0.5f, 0.5f), Vector2.Zero, out _);
 
         UiBuilder.Label(UiBuilder.Element("title", root, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(520f, 120f)), "Ridgerun", 84, new Color(1f, 0.62f, 0.3f));

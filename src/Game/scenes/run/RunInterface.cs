@@ -3,6 +3,7 @@ using Ridgerun.Engine;
 using Ridgerun.Engine.UI;
 using Ridgerun.Game.Run;
 using Ridgerun.Game.Scenes.Art;
+using Ridgerun.Game.UI;
 
 namespace Ridgerun.Game.Scenes.Run;
 
@@ -27,6 +28,7 @@ internal static class RunInterface
         // The settings panel hangs on this button once it exists; the death effects switch it off meanwhile.
         var settings = UiBuilder.ActionButton("settings", bar, new Vector2(1f, 0.5f), new Vector2(-38f, 0f), new Vector2(60f, 48f), "⚙", UIGame.SETTINGS_ACTION, Paper, 28);
         settings.GetComponent<Button>()!.isCancel = true; // Escape, with nothing open over the run
+        settings.gameObject.AddComponent<ShortcutKey>(); // a gamepad's Start
 
         var hud = bar.gameObject.AddComponent<UIGame>();
         hud.distanceUpPanelText = UiBuilder.Label(UiBuilder.Element("distance", bar, new Vector2(0.5f, 0.5f), new Vector2(-50f, 0f), new Vector2(260f, 50f)),
