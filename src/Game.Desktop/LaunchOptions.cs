@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ridgerun.Engine;
 
 namespace Ridgerun.Desktop;
 
@@ -15,6 +16,7 @@ internal sealed record LaunchOptions
           --lang ru|en          use this language instead of the system's
           --autoplay            a demo bot plays the runs
           --seed N              fix the random source, so a run can be played again
+          --keys LIST           press keys at frames, such as 400:Return,460:Escape
           --help                show this text
         """;
 
@@ -29,6 +31,7 @@ internal sealed record LaunchOptions
         ["--data-dir"] = ("a folder", static (o, v) => v.Length > 0 ? o with { DataDirectory = v } : null),
         ["--screenshot"] = ("a .png file in a folder that exists", static (o, v) => IsPngInExistingFolder(v) ? o with { ScreenshotPath = v } : null),
         ["--window"] = ("a size such as 540x960", static (o, v) => TryWindowSize(v, out var size) ? o with { WindowSize = size } : null),
+        ["--keys"] = ("frame:key pairs such as 400:Return,460:Escape", static (o, v) => ScriptedKeys.Parse(v) is { } keys ? o with { Keys = keys } : null),
     };
 
     public bool IsHeadless { get; private init; }
@@ -40,6 +43,7 @@ internal sealed record LaunchOptions
     public string? Language { get; private init; }
     public int? Seed { get; private init; }
     public (int Width, int Height)? WindowSize { get; private init; }
+    public IReadOnlyList<(int Frame, KeyCode Key)> Keys { get; private init; } = [];
 
     /// <summary>The options, or null with the reason when the command line is not understood.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)

@@ -39,6 +39,7 @@ static int RunHeadless(LaunchOptions options, string? localeProblem)
     using var host = new HeadlessHost(GameScenes.Create(options.IsAutoplay));
     using var session = StartSession(options, localeProblem, out var refusal);
     if (session is null) return Refuse(refusal!);
+    if (options.Keys.Count > 0) Input.AddFeeder(new ScriptedKeys(options.Keys));
     host.Load(0);
     host.Step(options.Frames!.Value);
     host.Quit(); // quit hooks save while the store is still open
@@ -58,6 +59,7 @@ static int RunWindow(LaunchOptions options, string? localeProblem)
         FrameLimit = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
     });
+    if (options.Keys.Count > 0) Input.AddFeeder(new ScriptedKeys(options.Keys));
     int exitCode = host.Run();
     if (host.ClosedBounds is { } bounds) WindowMemory.Write(bounds); // the window has closed: no frame waits
     session.ExitCode = exitCode;

@@ -12,7 +12,7 @@ public sealed class ProgramTests : IDisposable
 
     [DisplayTheory]
     [InlineData("30")] // the menu
-    [InlineData("420", "--autoplay")] // a few seconds into a run played by the demo bot
+    [InlineData("900", "--autoplay")] // past the first start's loading screen, a few seconds into a run played by the demo bot
     public void Screenshot_run_exits_cleanly_and_shows_a_drawn_frame(string frames, params string[] extra)
     {
         var shot = Path.Combine(scratch, "shot.png");
@@ -53,7 +53,7 @@ public sealed class ProgramTests : IDisposable
     public void A_run_cut_short_by_the_frame_limit_keeps_its_distance_record()
     {
         var result = DesktopProgram.Run(new Dictionary<string, string?> { ["DISPLAY"] = "" },
-            "--headless", "--frames", "600", "--autoplay", "--seed", "9", "--data-dir", scratch);
+            "--headless", "--frames", "900", "--autoplay", "--seed", "9", "--data-dir", scratch);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         using var store = SqlitePreferenceStore.Open(Path.Combine(scratch, "prefs.db"));
