@@ -113,7 +113,4 @@ public sealed class StartScreen : Behaviour
             hide.interactable = true;
         }
     }
-
-    /// <summary>Erases every stored preference; bound to a control for testers.</summary>
-    public void DeletePrefs() => PlayerPrefs.DeleteAll();
 }

@@ -34,7 +34,7 @@ internal static class SettingsPanel
         // The shade catches every press, so nothing under the panel is touched while it is open.
         UiBuilder.Picture(UiBuilder.Stretch("shade", root), UiArt.White, new Color(0.02f, 0.03f, 0.06f, 0.6f));
 
-        var panel = UiBuilder.Element("panel", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(470f, 800f));
+        var panel = UiBuilder.Element("panel", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(470f, 730f));
         UiBuilder.Picture(panel, UiArt.Panel, UiBuilder.Night, Image.Type.Sliced);
         var pops = settings.transForAnimationList;
 
@@ -53,7 +53,7 @@ internal static class SettingsPanel
             pops.Add(Switch(panel, type, en, ru2, new Vector2(0f, -176f - i * RowStep)));
         }
 
-        var links = UiBuilder.Element("links", panel, new Vector2(0.5f, 0f), new Vector2(0f, 116f), new Vector2(440f, RowHeight));
+        var links = UiBuilder.Element("links", panel, new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(440f, RowHeight));
         Link(links, -146f, ru ? "Ещё игры" : "More games", SettingsUI.MORE_ACTION);
         Link(links, 0f, ru ? "Политика" : "Privacy", SettingsUI.POLICY_ACTION);
         Link(links, 146f, ru ? "Оценить" : "Rate us", SettingsUI.RATE_US_MARKET_ACTION);
