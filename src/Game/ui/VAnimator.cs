@@ -12,6 +12,8 @@ namespace Ridgerun.Game.UI;
 public sealed class VAnimator : Behaviour
 {
     private const float FadeTime = 0.2f;
+    // A hair of slack, so that a sum of frame times still lands on the frame where a frame's time ends.
+    private const float FrameSlack = 1e-5f;
 
     public bool isBadCutSize;
     public int loopCount;
@@ -20,7 +22,8 @@ public sealed class VAnimator : Behaviour
     public int currentFrame;
     public int currentLoopCount;
 
-    private IDisposable? dis;
+    /// <summary>Game seconds the frame on screen has left; counted down each frame, so a flip-book allocates nothing.</summary>
+    private float frameLeft = float.PositiveInfinity;
 
     [Serializable]
     public sealed class Frame
@@ -46,16 +49,16 @@ public sealed class VAnimator : Behaviour
         var frame = frameList[currentFrame];
         image!.sprite = frame.sprite;
         if (isBadCutSize && frame.sprite is { } sprite) image.rectTransform.sizeDelta = sprite.rect.size;
-        dis?.Dispose();
         // Cosmetic: the frame times come from the effects' own random stream, not the run's.
-        float seconds = CosmeticRandom.Range(frame.timeMin, frame.timeMax);
-        dis = Foundation.Rx.Timer(seconds).Subscribe(this, static (_, a) => a.NextFrame());
+        frameLeft = CosmeticRandom.Range(frame.timeMin, frame.timeMax);
     }
 
-    public void StopAnima()
+    public void StopAnima() => frameLeft = float.PositiveInfinity;
+
+    protected override void Update()
     {
-        dis?.Dispose();
-        dis = null;
+        frameLeft -= Time.deltaTime;
+        if (frameLeft <= FrameSlack) NextFrame();
     }
 
     private void NextFrame()
@@ -67,6 +70,7 @@ public sealed class VAnimator : Behaviour
             currentLoopCount++;
             if (loopCount != 0 && currentLoopCount >= loopCount)
             {
+                StopAnima();
                 image!.TweenFade(0f, FadeTime);
                 // Not kept with the frame timer: hiding the object meanwhile does not keep it from going.
                 Foundation.Rx.Timer(FadeTime).Subscribe(gameObject, static (_, go) =>

@@ -15,6 +15,10 @@ public sealed class MenuSmokeTests : IDisposable
         "400:Tab,402:Tab,404:Tab,406:Tab,408:Return," +
         "440:RightArrow,442:RightArrow,444:RightArrow,446:RightArrow,448:RightArrow," +
         "470:Tab,472:Tab,474:Tab,476:Return,480:Escape,490:Return,800:Escape";
+
+    // Then, once the settings have popped in, Escape closes them and Backspace, the run's back button, returns
+    // to the menu.
+    private const string AndBack = ThroughTheShop + ",900:Escape,920:Backspace";
     private const int GiftCharacter = 5;
 
     private readonly string scratch = Directory.CreateTempSubdirectory("ridgerun-menu-").FullName;
@@ -50,6 +54,41 @@ public sealed class MenuSmokeTests : IDisposable
         var (choose, record) = Stored();
         Assert.Equal(GiftCharacter, choose);
         Assert.True(record > 0f, "the run was never reached");
+    }
+
+    [DisplayFact]
+    public void The_keyboard_goes_from_the_run_back_to_the_menu_whose_play_button_is_drawn()
+    {
+        PrepareStore();
+        var shot = Path.Combine(scratch, "menu.png");
+        var result = DesktopProgram.Run("--window", "540x960", "--screenshot", shot, "--frames", "980", "--data-dir", Data, "--keys", AndBack);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        Assert.True(Stored().record > 0f, "the run was never reached");
+        var image = LoadImage(shot);
+        try
+        {
+            // The orange of the start screen's title; neither the run nor its settings show that colour.
+            Assert.True(CountNear(image, new Raylib_cs.Color(255, 158, 77, 255)) >= 40, "the screenshot does not show the menu");
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    private static int CountNear(Image image, Raylib_cs.Color wanted)
+    {
+        int count = 0;
+        for (int y = 0; y < image.Height; y += 4)
+        {
+            for (int x = 0; x < image.Width; x += 4)
+            {
+                var c = GetImageColor(image, x, y);
+                if (Math.Abs(c.R - wanted.R) + Math.Abs(c.G - wanted.G) + Math.Abs(c.B - wanted.B) < 30) count++;
+            }
+        }
+        return count;
     }
 
     [DisplayTheory]

@@ -24,7 +24,8 @@ internal static class RunInterface
         var bar = UiBuilder.Element("top bar", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(540f, 60f));
         UiBuilder.Picture(bar, UiArt.White, new Color(0.08f, 0.09f, 0.14f, 0.4f)).raycastTarget = false;
 
-        UiBuilder.ActionButton("back", bar, new Vector2(0f, 0.5f), new Vector2(38f, 0f), new Vector2(60f, 48f), "←", GameMode.BACK_ACTION, Paper, 28);
+        UiBuilder.ActionButton("back", bar, new Vector2(0f, 0.5f), new Vector2(38f, 0f), new Vector2(60f, 48f), "←", GameMode.BACK_ACTION, Paper, 28)
+            .gameObject.AddComponent<ShortcutKey>().key = KeyCode.Backspace; // Escape is taken by the settings
         // The settings panel hangs on this button once it exists; the death effects switch it off meanwhile.
         var settings = UiBuilder.ActionButton("settings", bar, new Vector2(1f, 0.5f), new Vector2(-38f, 0f), new Vector2(60f, 48f), "⚙", UIGame.SETTINGS_ACTION, Paper, 28);
         settings.GetComponent<Button>()!.isCancel = true; // Escape, with nothing open over the run
