@@ -62,7 +62,7 @@ internal static class SettingsPanel
         var close = UiBuilder.ActionButton("close", panel, new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(220f, RowHeight),
             ru ? "ГОТОВО" : "DONE", SettingsUI.CLOSE_ACTION, UiBuilder.Sun, 28);
         close.GetComponent<Button>()!.isCancel = true; // Escape closes the panel before the screen under it hears it
-        pops.Add(close.transform);
+        pops.Insert(1, close.transform); // early, so that Escape closes a panel that has only just opened
 
         if (isGameScene) UiBuilder.KeyboardFocus(root); // the menu's own focus serves its panel
         root.gameObject.SetActive(false);

@@ -189,4 +189,16 @@ public sealed class SettingsPanelTests
         run.Host.TapKey(KeyCode.Tab);
         Assert.Null(EventSystem.currentSelectedGameObject); // the run's own keys are left to the run
     }
+
+    [Fact]
+    public void Escape_closes_a_panel_that_has_only_just_opened()
+    {
+        using var run = new RunFixture();
+        run.FinishCountIn();
+        run.Host.ClickAction(UIGame.SETTINGS_ACTION);
+        run.Host.StepSeconds(0.3f);
+        run.Host.TapKey(KeyCode.Escape);
+        Assert.False(Panel.gameObject.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+    }
 }
