@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ridgerun.Engine;
 using Ridgerun.Engine.Raylib.Ads;
 
 namespace Ridgerun.Desktop;
@@ -21,6 +22,7 @@ internal sealed record LaunchOptions
           --policy-url URL      fetch the privacy policy from this address
           --ads-first MODE      the first video service: ready, slow, never (loads) or fails
           --ads-second MODE     the video service tried when the first has none: the same modes
+          --keys LIST           press keys at frames, such as 400:Return,460:Escape
           --help                show this text
         """;
 
@@ -43,6 +45,7 @@ internal sealed record LaunchOptions
         ["--window"] = ("a size such as 540x960", static (o, v) => TryWindowSize(v, out var size) ? o with { WindowSize = size } : null),
         ["--ads-first"] = (AdModes, static (o, v) => TryAdMode(v, out var mode) ? o with { FirstVideoAds = mode } : null),
         ["--ads-second"] = (AdModes, static (o, v) => TryAdMode(v, out var mode) ? o with { SecondVideoAds = mode } : null),
+        ["--keys"] = ("frame:key pairs such as 400:Return,460:Escape", static (o, v) => ScriptedKeys.Parse(v) is { } keys ? o with { Keys = keys } : null),
     };
 
     public bool IsHeadless { get; private init; }
@@ -59,6 +62,7 @@ internal sealed record LaunchOptions
     public (int Width, int Height)? WindowSize { get; private init; }
     public AdServiceMode FirstVideoAds { get; private init; } = AdServiceMode.Ready;
     public AdServiceMode SecondVideoAds { get; private init; } = AdServiceMode.Ready;
+    public IReadOnlyList<(int Frame, KeyCode Key)> Keys { get; private init; } = [];
 
     /// <summary>The options, or null with the reason when the command line is not understood.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)

@@ -44,6 +44,7 @@ static int RunHeadless(LaunchOptions options, string? localeProblem)
     Application.webFetcher = new HttpWebFetcher(); // the real network, not the tests' recorder
     using var session = StartSession(options, localeProblem, out var refusal);
     if (session is null) return Refuse(refusal!);
+    if (options.Keys.Count > 0) Input.AddFeeder(new ScriptedKeys(options.Keys));
     host.Load(0);
     host.Step(options.Frames!.Value);
     host.Quit(); // quit hooks save while the store is still open
@@ -69,6 +70,7 @@ static int RunWindow(LaunchOptions options, string? localeProblem)
         SecondVideoAds = options.SecondVideoAds,
         VideosCloseThemselves = options.IsAutoplay,
     });
+    if (options.Keys.Count > 0) Input.AddFeeder(new ScriptedKeys(options.Keys));
     int exitCode = host.Run();
     if (host.ClosedBounds is { } bounds) WindowMemory.Write(bounds); // the window has closed: no frame waits
     session.ExitCode = exitCode;

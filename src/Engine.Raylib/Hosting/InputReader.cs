@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 namespace Ridgerun.Engine.Raylib.Hosting;
 
 /// <summary>
-/// Reads the window's mouse and keyboard into the frame the loop takes: what is held now, and what went down
+/// Reads the window's mouse, keyboard and first gamepad into the frame the loop takes: what is held now, and what went down
 /// since the last frame, so a tap released before the frame is read still counts.
 /// </summary>
 internal sealed class InputReader(RawButtonPresses? rawPresses)
@@ -31,6 +31,18 @@ internal sealed class InputReader(RawButtonPresses? rawPresses)
         (KeyCode.R, KeyboardKey.R),
     ];
 
+    // A gamepad plays with the keys: A is the jump and the press, B is back, the pad moves the focus.
+    private static readonly (KeyCode Code, GamepadButton Button)[] PadMap =
+    [
+        (KeyCode.Space, GamepadButton.RightFaceDown),
+        (KeyCode.Escape, GamepadButton.RightFaceRight),
+        (KeyCode.Pause, GamepadButton.MiddleRight),
+        (KeyCode.UpArrow, GamepadButton.LeftFaceUp),
+        (KeyCode.DownArrow, GamepadButton.LeftFaceDown),
+        (KeyCode.LeftArrow, GamepadButton.LeftFaceLeft),
+        (KeyCode.RightArrow, GamepadButton.LeftFaceRight),
+    ];
+
     private readonly StringBuilder typed = new();
 
     public InputFrame Read(in Letterbox letterbox)
@@ -52,11 +64,21 @@ internal sealed class InputReader(RawButtonPresses? rawPresses)
         {
             if (ToKeyCode((KeyboardKey)pressed) is { } code) frame.Press(code);
         }
+        if (IsGamepadAvailable(0)) ReadGamepad(ref frame);
         return frame;
     }
 
     /// <summary>Whether the left button went down since the last frame, however quickly it came back up.</summary>
     public bool TakeClick() => IsMouseButtonPressed(MouseButton.Left) | rawPresses?.TakePress() == true;
+
+    private static void ReadGamepad(ref InputFrame frame)
+    {
+        foreach (var (code, button) in PadMap)
+        {
+            if (IsGamepadButtonDown(0, button)) frame.Hold(code);
+            if (IsGamepadButtonPressed(0, button)) frame.Press(code);
+        }
+    }
 
     /// <summary>Forgets what came while the game was paused, so a click that focuses the window is no tap.</summary>
     public void Skip() => rawPresses?.TakePress();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace Ridgerun.Engine.Animation;
 
@@ -37,6 +38,23 @@ public sealed class ArmatureRig : IAsset
     internal IReadOnlyList<Part> Parts => parts;
 
     internal ArmatureClip? Clip(string name) => clips.GetValueOrDefault(name);
+
+    /// <summary>Each part where the rest pose puts it in the armature's frame, back to front: for still pictures of the rig.</summary>
+    public IReadOnlyList<PlacedPart> RestLayout()
+    {
+        var bones = new Matrix3x2[boneNames.Length];
+        for (int b = 0; b < bones.Length; b++)
+        {
+            var local = LocalMatrix(rest[b]);
+            bones[b] = parents[b] < 0 ? local : local * bones[parents[b]];
+        }
+        return [.. parts.OrderBy(static p => p.data.order)
+            .Select(p => new PlacedPart(p.data.sprite, LocalMatrix(BonePose.Of(p.data)) * bones[p.bone], p.color))];
+    }
+
+    private static Matrix3x2 LocalMatrix(in BonePose pose) =>
+        Matrix3x2.CreateScale(pose.scaleX, pose.scaleY) * Matrix3x2.CreateRotation(pose.rotation * MathF.PI / 180f) *
+        Matrix3x2.CreateTranslation(pose.x, pose.y);
 
     /// <exception cref="ArmatureDataException">The data names an unknown bone, repeats a name, or has keys out of order.</exception>
     public static ArmatureRig Compile(ArmatureData data)
@@ -144,3 +162,6 @@ public sealed class ArmatureRig : IAsset
 
     internal sealed record Part(string name, int bone, PartData data, Color color);
 }
+
+/// <summary>A part's sprite name, its placement in the armature's frame and its tint.</summary>
+public readonly record struct PlacedPart(string sprite, Matrix3x2 placement, Color color);

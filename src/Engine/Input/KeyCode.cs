@@ -7,4 +7,6 @@ public enum KeyCode
     UpArrow, DownArrow, LeftArrow, RightArrow,
     PageUp, PageDown, Home, End,
     F3, F11, R,
+    /// <summary>A gamepad's Start: opens the settings.</summary>
+    Pause,
 }

@@ -95,10 +95,16 @@ public static class EventSystem
 
     private static void PressIfReachable(Button button)
     {
+        if (IsReachable(button)) Execute<IPointerClickHandler>(button.gameObject, static (h, e) => h.OnPointerClick(e));
+    }
+
+    /// <summary>Whether the pointer could press the button now: interactable, and the top-most click target at its centre.</summary>
+    public static bool IsReachable(Button button)
+    {
         var go = button.gameObject;
+        if (!button.isActiveAndEnabled || !button.interactable) return false;
         var centre = ((RectTransform)go.transform).worldRect.center;
-        if (!button.interactable || Raycast(centre, out bool interactable) is not { } hit || !interactable) return;
-        if (FindHandler<IPointerClickHandler>(hit) == go) Execute<IPointerClickHandler>(go, static (h, e) => h.OnPointerClick(e));
+        return Raycast(centre, out bool interactable) is { } hit && interactable && FindHandler<IPointerClickHandler>(hit) == go;
     }
 
     private static void Press(Vector2 position)

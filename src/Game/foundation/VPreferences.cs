@@ -6,7 +6,7 @@ namespace Ridgerun.Game.Foundation;
 /// <summary>
 /// The five on/off settings. On first use each loads from the store and from then on writes itself back on every
 /// change, so all five keys exist after start-up. Camera and light are never both on: turning one on turns the
-/// other off.
+/// other off. A sixth, reduced motion, keeps the camera still and the grounds from flashing.
 /// </summary>
 public static class VPreferences
 {
@@ -23,6 +23,8 @@ public static class VPreferences
     public static ObservableValue<bool> vibrationEnabled => Current.vibration;
     public static ObservableValue<bool> cameraEnabled => Current.camera;
     public static ObservableValue<bool> lightEnabled => Current.light;
+    /// <summary>No camera shake and no colour flash, for players who are sensitive to them.</summary>
+    public static ObservableValue<bool> reducedMotion => Current.reducedMotion;
 
     private static Flags Current => flags ??= new Flags();
 
@@ -33,6 +35,7 @@ public static class VPreferences
         public readonly ObservableValue<bool> vibration = new(true);
         public readonly ObservableValue<bool> camera = new(false);
         public readonly ObservableValue<bool> light = new(true);
+        public readonly ObservableValue<bool> reducedMotion = new(false);
         private readonly IDisposable persistence;
 
         public Flags()
@@ -44,7 +47,8 @@ public static class VPreferences
                 Persist(music, "MusicEnabled", 1),
                 Persist(vibration, "VibrationEnabled", 1),
                 Persist(camera, "CameraEnabled", 0, excludes: light),
-                Persist(light, "LightEnabled", 1, excludes: camera));
+                Persist(light, "LightEnabled", 1, excludes: camera),
+                Persist(reducedMotion, "ReducedMotionEnabled", 0));
         }
 
         private static IDisposable Persist(ObservableValue<bool> flag, string key, int defaultValue, ObservableValue<bool>? excludes = null)
@@ -65,6 +69,7 @@ public static class VPreferences
             vibration.Dispose();
             camera.Dispose();
             light.Dispose();
+            reducedMotion.Dispose();
         }
     }
 }

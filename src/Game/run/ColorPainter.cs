@@ -1,6 +1,7 @@
 using Ridgerun.Engine;
 using Ridgerun.Engine.Tweening;
 using Ridgerun.Game.Content;
+using Ridgerun.Game.Foundation;
 
 namespace Ridgerun.Game.Run;
 
@@ -29,6 +30,7 @@ public sealed class ColorPainter : Behaviour
     /// <summary>Three flashes in 0.6 s, each halfway to white, ending on the sprite's colour.</summary>
     public void Flash()
     {
+        if (VPreferences.reducedMotion.Value) return;
         var c = PaletteColor();
         if (c != flashedFrom || flashes.Count != sprites.Count) PrepareFlashes(c);
         foreach (var flash in flashes) flash.Restart();

@@ -53,6 +53,7 @@ public sealed class EffectController : Behaviour
 
     public void ShakeCamera()
     {
+        if (VPreferences.reducedMotion.Value) return;
         var cam = mainCamera!.transform;
         cameraShake?.Kill();
         cam.position = new Vector3(0f, 0f, cam.position.Z); // the origin of the view; the camera keeps its depth

@@ -22,7 +22,7 @@ public static class GameScenes
     public static IReadOnlyList<SceneDefinition> Create(bool autoplay = false, string? policyUrl = null) =>
     [
         new(Policy, scene => PolicyScene.Build(scene, autoplay, policyUrl)),
-        new(Main, scene => MainScene.Build(scene, autoplay)),
+        new(Main, scene => Menu.MenuScene.Build(scene, autoplay)),
         new(Game, scene => RunScene.Build(scene, autoplay)),
     ];
 }

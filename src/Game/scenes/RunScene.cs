@@ -1,5 +1,6 @@
 using Ridgerun.Engine;
 using Ridgerun.Game.Content;
+using Ridgerun.Game.Frontend;
 using Ridgerun.Game.Run;
 using Ridgerun.Game.Scenes.Run;
 
@@ -44,7 +45,11 @@ internal static class RunScene
         effects.strengthShakeCamera = 0.12f;
         var respawn = controllers.AddComponent<Respawn>();
 
-        RunInterface.Hud(canvas);
+        var settings = SettingsPanel.Build(isGameScene: true);
+        var hud = RunInterface.Hud(canvas);
+        hud.settingsObj = settings.gameObject;
+        RunPopups.Build(canvas, hud);
+        settings.transform.parent!.gameObject.AddComponent<FocusPause>().settingsObj = settings.gameObject;
         RunInterface.CountIn(canvas);
         TutorialHints.Build(canvas);
         ContinuePanel.Build(canvas, respawn);

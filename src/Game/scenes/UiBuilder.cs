@@ -4,6 +4,7 @@ using Ridgerun.Engine.UI;
 using Ridgerun.Game.Foundation;
 using Ridgerun.Game.Frontend;
 using Ridgerun.Game.Scenes.Art;
+using Ridgerun.Game.UI;
 
 namespace Ridgerun.Game.Scenes;
 
@@ -11,6 +12,12 @@ namespace Ridgerun.Game.Scenes;
 internal static class UiBuilder
 {
     public static readonly Color Ink = new(0.1f, 0.11f, 0.15f);
+    /// <summary>The dark of the run's panels, the warm white of its captions and the yellow of its headings.</summary>
+    public static readonly Color Night = new(0.07f, 0.08f, 0.13f, 0.9f);
+    public static readonly Color Paper = new(1f, 0.97f, 0.9f);
+    public static readonly Color Sun = new(1f, 0.84f, 0.36f);
+    /// <summary>The tint of the sky backdrop behind the menus.</summary>
+    public static readonly Color Sky = new(0.55f, 0.75f, 0.95f);
 
     public static Canvas Canvas(string name, int sortingOrder = 0)
     {
@@ -69,6 +76,21 @@ internal static class UiBuilder
         notice.panel = panel.gameObject;
         notice.label = label;
         return notice;
+    }
+
+    /// <summary>
+    /// Keyboard focus over the scene's buttons, its ring on a canvas above everything. Put under
+    /// <paramref name="owner"/>, it works only while that is active (a panel over the run, where the arrows jump).
+    /// </summary>
+    public static KeyboardFocus KeyboardFocus(Transform? owner = null)
+    {
+        var canvas = Canvas("Keyboard focus", sortingOrder: 95).transform;
+        var ring = Element("focus ring", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f));
+        Picture(ring, UiArt.FocusRing, Sun, Image.Type.Sliced).raycastTarget = false;
+        ring.gameObject.SetActive(false);
+        var focus = (owner?.gameObject ?? canvas.gameObject).AddComponent<KeyboardFocus>();
+        focus.frame = ring;
+        return focus;
     }
 
     /// <summary>A sliced panel button with a caption that publishes its action when clicked.</summary>

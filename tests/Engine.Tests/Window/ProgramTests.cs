@@ -14,8 +14,8 @@ public sealed class ProgramTests : IDisposable
 
     [DisplayTheory]
     [InlineData("30")] // the menu
-    [InlineData("60", "--autoplay")] // the count-in: a translucent fade and digit over the run
-    [InlineData("420", "--autoplay")] // a few seconds into a run played by the demo bot
+    [InlineData("560", "--autoplay")] // past the first start's loading, the count-in: a translucent fade and digit over the run
+    [InlineData("900", "--autoplay")] // past the first start's loading screen, a few seconds into a run played by the demo bot
     public void Screenshot_run_exits_cleanly_and_shows_a_drawn_opaque_frame(string frames, params string[] extra)
     {
         var image = Screenshot(frames, extra);
@@ -90,7 +90,7 @@ public sealed class ProgramTests : IDisposable
     {
         DesktopProgram.AcceptPolicy(scratch);
         var result = DesktopProgram.Run(new Dictionary<string, string?> { ["DISPLAY"] = "" },
-            "--headless", "--frames", "600", "--autoplay", "--seed", "9", "--data-dir", scratch);
+            "--headless", "--frames", "900", "--autoplay", "--seed", "9", "--data-dir", scratch);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         using var store = SqlitePreferenceStore.Open(Path.Combine(scratch, "prefs.db"));

@@ -6,16 +6,16 @@ namespace Ridgerun.Game.Tests.Foundation;
 
 public sealed class PreferencesTests
 {
-    private static readonly string[] FlagKeys = ["SoundEnabled", "MusicEnabled", "VibrationEnabled", "CameraEnabled", "LightEnabled"];
+    private static readonly string[] FlagKeys = ["SoundEnabled", "MusicEnabled", "VibrationEnabled", "CameraEnabled", "LightEnabled", "ReducedMotionEnabled"];
 
     private static int[] StoredFlags() => [.. FlagKeys.Select(k => PlayerPrefs.HasKey(k) ? PlayerPrefs.GetInt(k, -1) : -1)];
 
     [Fact]
-    public void First_use_on_a_fresh_install_writes_all_five_flags()
+    public void First_use_on_a_fresh_install_writes_every_flag_reduced_motion_off()
     {
         using var host = new HeadlessHost();
         Assert.True(VPreferences.soundEnabled.Value);
-        Assert.Equal([1, 1, 1, 0, 1], StoredFlags());
+        Assert.Equal([1, 1, 1, 0, 1, 0], StoredFlags());
     }
 
     [Fact]
@@ -25,11 +25,11 @@ public sealed class PreferencesTests
         VPreferences.cameraEnabled.Value = true;
 
         Assert.False(VPreferences.lightEnabled.Value);
-        Assert.Equal([1, 1, 1, 1, 0], StoredFlags());
+        Assert.Equal([1, 1, 1, 1, 0, 0], StoredFlags());
 
         VPreferences.lightEnabled.Value = true;
         Assert.False(VPreferences.cameraEnabled.Value);
-        Assert.Equal([1, 1, 1, 0, 1], StoredFlags());
+        Assert.Equal([1, 1, 1, 0, 1, 0], StoredFlags());
     }
 
     [Fact]
@@ -42,7 +42,7 @@ public sealed class PreferencesTests
 
         Assert.True(VPreferences.lightEnabled.Value);
         Assert.False(VPreferences.cameraEnabled.Value);
-        Assert.Equal([0, 1, 1, 0, 1], StoredFlags());
+        Assert.Equal([0, 1, 1, 0, 1, 0], StoredFlags());
     }
 
     [Fact]

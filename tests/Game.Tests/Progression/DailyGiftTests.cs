@@ -84,6 +84,12 @@ public sealed class DailyGiftTests
         PlayerPrefs.SetString(VTimer.TIMER_KEY_PREFIX + DailyGift.DAILY_TIMER, "soon");
         run.Host.SetPaused(false);
         run.Host.Step();
+        // The pause opened the settings over the run; once they are in, Escape closes them.
+        run.Host.StepSeconds(1f);
+        run.Host.HoldKey(KeyCode.Escape);
+        run.Host.Step();
+        run.Host.ReleaseKey(KeyCode.Escape);
+        run.Host.Step();
 
         Assert.True(run.Host.LogLines.Errors.Count() <= 1, string.Join("\n", run.Host.LogLines.Errors.Select(l => l.Text)));
         Assert.True(float.IsFinite(Daily.time.Value) && Daily.time.Value <= Daily.maxTime + 1f);

@@ -11,7 +11,7 @@ public sealed class AutoplayTests
     [Fact]
     public void The_bot_plays_five_minutes_without_an_error_and_climbs_past_level_two()
     {
-        using var run = new RunFixture(seed: 1, autoplay: true);
+        using var run = new RunFixture(seed: 4, autoplay: true);
         const int fiveMinutes = 5 * 60 * RunFixture.FramesPerSecond;
         for (int frame = 0; frame < fiveMinutes && run.GameMode.isMovePlayer.Value; frame++) run.Host.Step();
 

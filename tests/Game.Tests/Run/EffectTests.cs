@@ -118,6 +118,28 @@ public sealed class EffectTests
     }
 
     [Fact]
+    public void With_reduced_motion_a_jump_leaves_the_camera_still_and_a_flash_leaves_the_colours()
+    {
+        using var run = new RunFixture();
+        VPreferences.reducedMotion.Value = true;
+        run.FinishCountIn();
+        run.ClearPikes();
+        run.WaitUntilGrounded();
+        var camera = EffectController.Inst!.mainCamera!.transform;
+        var painter = GroundController.Inst!.grounds[3].GetComponentInChildren<ColorPainter>()!;
+        var colour = painter.sprites[0].color;
+        run.Press();
+        painter.Flash();
+        for (int i = 0; i < 10; i++)
+        {
+            run.Host.Step();
+            Assert.Equal(Vector3.Zero, camera.position with { Z = 0f });
+            Assert.Equal(colour, painter.sprites[0].color);
+        }
+        run.Release();
+    }
+
+    [Fact]
     public void A_painter_that_never_painted_has_nothing_to_flash()
     {
         using var run = new RunFixture();

@@ -33,7 +33,7 @@ public sealed class SceneFlowTests
         Assert.Equal(GameScenes.Main, SceneManager.activeScene.name);
 
         ClickButton(run, "play");
-        Assert.Equal(GameScenes.Game, SceneManager.activeScene.name);
+        Assert.True(run.Host.StepUntil(() => SceneManager.activeScene.name == GameScenes.Game, 3 * RunFixture.FramesPerSecond)); // behind the loading bar
         Assert.Equal(0f, Time.timeScale); // counting in again
         Assert.Empty(run.Host.LogLines.Errors);
     }
@@ -65,9 +65,8 @@ public sealed class SceneFlowTests
         Assert.Equal(GameScenes.Main, SceneManager.activeScene.name);
 
         TapKey(run, key);
-        run.Host.Step();
 
-        Assert.Equal(GameScenes.Game, SceneManager.activeScene.name);
+        Assert.True(run.Host.StepUntil(() => SceneManager.activeScene.name == GameScenes.Game, 3 * RunFixture.FramesPerSecond));
     }
 
     private static void TapKey(RunFixture run, KeyCode key)

@@ -83,6 +83,89 @@ internal sealed class ArtCanvas
         Polygon(star, Color.White);
     }
 
+    /// <summary>
+    /// Lays a sprite of the same scale over the canvas, its pivot at <paramref name="units"/>, multiplied by the
+    /// tint and blended by its alpha.
+    /// </summary>
+    public void Stamp(Sprite sprite, Vector2 units, Color tint)
+    {
+        var source = sprite.texture;
+        var rect = sprite.rect;
+        var corner = At(units) - sprite.pivot * rect.size;
+        int dx = (int)MathF.Round(corner.X), dy = (int)MathF.Round(corner.Y);
+        for (int y = 0; y < (int)rect.height; y++)
+        {
+            for (int x = 0; x < (int)rect.width; x++)
+            {
+                int tx = dx + x, ty = dy + y;
+                if (tx < 0 || ty < 0 || tx >= texture.width || ty >= texture.height) continue;
+                var top = source.GetPixel((int)rect.x + x, (int)rect.y + y) * tint;
+                texture.SetPixel(tx, ty, Over(top, texture.GetPixel(tx, ty)));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Lays a sprite of the same scale over the canvas, moved, turned and scaled by <paramref name="placement"/>
+    /// (in units, about its pivot), sampled smoothly, multiplied by the tint and blended by its alpha.
+    /// </summary>
+    public void Stamp(Sprite sprite, Matrix3x2 placement, Color tint)
+    {
+        if (!Matrix3x2.Invert(placement, out var inverse)) return;
+        var rect = sprite.rect;
+        var pivot = sprite.pivot * rect.size;
+        // The canvas pixels the placed rectangle can cover.
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var corner in (ReadOnlySpan<Vector2>)[Vector2.Zero, new(rect.width, 0f), new(0f, rect.height), rect.size])
+        {
+            var at = At(Vector2.Transform((corner - pivot) / pixelsPerUnit, placement));
+            (minX, minY, maxX, maxY) = (MathF.Min(minX, at.X), MathF.Min(minY, at.Y), MathF.Max(maxX, at.X), MathF.Max(maxY, at.Y));
+        }
+        int x0 = Math.Max(0, (int)MathF.Floor(minX)), y0 = Math.Max(0, (int)MathF.Floor(minY));
+        int x1 = Math.Min(texture.width - 1, (int)MathF.Ceiling(maxX)), y1 = Math.Min(texture.height - 1, (int)MathF.Ceiling(maxY));
+        for (int ty = y0; ty <= y1; ty++)
+        {
+            for (int tx = x0; tx <= x1; tx++)
+            {
+                var units = (new Vector2(tx + 0.5f, ty + 0.5f) - origin) / pixelsPerUnit;
+                var source = Vector2.Transform(units, inverse) * pixelsPerUnit + pivot - new Vector2(0.5f);
+                var top = Sample(sprite, source) * tint;
+                if (top.a > 0f) texture.SetPixel(tx, ty, Over(top, texture.GetPixel(tx, ty)));
+            }
+        }
+    }
+
+    /// <summary>The sprite's colour between its pixels (bilinear, weighted by alpha so edges keep their colour), clear outside it.</summary>
+    private static Color Sample(Sprite sprite, Vector2 at)
+    {
+        var rect = sprite.rect;
+        int x = (int)MathF.Floor(at.X), y = (int)MathF.Floor(at.Y);
+        float fx = at.X - x, fy = at.Y - y;
+        var sum = Vector4.Zero;
+        for (int j = 0; j <= 1; j++)
+        {
+            for (int i = 0; i <= 1; i++)
+            {
+                int px = x + i, py = y + j;
+                if (px < 0 || py < 0 || px >= (int)rect.width || py >= (int)rect.height) continue;
+                var c = sprite.texture.GetPixel((int)rect.x + px, (int)rect.y + py);
+                float weight = (i == 0 ? 1f - fx : fx) * (j == 0 ? 1f - fy : fy) * c.a;
+                sum += new Vector4(c.r, c.g, c.b, 1f) * weight;
+            }
+        }
+        return sum.W <= 0f ? Color.Clear : new Color(sum.X / sum.W, sum.Y / sum.W, sum.Z / sum.W, sum.W);
+    }
+
+    /// <summary>One colour over another, as paint over paint.</summary>
+    public static Color Over(Color top, Color under)
+    {
+        float alpha = top.a + under.a * (1f - top.a);
+        if (alpha <= 0f) return Color.Clear;
+        float t = top.a / alpha;
+        var mixed = Color.LerpUnclamped(under, top, t);
+        return new Color(mixed.r, mixed.g, mixed.b, alpha);
+    }
+
     /// <summary>Uploads the pixels and wraps the whole texture in a sprite at this canvas's pivot and scale.</summary>
     public Sprite ToSprite(Vector4 border = default)
     {

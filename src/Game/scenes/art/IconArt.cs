@@ -28,18 +28,9 @@ public static class IconArt
             {
                 float u = (rect.x + (x + 0.5f) / target.width * rect.width) / source.width;
                 float v = (rect.y + (y + 0.5f) / target.height * rect.height) / source.height;
-                target.SetPixel(x, y, Over(source.GetPixelBilinear(u, v), target.GetPixel(x, y)));
+                target.SetPixel(x, y, ArtCanvas.Over(source.GetPixelBilinear(u, v), target.GetPixel(x, y)));
             }
         }
         target.Apply();
-    }
-
-    private static Color Over(Color top, Color under)
-    {
-        float alpha = top.a + under.a * (1f - top.a);
-        if (alpha <= 0f) return Color.Clear;
-        float t = top.a / alpha;
-        var mixed = Color.LerpUnclamped(under, top, t);
-        return new Color(mixed.r, mixed.g, mixed.b, alpha);
     }
 }

@@ -15,6 +15,12 @@ public static class UiArt
     private static readonly Lazy<Sprite> PanelSprite = LazySprite.Of(
         "UiPanel", new Vector2(PanelPixels / PixelsPerUnit), new Vector2(0.5f, 0.5f), PixelsPerUnit, DrawPanel, border: new Vector4(PanelCorner + 8));
 
+    private static readonly Lazy<Sprite> MutedPanelSprite = LazySprite.Of(
+        "UiPanelMuted", new Vector2(PanelPixels / PixelsPerUnit), new Vector2(0.5f, 0.5f), PixelsPerUnit, DrawMutedPanel, border: new Vector4(PanelCorner + 8));
+
+    private static readonly Lazy<Sprite> FocusRingSprite = LazySprite.Of(
+        "UiFocusRing", new Vector2(PanelPixels / PixelsPerUnit), new Vector2(0.5f, 0.5f), PixelsPerUnit, DrawFocusRing, border: new Vector4(PanelCorner + 8));
+
     private static readonly Lazy<Sprite> RoundButtonSprite = LazySprite.Of(
         "UiRoundButton", new Vector2(ButtonPixels / PixelsPerUnit), new Vector2(0.5f, 0.5f), PixelsPerUnit, DrawRoundButton);
 
@@ -29,17 +35,33 @@ public static class UiArt
     /// <summary>A rounded panel with a darker border and a soft shade at its foot; its border keeps the corners when sliced.</summary>
     public static Sprite Panel => PanelSprite.Value;
 
+    /// <summary>The panel's shape, flatter and darker: something not reached yet.</summary>
+    public static Sprite MutedPanel => MutedPanelSprite.Value;
+
+    /// <summary>A rounded ring that frames the element with the keyboard's focus; sliced like the panel.</summary>
+    public static Sprite FocusRing => FocusRingSprite.Value;
+
     public static Sprite RoundButton => RoundButtonSprite.Value;
 
     /// <summary>A plain white square for flat fills.</summary>
     public static Sprite White => WhiteSprite.Value;
 
-    private static void DrawPanel(ArtCanvas canvas)
+    private static void DrawPanel(ArtCanvas canvas) => DrawPanel(canvas, Grey(0.55f), Gradient(0.88f, 1f));
+
+    private static void DrawMutedPanel(ArtCanvas canvas) => DrawPanel(canvas, Grey(0.4f), Gradient(0.55f, 0.62f));
+
+    private static void DrawPanel(ArtCanvas canvas, Color rim, Paint face)
     {
         float inset = 2f / PixelsPerUnit, corner = PanelCorner / PixelsPerUnit, border = 5f / PixelsPerUnit;
         float x0 = canvas.left + inset, y0 = canvas.bottom + inset, x1 = canvas.right - inset, y1 = canvas.top - inset;
-        canvas.Box(x0, y0, x1, y1, corner, Grey(0.55f));
-        canvas.Box(x0 + border, y0 + border * 1.6f, x1 - border, y1 - border, corner - border, Gradient(0.88f, 1f));
+        canvas.Box(x0, y0, x1, y1, corner, rim);
+        canvas.Box(x0 + border, y0 + border * 1.6f, x1 - border, y1 - border, corner - border, face);
+    }
+
+    private static void DrawFocusRing(ArtCanvas canvas)
+    {
+        float inset = 4f / PixelsPerUnit, corner = PanelCorner / PixelsPerUnit;
+        canvas.BoxOutline(canvas.left + inset, canvas.bottom + inset, canvas.right - inset, canvas.top - inset, corner, 5f / PixelsPerUnit, Color.White);
     }
 
     private static void DrawRoundButton(ArtCanvas canvas)

@@ -3,6 +3,7 @@ using Ridgerun.Engine;
 using Ridgerun.Engine.UI;
 using Ridgerun.Game.Run;
 using Ridgerun.Game.Scenes.Art;
+using Ridgerun.Game.UI;
 
 namespace Ridgerun.Game.Scenes.Run;
 
@@ -30,10 +31,12 @@ internal static class RunInterface
         UiBuilder.Picture(edge, UiArt.White, BandEdge).raycastTarget = false;
 
         var buttonSize = new Vector2(54f, height - 8f);
-        UiBuilder.ActionButton("back", bar, new Vector2(0f, 0.5f), new Vector2(34f, 0f), buttonSize, "←", GameMode.BACK_ACTION, Paper, 24);
+        UiBuilder.ActionButton("back", bar, new Vector2(0f, 0.5f), new Vector2(34f, 0f), buttonSize, "←", GameMode.BACK_ACTION, Paper, 24)
+            .gameObject.AddComponent<ShortcutKey>().key = KeyCode.Backspace; // Escape is taken by the settings
         // The settings panel hangs on this button once it exists; the death effects switch it off meanwhile.
         var settings = UiBuilder.ActionButton("settings", bar, new Vector2(1f, 0.5f), new Vector2(-34f, 0f), buttonSize, "⚙", UIGame.SETTINGS_ACTION, Paper, 24);
         settings.GetComponent<Button>()!.isCancel = true; // Escape, with nothing open over the run
+        settings.gameObject.AddComponent<ShortcutKey>(); // a gamepad's Start
 
         var hud = bar.gameObject.AddComponent<UIGame>();
         hud.distanceUpPanelText = UiBuilder.Label(UiBuilder.Element("distance", bar, new Vector2(0.5f, 0.5f), new Vector2(-50f, 0f), new Vector2(260f, height)),

@@ -1,0 +1,89 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using R3;
+using Ridgerun.Engine;
+using Ridgerun.Engine.Tweening;
+using Ridgerun.Engine.UI;
+using Ridgerun.Game.Foundation;
+using Ridgerun.Game.Progression;
+
+namespace Ridgerun.Game.Frontend;
+
+/// <summary>
+/// The settings panel of both scenes: open while its object is active. It shows the wallet, pops its elements in
+/// one after the other and opens the publisher's, the policy's and the game's own store pages. The run's panel
+/// holds the game at time scale 0 while open.
+/// </summary>
+public sealed class SettingsUI : Behaviour
+{
+    public const string OPEN_ACTION = "open_settings";
+    public const string CLOSE_ACTION = "close_settings";
+    public const string MORE_ACTION = "more";
+    public const string POLICY_ACTION = "policy";
+    public const string RATE_US_MARKET_ACTION = "rate_us_market";
+    public const string MARKET_SEARCH = "market://search?q=pub:";
+
+    public bool isGameScene;
+    public Text? gemText;
+    public List<Transform> transForAnimationList = [];
+    public float timeAnimation = 0.3f;
+    public float timeStep = 0.1f;
+    public float timeScaleTemp;
+
+    private readonly List<Tween> popIns = [];
+
+    protected override void OnEnable()
+    {
+        timeScaleTemp = Time.timeScale;
+        if (isGameScene) Time.timeScale = 0f;
+        Setting.Inst!.gem.Subscribe(this, static (gem, s) => s.gemText!.text = gem.ToString(CultureInfo.CurrentCulture)).AddToUntilDisabled(this);
+        VButton.onClick.Subscribe(this, static (a, s) => s.OnAction(a.actionName)).AddToUntilDisabled(this);
+        this.StartCoroutine(CrtShowAnimation());
+    }
+
+    protected override void OnDisable()
+    {
+        foreach (var tween in popIns) tween.Kill();
+        popIns.Clear();
+    }
+
+    // The count-in and the death's slow motion run on real time and set the scale themselves when they end or
+    // move on; under the panel that would start the run again. What they set is what the close gives back.
+    protected override void LateUpdate()
+    {
+        if (!isGameScene || Time.timeScale == 0f) return;
+        timeScaleTemp = Time.timeScale;
+        Time.timeScale = 0f;
+    }
+
+    private void OnAction(string action)
+    {
+        switch (action)
+        {
+            case CLOSE_ACTION:
+                Time.timeScale = timeScaleTemp;
+                gameObject.SetActive(false);
+                break;
+            case MORE_ACTION:
+                Application.OpenURL(MARKET_SEARCH + Setting.Inst!.ab.GetAccounts().value[AccountBase.STORE_NAME]);
+                break;
+            case POLICY_ACTION:
+                Application.OpenURL(Setting.Inst!.ab.GetAccounts().value[AccountBase.POLICY_URL] ?? "");
+                break;
+            case RATE_US_MARKET_ACTION:
+                Application.OpenURL(Setting.Inst!.ab.urlAppMarket);
+                break;
+        }
+    }
+
+    public IEnumerator CrtShowAnimation()
+    {
+        foreach (var element in transForAnimationList) element.localScale = Vector3.Zero;
+        foreach (var element in transForAnimationList)
+        {
+            popIns.Add(element.TweenScale(Vector3.One, timeAnimation).SetEase(Ease.OutBack).SetClock(TweenClock.Real));
+            yield return new WaitForSecondsRealtime(timeStep);
+        }
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Ridgerun.Engine;
+using Ridgerun.Engine.UI;
+using Ridgerun.Game.Frontend;
+using Ridgerun.Game.Scenes.Art;
+using Ridgerun.Game.UI;
+using static Ridgerun.Game.UI.VButtonSwitch;
+
+namespace Ridgerun.Game.Scenes;
+
+/// <summary>The settings panel both scenes carry, closed: the wallet, the switches, the store and policy links.</summary>
+internal static class SettingsPanel
+{
+    private const float RowHeight = 58f;
+    private const float RowStep = 66f;
+
+    private static readonly (ButtonType type, string en, string ru)[] Switches =
+    [
+        (ButtonType.sound, "Sound", "Звук"),
+        (ButtonType.music, "Music", "Музыка"),
+        (ButtonType.vibro, "Vibration", "Вибрация"),
+        (ButtonType.camera, "Camera", "Камера"),
+        (ButtonType.light, "Light", "Свет"),
+        (ButtonType.reducedMotion, "Reduced motion", "Меньше движения"),
+    ];
+
+    public static SettingsUI Build(bool isGameScene)
+    {
+        bool ru = Application.systemLanguage == SystemLanguage.Russian;
+        var canvas = UiBuilder.Canvas("Settings", sortingOrder: 50).transform;
+        var root = UiBuilder.Stretch("settings", canvas);
+        var settings = root.gameObject.AddComponent<SettingsUI>();
+        settings.isGameScene = isGameScene;
+        // The shade catches every press, so nothing under the panel is touched while it is open.
+        UiBuilder.Picture(UiBuilder.Stretch("shade", root), UiArt.White, new Color(0.02f, 0.03f, 0.06f, 0.6f));
+
+        var panel = UiBuilder.Element("panel", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(470f, 730f));
+        UiBuilder.Picture(panel, UiArt.Panel, UiBuilder.Night, Image.Type.Sliced);
+        var pops = settings.transForAnimationList;
+
+        var title = UiBuilder.Element("title", panel, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(300f, 56f));
+        UiBuilder.Label(title, ru ? "НАСТРОЙКИ" : "SETTINGS", 38, UiBuilder.Sun);
+        pops.Add(title);
+
+        var wallet = UiBuilder.Element("wallet", panel, new Vector2(0.5f, 1f), new Vector2(0f, -108f), new Vector2(200f, 44f));
+        UiBuilder.Picture(UiBuilder.Element("gem icon", wallet, new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(36f, 36f)), GemArt.Crystal, Color.White).raycastTarget = false;
+        settings.gemText = UiBuilder.Label(UiBuilder.Element("gems", wallet, new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(130f, 44f)), "", 30, UiBuilder.Paper, TextAnchor.MiddleLeft);
+        pops.Add(wallet);
+
+        for (int i = 0; i < Switches.Length; i++)
+        {
+            var (type, en, ru2) = Switches[i];
+            pops.Add(Switch(panel, type, en, ru2, new Vector2(0f, -176f - i * RowStep)));
+        }
+
+        var links = UiBuilder.Element("links", panel, new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(440f, RowHeight));
+        Link(links, -146f, ru ? "Ещё игры" : "More games", SettingsUI.MORE_ACTION);
+        Link(links, 0f, ru ? "Политика" : "Privacy", SettingsUI.POLICY_ACTION);
+        Link(links, 146f, ru ? "Оценить" : "Rate us", SettingsUI.RATE_US_MARKET_ACTION);
+        pops.Add(links);
+
+        var close = UiBuilder.ActionButton("close", panel, new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(220f, RowHeight),
+            ru ? "ГОТОВО" : "DONE", SettingsUI.CLOSE_ACTION, UiBuilder.Sun, 28);
+        close.GetComponent<Button>()!.isCancel = true; // Escape closes the panel before the screen under it hears it
+        pops.Insert(1, close.transform); // early, so that Escape closes a panel that has only just opened
+
+        if (isGameScene) UiBuilder.KeyboardFocus(root); // the menu's own focus serves its panel
+        root.gameObject.SetActive(false);
+        return settings;
+    }
+
+    private static Transform Switch(RectTransform panel, ButtonType type, string en, string ru, Vector2 position)
+    {
+        var rect = UiBuilder.Element(type.ToString(), panel, new Vector2(0.5f, 1f), position, new Vector2(400f, RowHeight));
+        UiBuilder.Picture(rect, UiArt.Panel, UiBuilder.Paper, Image.Type.Sliced);
+        rect.gameObject.AddComponent<Button>();
+        UiBuilder.Label(UiBuilder.Stretch("caption", rect), "", 26, UiBuilder.Ink);
+        var toggle = rect.gameObject.AddComponent<VButtonSwitch>();
+        toggle.type = type;
+        toggle.textList.Add(new LangSet { en = en + ": off", ru = ru + ": выкл" });
+        toggle.textList.Add(new LangSet { en = en + ": on", ru = ru + ": вкл" });
+        return rect;
+    }
+
+    private static void Link(RectTransform row, float x, string caption, string action) =>
+        UiBuilder.ActionButton(action, row, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(138f, RowHeight), caption, action, UiBuilder.Paper, 21);
+}

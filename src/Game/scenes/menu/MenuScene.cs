@@ -1,0 +1,60 @@
+using Ridgerun.Engine;
+using Ridgerun.Engine.UI;
+using Ridgerun.Game.Ads;
+using Ridgerun.Game.Frontend;
+using Ridgerun.Game.Pool;
+using Ridgerun.Game.Scenes.Art;
+
+namespace Ridgerun.Game.Scenes.Menu;
+
+/// <summary>
+/// The menu scene, built as the editor would: the start screen with its top bar, the achievements, the shop,
+/// the gems popup, the reveal of a new character, the settings and the loading overlay, each on a canvas of its
+/// own so that the later ones lie over the earlier.
+/// </summary>
+internal static class MenuScene
+{
+    public static void Build(Scene scene, bool autoplay)
+    {
+        Holders.Add();
+        new GameObject("Notifications").AddComponent<NotificationsController>();
+        new GameObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>().backgroundColor = new Color(0.16f, 0.22f, 0.33f);
+        bool ru = Application.systemLanguage == SystemLanguage.Russian;
+        var texts = new MenuTexts(ru);
+        AchievementSetup.Controller(isGameScene: false);
+
+        var canvas = UiBuilder.Canvas("Menu").transform;
+        UiBuilder.Picture(UiBuilder.Stretch("backdrop", canvas), SkyArt.Backdrop, UiBuilder.Sky).raycastTarget = false;
+
+        var menu = new GameObject("UIMenu").AddComponent<UIMenu>();
+        var start = StartView.Build(canvas, menu, texts);
+        AchievementsView.Build(UiBuilder.Canvas("Achievements", 10).transform, menu, texts);
+        ShopView.Build(UiBuilder.Canvas("Shop", 10).transform, menu, texts);
+        MenuOverlays.GemsPopup(UiBuilder.Canvas("Gems popup", 30).transform, menu, texts);
+        MenuOverlays.Reveal(UiBuilder.Canvas("New character", 40).transform, menu, texts);
+        menu.settingsObj = SettingsPanel.Build(isGameScene: false).gameObject;
+        MenuOverlays.Loading(UiBuilder.Canvas("Loading", 90).transform, texts);
+        Prompts.AdsPopup();
+        Prompts.Toast(); // "no video" says so here too
+
+        var pool = new GameObject("VPool").AddComponent<VPool>();
+        pool.poolSetupList.Add(new VPool.Pool { name = UIMenu.REWARD_GEM_POOL, template = RewardCrystal(), parent = UiBuilder.Canvas("Flying crystals", 20).transform });
+
+        var startScreen = new GameObject("StartScreen").AddComponent<StartScreen>();
+        startScreen.isNotChoose = true; // "play" goes straight to the run; the shop is where a character is chosen
+        startScreen.screenCanvasGroup.Add(start);
+        startScreen.screenCanvasGroup.Add(menu.shopObj!.GetComponent<CanvasGroup>()!);
+        if (autoplay) startScreen.gameObject.AddComponent<MenuAutoplay>();
+        UiBuilder.KeyboardFocus().isHorizontalTaken = menu.IsBrowsingShop;
+        UiBuilder.SaveNotice();
+    }
+
+    private static GameObject RewardCrystal()
+    {
+        var crystal = GameObject.CreateTemplate("reward crystal", rect: true);
+        ((RectTransform)crystal.transform).sizeDelta = new System.Numerics.Vector2(44f, 44f);
+        UiBuilder.Picture((RectTransform)crystal.transform, GemArt.Crystal, Color.White).raycastTarget = false;
+        crystal.AddComponent<VPoolItem>();
+        return crystal;
+    }
+}

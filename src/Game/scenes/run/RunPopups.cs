@@ -1,0 +1,41 @@
+using System.Numerics;
+using Ridgerun.Engine;
+using Ridgerun.Engine.UI;
+using Ridgerun.Game.Frontend;
+using Ridgerun.Game.Run;
+using Ridgerun.Game.Scenes.Art;
+
+namespace Ridgerun.Game.Scenes.Run;
+
+/// <summary>The run's achievement and record popups, sliding in under the top bar, which fades meanwhile.</summary>
+internal static class RunPopups
+{
+    public static void Build(Transform canvas, UIGame hud)
+    {
+        bool ru = Application.systemLanguage == SystemLanguage.Russian;
+        var popups = new GameObject("PopupNotification").AddComponent<PopupNotification>();
+        popups.path = UiBuilder.Element("popups", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(440f, 80f));
+        popups.hideCanvasGroup = hud.gameObject.AddComponent<CanvasGroup>();
+
+        var controller = AchievementSetup.Controller(isGameScene: true);
+        controller.notificationTemplate = Template("Achievement popup", ru ? "ДОСТИЖЕНИЕ!" : "ACHIEVEMENT!", withIcon: true);
+        controller.recordTemplate = Template("Record popup", ru ? "НОВЫЙ РЕКОРД!" : "NEW RECORD!", withIcon: false);
+    }
+
+    private static GameObject Template(string name, string heading, bool withIcon)
+    {
+        var root = GameObject.CreateTemplate(name, rect: true);
+        var rect = (RectTransform)root.transform;
+        rect.sizeDelta = new Vector2(440f, 80f);
+        UiBuilder.Picture(rect, UiArt.Panel, UiBuilder.Night, Image.Type.Sliced).raycastTarget = false;
+        float textLeft = withIcon ? 84f : 20f;
+        var title = UiBuilder.Element("heading", rect, new Vector2(0f, 0.5f), new Vector2(withIcon ? textLeft + 170f : 220f, withIcon ? 16f : 0f), new Vector2(340f, 36f));
+        UiBuilder.Label(title, heading, withIcon ? 22 : 32, UiBuilder.Sun, withIcon ? TextAnchor.MiddleLeft : TextAnchor.MiddleCenter);
+        if (!withIcon) return root;
+        var icon = UiBuilder.Element("icon", rect, new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(60f, 60f));
+        UiBuilder.Picture(icon, null, Color.White).raycastTarget = false;
+        var text = UiBuilder.Element("achievementText", rect, new Vector2(0f, 0.5f), new Vector2(textLeft + 170f, -16f), new Vector2(340f, 34f));
+        UiBuilder.Label(text, "", 26, UiBuilder.Paper, TextAnchor.MiddleLeft);
+        return root;
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Ridgerun.Engine;
+using Ridgerun.Engine.UI;
+
+namespace Ridgerun.Game.UI;
+
+/// <summary>
+/// Moves a visible focus over the buttons the pointer could press now, in reading order: Tab, Down and Right to
+/// the next, Up and Left to the previous. Enter and Space press the focused button (the event system's part).
+/// </summary>
+public sealed class KeyboardFocus : Behaviour
+{
+    /// <summary>The frame drawn around the focused button.</summary>
+    public RectTransform? frame;
+    /// <summary>Pixels the frame stands out around the button.</summary>
+    public float margin = 6f;
+    /// <summary>When it answers true, Left and Right belong to the screen (browsing the shop) and move no focus.</summary>
+    public Func<bool>? isHorizontalTaken;
+
+    private readonly List<Button> reachable = [];
+    private readonly List<Button> found = [];
+
+    protected override void Update()
+    {
+        int step = 0;
+        bool horizontal = isHorizontalTaken?.Invoke() != true;
+        if (Input.GetKeyDown(KeyCode.Tab) || Input.GetKeyDown(KeyCode.DownArrow) || (horizontal && Input.GetKeyDown(KeyCode.RightArrow))) step = 1;
+        else if (Input.GetKeyDown(KeyCode.UpArrow) || (horizontal && Input.GetKeyDown(KeyCode.LeftArrow))) step = -1;
+        if (step != 0) Move(step);
+    }
+
+    protected override void LateUpdate()
+    {
+        var focused = Focused();
+        bool shown = focused is not null && EventSystem.IsReachable(focused);
+        // A button that closed or went under a panel keeps no focus, so Enter falls back to the default button.
+        if (focused is not null && !shown) EventSystem.SetSelectedGameObject(null);
+        if (frame is null) return;
+        if (frame.gameObject.activeSelf != shown) frame.gameObject.SetActive(shown);
+        if (!shown) return;
+        var rect = ((RectTransform)focused!.transform).worldRect;
+        frame.position = new Vector3(rect.center, 0f);
+        frame.sizeDelta = rect.size + new Vector2(2f * margin);
+    }
+
+    protected override void OnDisable()
+    {
+        if (frame is not null) frame.gameObject.SetActive(false);
+        if (Focused() is not null) EventSystem.SetSelectedGameObject(null);
+    }
+
+    private static Button? Focused() => EventSystem.currentSelectedGameObject?.GetComponent<Button>();
+
+    private void Move(int step)
+    {
+        reachable.Clear();
+        found.Clear();
+        foreach (var button in Objects.FindObjectsOfTypeAll<Button>())
+        {
+            if (Objects.BelongsToLoadedScene(button.gameObject) && EventSystem.IsReachable(button)) found.Add(button);
+        }
+        if (found.Count == 0) return;
+        reachable.AddRange(found.OrderBy(static b => -Row(b)).ThenBy(static b => Centre(b).X));
+        int at = Focused() is { } current ? reachable.IndexOf(current) : -1;
+        int next = at < 0 ? (step > 0 ? 0 : reachable.Count - 1) : (at + step + reachable.Count) % reachable.Count;
+        EventSystem.SetSelectedGameObject(reachable[next].gameObject);
+    }
+
+    private static Vector2 Centre(Button button) => ((RectTransform)button.transform).worldRect.center;
+
+    // Buttons whose middles lie within a few pixels of each other count as one row.
+    private static float Row(Button button) => MathF.Round(Centre(button).Y / 8f);
+}

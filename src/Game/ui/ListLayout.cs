@@ -1,0 +1,21 @@
+using Ridgerun.Engine;
+
+namespace Ridgerun.Game.UI;
+
+/// <summary>Stacks the active children from the top down, <see cref="step"/> apart, in sibling order.</summary>
+public sealed class ListLayout : Behaviour
+{
+    public float step = 80f;
+
+    protected override void LateUpdate()
+    {
+        var t = transform;
+        int row = 0;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            if (t.GetChild(i) is not RectTransform child || !child.gameObject.activeSelf) continue;
+            child.anchoredPosition = new System.Numerics.Vector2(0f, -row * step);
+            row++;
+        }
+    }
+}

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Ridgerun.Engine;
+using Ridgerun.Engine.UI;
+using Ridgerun.Game.Foundation;
+using Ridgerun.Game.Frontend;
+using Ridgerun.Game.Progression;
+using Ridgerun.Game.Run;
+using Ridgerun.Game.Tests.Run;
+using Ridgerun.Game.UI;
+
+namespace Ridgerun.Game.Tests.Frontend;
+
+public sealed class SettingsPanelTests
+{
+    private static SettingsUI Panel => Objects.FindObjectOfType<SettingsUI>(includeInactive: true)!;
+
+    /// <summary>Opens the panel from the run's button and waits on real time until every element has popped in.</summary>
+    private static void Open(RunFixture run)
+    {
+        run.Host.ClickAction(UIGame.SETTINGS_ACTION);
+        WaitForPopIn(run);
+    }
+
+    private static void WaitForPopIn(RunFixture run) => run.Host.StepSeconds(1.5f);
+
+    [Fact]
+    public void The_runs_panel_freezes_the_run_while_its_elements_pop_in_and_closing_resumes_it()
+    {
+        using var run = new RunFixture();
+        run.FinishCountIn();
+        run.ClearPikes();
+        run.Host.ClickAction(UIGame.SETTINGS_ACTION);
+
+        var panel = Panel;
+        Assert.True(panel.gameObject.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        float x = run.Runner.localPosition.X;
+        var last = panel.transForAnimationList[^1];
+        Assert.Equal(Vector3.Zero, last.localScale);
+        run.Host.StepSeconds(panel.timeStep * (panel.transForAnimationList.Count - 1) + panel.timeAnimation + 0.05f);
+        Assert.All(panel.transForAnimationList, t => Assert.Equal(1f, t.localScale.X, 3));
+        Assert.Equal(x, run.Runner.localPosition.X);
+
+        run.Host.TapKey(KeyCode.Escape); // the panel's close is above the run's own Escape button
+        Assert.False(panel.gameObject.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+        run.Host.Step(5);
+        Assert.NotEqual(x, run.Runner.localPosition.X);
+    }
+
+    [Fact]
+    public void Opened_during_the_count_in_the_run_stays_frozen_after_the_count_ends_and_closing_starts_it()
+    {
+        using var run = new RunFixture();
+        run.Host.Step(10);
+        Assert.Equal(0f, Time.timeScale);
+        run.Host.ClickAction(UIGame.SETTINGS_ACTION);
+
+        run.Host.StepSeconds(3f); // the count-in, on real time, runs out under the panel
+        Assert.False(Count321.Inst!.fadeImage!.gameObject.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+
+        run.Host.ClickAction(SettingsUI.CLOSE_ACTION);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void Opened_during_a_deaths_slow_motion_closing_gives_back_the_slow_motion_not_a_frozen_or_full_speed_game()
+    {
+        using var run = new RunFixture();
+        run.FinishCountIn();
+        run.ClearPikes();
+        run.TouchPike();
+        var effects = EffectController.Inst!;
+        Assert.InRange(Time.timeScale, effects.timeScaleSlowMotion + 1e-3f, 0.999f); // sliding down
+        Panel.gameObject.SetActive(true);
+        Assert.Equal(0f, Time.timeScale);
+
+        WaitForPopIn(run);
+        Assert.Equal(0f, Time.timeScale);
+        run.Host.ClickAction(SettingsUI.CLOSE_ACTION);
+        Assert.Equal(effects.timeScaleSlowMotion, Time.timeScale, 4);
+    }
+
+    [Fact]
+    public void A_window_that_loses_focus_mid_run_comes_back_under_the_settings_pause_but_not_once_the_runner_is_dead()
+    {
+        using var run = new RunFixture();
+        run.FinishCountIn();
+        run.ClearPikes();
+        run.Host.SetPaused(true);
+        run.Host.SetPaused(false);
+        WaitForPopIn(run);
+        Assert.True(Panel.gameObject.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        run.Host.ClickAction(SettingsUI.CLOSE_ACTION);
+        Assert.Equal(1f, Time.timeScale);
+
+        run.TouchPike();
+        run.Host.SetPaused(true);
+        run.Host.SetPaused(false);
+        run.Host.Step();
+        Assert.False(Panel.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_links_open_the_account_tables_pages_and_the_store_search_is_refused_on_desktop()
+    {
+        using var run = new RunFixture();
+        var ab = Setting.Inst!.ab;
+        Open(run);
+        run.Host.ClickAction(SettingsUI.MORE_ACTION);
+        run.Host.ClickAction(SettingsUI.POLICY_ACTION);
+        run.Host.ClickAction(SettingsUI.RATE_US_MARKET_ACTION);
+
+        Assert.Equal([ab.GetAccounts().value[AccountBase.POLICY_URL]!, ab.urlAppMarket], run.Host.OpenedUrls.launched);
+        var refused = Assert.Single(run.Host.LogLines.Lines, l => l.Level == Engine.Diagnostics.LogLevel.Warning).Text;
+        Assert.Contains(SettingsUI.MARKET_SEARCH + ab.GetAccounts().value[AccountBase.STORE_NAME], refused);
+    }
+
+    [Fact]
+    public void The_wallet_follows_changes_while_open_and_a_closed_panel_stops_listening()
+    {
+        using var run = new RunFixture(gems: 12);
+        run.FinishCountIn();
+        Open(run);
+        var panel = Panel;
+        Assert.Equal("12", panel.gemText!.text);
+        Setting.Inst!.gem.Value = 40;
+        Assert.Equal("40", panel.gemText.text);
+        run.Host.ClickAction(SettingsUI.CLOSE_ACTION);
+
+        Setting.Inst.gem.Value = 41;
+        Assert.Equal("40", panel.gemText.text);
+    }
+
+    [Fact]
+    public void A_switch_flips_its_flag_shows_it_in_words_and_dims_when_off_and_light_and_camera_exclude_each_other()
+    {
+        using var run = new RunFixture();
+        Open(run);
+        var switches = Panel.GetComponentsInChildren<VButtonSwitch>().ToDictionary(s => s.type);
+        var sound = switches[VButtonSwitch.ButtonType.sound];
+        Assert.EndsWith("on", sound.text!.text);
+
+        run.Host.Click(sound.gameObject);
+        Assert.False(VPreferences.soundEnabled.Value);
+        Assert.Equal(0, PlayerPrefs.GetInt("SoundEnabled", -1));
+        Assert.EndsWith("off", sound.text.text);
+        Assert.Equal(0.5f, sound.GetComponent<Engine.UI.Image>()!.color.r);
+
+        var camera = switches[VButtonSwitch.ButtonType.camera];
+        var light = switches[VButtonSwitch.ButtonType.light];
+        run.Host.Click(camera.gameObject);
+        Assert.EndsWith("on", camera.text!.text);
+        Assert.EndsWith("off", light.text!.text);
+
+        var motion = switches[VButtonSwitch.ButtonType.reducedMotion];
+        run.Host.Click(motion.gameObject);
+        Assert.True(VPreferences.reducedMotion.Value);
+        Assert.Equal(1, PlayerPrefs.GetInt("ReducedMotionEnabled", -1));
+    }
+
+    [Fact]
+    public void A_switch_opened_again_shows_a_flag_changed_while_it_was_closed()
+    {
+        using var run = new RunFixture();
+        Open(run);
+        run.Host.ClickAction(SettingsUI.CLOSE_ACTION);
+        VPreferences.musicEnabled.Value = false;
+        run.Host.ClickAction(UIGame.SETTINGS_ACTION);
+        var music = Panel.GetComponentsInChildren<VButtonSwitch>().Single(s => s.type == VButtonSwitch.ButtonType.music);
+        Assert.EndsWith("off", music.text!.text);
+    }
+
+    [Fact]
+    public void Over_the_run_the_keyboard_moves_through_the_panel_and_the_focus_goes_with_it_when_it_closes()
+    {
+        using var run = new RunFixture();
+        run.FinishCountIn();
+        Open(run);
+        run.Host.TapKey(KeyCode.Tab);
+        var focused = EventSystem.currentSelectedGameObject;
+        Assert.NotNull(focused);
+        Assert.True(focused!.transform.IsChildOf(Panel.transform));
+
+        run.Host.TapKey(KeyCode.Escape);
+        Assert.Null(EventSystem.currentSelectedGameObject);
+        run.Host.TapKey(KeyCode.Tab);
+        Assert.Null(EventSystem.currentSelectedGameObject); // the run's own keys are left to the run
+    }
+
+    [Fact]
+    public void Escape_closes_a_panel_that_has_only_just_opened()
+    {
+        using var run = new RunFixture();
+        run.FinishCountIn();
+        run.Host.ClickAction(UIGame.SETTINGS_ACTION);
+        run.Host.StepSeconds(0.3f);
+        run.Host.TapKey(KeyCode.Escape);
+        Assert.False(Panel.gameObject.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+    }
+}
