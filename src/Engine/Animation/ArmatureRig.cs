@@ -39,13 +39,21 @@ public sealed class ArmatureRig : IAsset
 
     internal ArmatureClip? Clip(string name) => clips.GetValueOrDefault(name);
 
-    /// <summary>Each part where the rest pose puts it in the armature's frame, back to front: for still pictures of the rig.</summary>
-    public IReadOnlyList<PlacedPart> RestLayout()
+    /// <summary>
+    /// Each part where a clip's pose at a time puts it in the armature's frame, back to front: for still pictures of
+    /// the rig. Channels the clip does not key keep their rest values.
+    /// </summary>
+    public IReadOnlyList<PlacedPart> PoseLayout(string clipName, float time)
     {
-        var bones = new Matrix3x2[boneNames.Length];
+        var poses = (BonePose[])rest.Clone();
+        if (Clip(clipName) is { } clip)
+        {
+            foreach (var track in clip.tracks) poses[track.bone][track.channel] = track.Evaluate(time);
+        }
+        var bones = new Matrix3x2[poses.Length];
         for (int b = 0; b < bones.Length; b++)
         {
-            var local = LocalMatrix(rest[b]);
+            var local = LocalMatrix(poses[b]);
             bones[b] = parents[b] < 0 ? local : local * bones[parents[b]];
         }
         return [.. parts.OrderBy(static p => p.data.order)

@@ -47,7 +47,7 @@ internal static class MenuOverlays
         var aura = UiBuilder.Element("aura", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(460f, 460f));
         menu.newCharacterAuraImage = UiBuilder.Picture(aura, MenuArt.Aura, new Color(1f, 0.9f, 0.55f));
         menu.newCharacterAuraImage.raycastTarget = false;
-        var picture = UiBuilder.Element("character", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(180f, 270f));
+        var picture = UiBuilder.Element("character", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(186f, 270f));
         menu.newCharacterImage = UiBuilder.Picture(picture, null, Color.White);
         menu.newCharacterImage.raycastTarget = false;
         MenuWidgets.Sparkle(root, new Vector2(0.5f, 0.5f), new Vector2(-70f, 130f), 70f);

@@ -35,7 +35,7 @@ internal static class ShopView
         menu.shopMaxItem = PortraitArt.Count;
         for (int i = 0; i < PortraitArt.Count; i++)
         {
-            var portrait = UiBuilder.Element($"character {i}", strip, new Vector2(0.5f, 0f), new Vector2(i * ItemWidth, 56f + 131f), new Vector2(144f, 262f));
+            var portrait = UiBuilder.Element($"character {i}", strip, new Vector2(0.5f, 0f), new Vector2(i * ItemWidth, 56f + 131f), new Vector2(180f, 262f));
             UiBuilder.Picture(portrait, PortraitArt.Of(i), Color.White).raycastTarget = false;
             menu.newCharacterSpriteList.Add(PortraitArt.Of(i));
         }

@@ -33,7 +33,7 @@ internal static class StartView
 
         var stage = UiBuilder.Element("stage", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(220f, 250f));
         MenuWidgets.Ledge(stage);
-        var portrait = UiBuilder.Element("character", stage, new Vector2(0.5f, 0f), new Vector2(0f, 174f), new Vector2(130f, 236f));
+        var portrait = UiBuilder.Element("character", stage, new Vector2(0.5f, 0f), new Vector2(0f, 174f), new Vector2(162f, 236f));
         var view = root.gameObject.AddComponent<ChosenCharacterView>();
         view.image = UiBuilder.Picture(portrait, null, Color.White);
         view.image.raycastTarget = false;
