@@ -3,6 +3,7 @@ using Ridgerun.Engine.Diagnostics;
 using Ridgerun.Engine.Hosting;
 using Ridgerun.Engine.Raylib.Hosting;
 using Ridgerun.Game.Content;
+using Ridgerun.Game.Policy;
 using Ridgerun.Game.Scenes;
 using Ridgerun.Soak;
 using Random = Ridgerun.Engine.Random;
@@ -42,6 +43,8 @@ if (options.IsWindow)
 using var host = new HeadlessHost(scenes);
 Log.AddSink(new ConsoleLogSink());
 Random.InitState(options.Seed);
+// Consent given as at an earlier start: the policy fetch would wait for a network this host does not have.
+PlayerPrefs.SetInt(PolicyManager.PREFS_KEY, 1);
 host.Load(0);
 while (!Application.isQuitRequested) host.Step();
 host.Quit();
