@@ -1,13 +1,15 @@
 using Ridgerun.Engine;
 using Ridgerun.Engine.Diagnostics;
 using Ridgerun.Engine.Hosting;
+using Ridgerun.Engine.PlatformServices;
 using Ridgerun.Engine.Raylib.Hosting;
 using Ridgerun.Game.Content;
+using Ridgerun.Game.Policy;
 using Ridgerun.Game.Scenes;
 using Ridgerun.Soak;
 using Random = Ridgerun.Engine.Random;
 
-// The demo bot plays run after run while the live heap and the resident set are printed every minute.
+// The demo bot plays run after run, endings and videos included, while the live heap and the resident set are printed every minute.
 var options = SoakOptions.Parse(args);
 if (options is null)
 {
@@ -36,13 +38,27 @@ if (options.IsWindow)
 {
     Log.AddSink(new ConsoleLogSink());
     Random.InitState(options.Seed);
-    return new RaylibHost(scenes, new RaylibHostOptions()).Run();
+    // Nobody is there to close a video: it closes itself, as in the program's demo.
+    return new RaylibHost(scenes, new RaylibHostOptions { VideosCloseThemselves = true }).Run();
 }
 
 using var host = new HeadlessHost(scenes);
 Log.AddSink(new ConsoleLogSink());
 Random.InitState(options.Seed);
+// Consent given as at an earlier start: the policy fetch would wait for a network this host does not have.
+PlayerPrefs.SetInt(PolicyManager.PREFS_KEY, 1);
 host.Load(0);
-while (!Application.isQuitRequested) host.Step();
+// The first service has a video whenever asked, watched to the end from a thread of its own, as an SDK reports it.
+var videos = host.FirstVideoAds;
+videos.Raise(VideoAdEvent.Loaded);
+int shown = 0;
+while (!Application.isQuitRequested)
+{
+    host.Step();
+    if (videos.showRequests == shown) continue;
+    shown = videos.showRequests;
+    videos.RaiseOnWorker(VideoAdEvent.Opened, VideoAdEvent.Started, VideoAdEvent.Rewarded, VideoAdEvent.Closed);
+    videos.Raise(VideoAdEvent.Loaded);
+}
 host.Quit();
 return 0;

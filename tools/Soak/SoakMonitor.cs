@@ -9,29 +9,30 @@ using Ridgerun.Game.Scenes;
 namespace Ridgerun.Soak;
 
 /// <summary>
-/// Kept across scene loads: sends the player back to the menu (where the demo starts the next run) a few seconds
-/// after each death or when a run has lasted long enough, prints the memory figures every wall-clock minute,
-/// and ends the program when the time is up.
+/// Kept across scene loads: counts the runs the demo bot plays through their endings, sends it back to the menu
+/// when a run has lasted long enough, prints the memory figures every wall-clock minute, and ends the program
+/// when the time is up.
 /// </summary>
 internal sealed class SoakMonitor : Behaviour
 {
-    private const double RestartDelaySeconds = 3;
-
     public double minutes = 10;
     public double runSeconds = 120;
     public bool isWindow;
 
     private readonly Stopwatch wall = new();
     private readonly List<MemoryFigures> perMinute = [];
-    private double restartAt = double.PositiveInfinity;
     private double runStartedAt = -1;
     private int runs;
     private long frames;
 
     protected override void Awake()
     {
-        MessageBus.Receive(VShareData.MSG_PLAYER_DIE)
-            .Subscribe(this, static (_, m) => m.restartAt = Time.unscaledTimeAsDouble + RestartDelaySeconds)
+        MessageBus.Receive(VShareData.MSG_NO_RESPAWN)
+            .Subscribe(this, static (_, m) =>
+            {
+                m.runs++;
+                m.runStartedAt = -1;
+            })
             .AddTo(this);
         MessageBus.Receive(VShareData.MSG_START_GROUND)
             .Subscribe(this, static (_, m) => { if (m.runStartedAt < 0) m.runStartedAt = Time.timeAsDouble; })
@@ -49,13 +50,12 @@ internal sealed class SoakMonitor : Behaviour
     {
         frames++;
         bool isLongRun = runStartedAt >= 0 && Time.timeAsDouble - runStartedAt >= runSeconds;
-        if (Time.unscaledTimeAsDouble >= restartAt || isLongRun) Restart();
+        if (isLongRun) Restart();
         if (wall.Elapsed.TotalMinutes >= perMinute.Count + 1) Report();
     }
 
     private void Restart()
     {
-        restartAt = double.PositiveInfinity;
         runStartedAt = -1;
         runs++;
         SceneManager.LoadScene(GameScenes.Main);

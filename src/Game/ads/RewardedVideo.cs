@@ -1,4 +1,5 @@
 using R3;
+using Ridgerun.Engine.Diagnostics;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Localization;
 using Ridgerun.Game.UI;
@@ -33,7 +34,11 @@ internal static class RewardedVideo
     public static void ShowSecond(Subject<AdServiceResult> results) =>
         AdService.Show(AdService.PLACEMENT, new ShowOptions { resultCallback = results.OnNext });
 
-    public static void ToastFailed() => VToast.Show(LanguageController.GetString(FAILED_PHRASE));
+    public static void ToastFailed()
+    {
+        Log.Info("No rewarded video is ready on either service: the player is told so");
+        VToast.Show(LanguageController.GetString(FAILED_PHRASE));
+    }
 
     public static void ToastTestMode() => VToast.Show(TEST_MODE_TOAST);
 }

@@ -6,7 +6,8 @@ namespace Ridgerun.Game.Run;
 /// <summary>
 /// A demo player: it presses the jump area through the same input path as a person's mouse when a standing
 /// spike is close ahead and no hanging one is over the flight: a tap for a lone spike, a full hold for a row.
-/// It answers a tutorial hint with a jump at once, and takes the continue when it is offered.
+/// It answers a tutorial hint with a jump at once; the panels at the end of a run it works as a player would,
+/// so that it plays run after run.
 /// </summary>
 public sealed class AutoplayBot : Behaviour, IInputFeeder
 {
@@ -16,47 +17,31 @@ public sealed class AutoplayBot : Behaviour, IInputFeeder
     public float hangingClearance = 2.2f;
     public float tapSeconds = 0.05f;
     public float holdSeconds = 0.3f;
-    /// <summary>How long the bot looks at the continue offer before it asks for the video.</summary>
-    public float offerThinkSeconds = 1f;
+    /// <summary>How long the bot looks at a panel of the ending before it presses its button.</summary>
+    public float panelThinkSeconds = 1f;
+    /// <summary>How long it waits for the doubled gems before it gives up on the video.</summary>
+    public float videoWaitSeconds = 4f;
 
     private readonly List<Pike> pikes = [];
     private double holdUntil = double.NegativeInfinity;
-    private double offerSeenAt = double.NaN;
-    private bool isContinueClicked;
-    private bool isPressingContinue;
+    private AutoplayEnding? ending;
 
-    protected override void OnEnable() => Input.AddFeeder(this);
+    protected override void OnEnable()
+    {
+        ending ??= new AutoplayEnding(panelThinkSeconds, videoWaitSeconds);
+        Input.AddFeeder(this);
+    }
+
     protected override void OnDisable() => Input.RemoveFeeder(this);
 
     public void Feed(ref InputFrame frame)
     {
-        if (TakeContinue(ref frame)) return;
+        if (ending!.Feed(ref frame)) return;
         double now = Time.timeAsDouble;
         if (now >= holdUntil && JumpLength() is { } seconds) holdUntil = now + seconds;
         if (now >= holdUntil) return;
         frame.pointerHeld = true;
         frame.pointerPosition = new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
-    }
-
-    /// <summary>Clicks the offer's video button once, a moment after the offer shows; true while the offer is up.</summary>
-    private bool TakeContinue(ref InputFrame frame)
-    {
-        var offer = Respawn.Inst?.mainObj;
-        if (offer is null || !offer.activeInHierarchy)
-        {
-            offerSeenAt = double.NaN;
-            isContinueClicked = false;
-            return false;
-        }
-        if (double.IsNaN(offerSeenAt)) offerSeenAt = Time.unscaledTimeAsDouble;
-        if (isContinueClicked || Time.unscaledTimeAsDouble - offerSeenAt < offerThinkSeconds) return true;
-        if (offer.GetComponentInChildren<Ads.VAdsReward>() is not { } watch) return true;
-        // Pressed on one frame and released on the next: a click.
-        frame.pointerPosition = ((RectTransform)watch.transform).worldRect.center;
-        frame.pointerHeld = frame.pointerPressed = !isPressingContinue;
-        isContinueClicked = isPressingContinue;
-        isPressingContinue = !isPressingContinue;
-        return true;
     }
 
     /// <summary>How long to hold for the jump to make now, or null when this is no moment to jump.</summary>

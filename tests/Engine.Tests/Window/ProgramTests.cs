@@ -66,6 +66,32 @@ public sealed class ProgramTests : IDisposable
         return (float)total / samples;
     }
 
+    /// <summary>
+    /// The seeds are runs in which the demo bot falls early: with videos it dies, watches, counts in and dies
+    /// again; without, the offer runs out. Each ends on the result screen, under the daily gift of a fresh start.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData("ready", "343", "1800")]
+    [InlineData("never", "192", "950")]
+    public void The_demo_bot_dies_and_reaches_the_result_by_way_of_the_continue_offer(string adsMode, string seed, string frames)
+    {
+        var data = Path.Combine(scratch, "data");
+        DesktopProgram.AcceptPolicy(data);
+        using (var store = SqlitePreferenceStore.Open(Path.Combine(data, DataDirectory.PreferencesFileName))) store.SetInt("tutorial", 2);
+
+        var result = DesktopProgram.Run("--autoplay", "--seed", seed, "--ads-first", adsMode, "--ads-second", adsMode,
+            "--screenshot", Path.Combine(scratch, "shot.png"), "--frames", frames, "--data-dir", data);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        var log = File.ReadAllText(Path.Combine(data, "ridgerun.log"));
+        Assert.DoesNotContain("[Error]", log);
+        bool watched = log.Contains("HandleRewardBasedVideoOpened event received", StringComparison.Ordinal);
+        bool toasted = log.Contains("No rewarded video is ready on either service", StringComparison.Ordinal);
+        Assert.Equal((adsMode == "ready", adsMode != "ready"), (watched, toasted));
+        using var saved = SqlitePreferenceStore.Open(Path.Combine(data, DataDirectory.PreferencesFileName));
+        Assert.Equal(1, saved.GetInt("played_game", 0));
+    }
+
     [Fact]
     public void Headless_run_needs_no_display_and_keeps_its_saves_and_log_in_the_data_dir()
     {

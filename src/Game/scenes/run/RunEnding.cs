@@ -47,8 +47,9 @@ internal static class RunEnding
         result.mainObj = root.gameObject;
         result.distanceText = Caption(panel, "distance", new Vector2(0f, 160f), new Vector2(440f, 60f), "", 38, UiBuilder.Ink);
         result.recordText = Caption(panel, "record", new Vector2(0f, 105f), new Vector2(440f, 44f), "", 28, new Color(0.35f, 0.37f, 0.45f));
-        Icon(panel, "gem icon", new Vector2(-40f, 35f), 64f, GemArt.Crystal);
-        result.gemText = UiBuilder.Label(UiBuilder.Element("gems", panel, Centre, new Vector2(40f, 35f), new Vector2(120f, 64f)), "", 46, UiBuilder.Ink, TextAnchor.MiddleLeft);
+        // The count starts a little right of the icon, so the pair sits about the middle for one or two digits.
+        Icon(panel, "gem icon", new Vector2(-30f, 35f), 64f, GemArt.Crystal);
+        result.gemText = UiBuilder.Label(UiBuilder.Element("gems", panel, Centre, new Vector2(72f, 35f), new Vector2(120f, 64f)), "", 46, UiBuilder.Ink, TextAnchor.MiddleLeft);
 
         // The doubling, offered only after a run with gems, sits under the gems it doubles; the bonus always shows.
         var addGem = VideoButton(AddGemVideoObject, Result.ADD_GEM_REWARD, panel, new Vector2(0f, -148f), Sky, ru);
