@@ -163,7 +163,8 @@ public sealed class RaylibHost
         }
         if (shouldPause == isPaused) return;
         isPaused = shouldPause;
-        loop.SetPaused(isPaused);
+        if (isVideo) loop.SetCovered(true);
+        else loop.SetPaused(isPaused);
     }
 
     private void ApplyFrameRate(bool isVideo)

@@ -16,6 +16,10 @@ public static partial class Application
     public static int targetFrameRate { get; set; } = -1;
 
     public static bool isPaused { get; private set; }
+
+    /// <summary>Whether the window has the player's attention: false while it is unfocused or minimised, true
+    /// while only something the host shows over the game (a video) pauses it.</summary>
+    public static bool isFocused { get; private set; } = true;
     public static bool isQuitRequested { get; private set; }
 
     /// <summary>True when paused (window minimised or unfocused), false when resumed.</summary>
@@ -27,8 +31,9 @@ public static partial class Application
     /// <summary>Asks the host to end the program after this frame.</summary>
     public static void Quit() => isQuitRequested = true;
 
-    internal static void SetPaused(bool value)
+    internal static void SetPaused(bool value, bool hasFocus)
     {
+        isFocused = hasFocus;
         if (isPaused == value) return;
         isPaused = value;
         Lifecycle.Broadcast(c => c.OnApplicationPause(value), nameof(Component.OnApplicationPause));
@@ -50,6 +55,7 @@ public static partial class Application
         quitting = new Subject<Unit>();
         targetFrameRate = -1;
         isPaused = false;
+        isFocused = true;
         isQuitRequested = false;
         ResetLanguage();
         ResetUrlLauncher();

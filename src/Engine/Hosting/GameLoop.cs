@@ -63,7 +63,10 @@ public sealed class GameLoop
     }
 
     /// <summary>The window lost focus or was minimised (true), or came back (false).</summary>
-    public void SetPaused(bool paused) => Application.SetPaused(paused);
+    public void SetPaused(bool paused) => Application.SetPaused(paused, hasFocus: !paused);
+
+    /// <summary>Something the host shows over the game (a video) pauses it (true) or has gone (false); the window keeps the focus.</summary>
+    public void SetCovered(bool covered) => Application.SetPaused(covered, hasFocus: true);
 
     /// <summary>
     /// Runs the quit hooks, then destroys every loaded object as a scene load would, so that what saves in its

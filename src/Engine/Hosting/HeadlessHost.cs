@@ -122,6 +122,13 @@ public sealed class HeadlessHost : IDisposable
 
     public void SetPaused(bool paused) => loop.SetPaused(paused);
 
+    /// <summary>A video over the game pauses it (true) or has closed (false), as the window host does.</summary>
+    public void SetCovered(bool covered)
+    {
+        if (covered) loop.SetCovered(true);
+        else loop.SetPaused(false);
+    }
+
     public void Quit()
     {
         if (isQuit) return;

@@ -13,7 +13,8 @@ public sealed class FocusPause : Behaviour
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (!paused || settingsObj is null || settingsObj.activeSelf) return;
+        // Only a window that lost the player: the pause beneath a video is no reason to stop the run.
+        if (!paused || Application.isFocused || settingsObj is null || settingsObj.activeSelf) return;
         if (VButton.GetButton(SettingsUI.OPEN_ACTION)?.btn is not { interactable: true, isActiveAndEnabled: true }) return;
         settingsObj.SetActive(true);
     }

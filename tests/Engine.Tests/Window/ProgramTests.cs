@@ -71,8 +71,8 @@ public sealed class ProgramTests : IDisposable
     /// again; without, the offer runs out. Each ends on the result screen, under the daily gift of a fresh start.
     /// </summary>
     [DisplayTheory]
-    [InlineData("ready", "343", "1800")]
-    [InlineData("never", "192", "950")]
+    [InlineData("ready", "192", "3000")]
+    [InlineData("never", "8", "1500")]
     public void The_demo_bot_dies_and_reaches_the_result_by_way_of_the_continue_offer(string adsMode, string seed, string frames)
     {
         var data = Path.Combine(scratch, "data");

@@ -104,6 +104,19 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
+    public void The_pause_beneath_a_video_leaves_the_run_without_the_settings()
+    {
+        using var run = new RunFixture();
+        run.FinishCountIn();
+        run.ClearPikes();
+        run.Host.SetCovered(true);
+        run.Host.SetCovered(false);
+        WaitForPopIn(run);
+        Assert.False(Panel.gameObject.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
     public void The_links_open_the_account_tables_pages_and_the_store_search_is_refused_on_desktop()
     {
         using var run = new RunFixture();

@@ -93,7 +93,9 @@ public sealed class AutoplayTests
         Assert.Equal(3 + Runs + 1, PlayerPrefs.GetInt(RateUs.PLAY_GAME_COUNT_KEY, 0)); // "later", then back once more
         Assert.Equal(0, PlayerPrefs.GetInt(RateUs.SHOW_RATE_US_KEY, 0));
         Assert.Empty(run.Host.OpenedUrls.launched);
-        Assert.Equal([DailyGift.OPEN_ACTION, DailyGift.TAKE_ACTION, RateUs.CLOSE_RATE_US_ACTION], actions); // the gift is due once
+        // The gift is due once; the menu's "play" starts each next run.
+        Assert.Equal([DailyGift.OPEN_ACTION, DailyGift.TAKE_ACTION, RateUs.CLOSE_RATE_US_ACTION], actions.Where(a => a != StartScreen.PLAY_ACTION));
+        Assert.Equal(Runs, actions.Count(a => a == StartScreen.PLAY_ACTION));
     }
 
     [Fact]
