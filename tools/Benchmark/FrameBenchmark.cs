@@ -28,6 +28,9 @@ internal sealed class FrameBenchmark(string name, IReadOnlyList<SceneDefinition>
     public Func<FrameNote>? describeFrame;
     public Action? beforeMeasure;
 
+    /// <summary>Runs on each fresh host before the first scene loads: what the store holds at the start.</summary>
+    public Action? beforeLoad;
+
     public List<AllocatingFrame> AllocatingFrames { get; } = [];
 
     public Figures Measure(int frames)
@@ -56,6 +59,7 @@ internal sealed class FrameBenchmark(string name, IReadOnlyList<SceneDefinition>
     private HeadlessHost Start()
     {
         var host = new HeadlessHost(buildList);
+        beforeLoad?.Invoke();
         Random.InitState(seed);
         host.Load(firstScene);
         host.Step(LeadInFrames);

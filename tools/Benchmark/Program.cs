@@ -1,6 +1,8 @@
 using System.Globalization;
 using R3;
 using Ridgerun.Benchmark;
+using Ridgerun.Game.Run;
+using Ridgerun.Engine;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Foundation;
 using Ridgerun.Game.Scenes;
@@ -25,22 +27,32 @@ bool wasHandOff = false;
 var empty = new FrameBenchmark("empty scene", [BusyScene.Empty], BusyScene.Empty.Name);
 var busy = new FrameBenchmark($"{BusyScene.Sprites} sprites, {BusyScene.InterfaceElements} interface elements, {BusyScene.RunningTweens} tweens",
     [BusyScene.Busy], BusyScene.Busy.Name);
-// with this seed the bot is still running when the measurement ends
-var run = new FrameBenchmark("run scene played by the demo bot", GameScenes.Create(autoplay: true), GameScenes.Policy, seed: 9)
+// The runs start in the run scene itself, the tutorial done, as a returning player's would; the bot plays on
+// through its endings and the menu into the next run.
+static void ReturningPlayer() => PlayerPrefs.SetInt(GroundController.TUTORIAL_KEY, 2);
+
+var run = new FrameBenchmark("run scene played by the demo bot", GameScenes.Create(autoplay: true), GameScenes.Game, seed: 9)
 {
+    beforeLoad = ReturningPlayer,
     beforeMeasure = () => MessageBus.Stream.Subscribe(m => published.Add(m.id)),
     describeFrame = () =>
     {
         // A hand-off re-dresses the ground left behind; its new pikes start, and their colliders take shape, next frame.
+        // Once the bot falls, the ending, the menu and the next run's loading allocate as they please.
         bool isHandOff = published.Contains(VShareData.MSG_FINISH_GROUND);
+        bool isRunning = GameMode.Inst?.isMovePlayer.Value == true && !published.Contains(VShareData.MSG_PLAYER_DIE);
         string events = string.Join(' ', published.Distinct());
-        var note = new FrameBenchmark.FrameNote(isHandOff || !wasHandOff ? events : "after a hand-off: " + events, isHandOff || wasHandOff);
+        string label = !isRunning ? "not running: " + events : isHandOff || !wasHandOff ? events : "after a hand-off: " + events;
+        var note = new FrameBenchmark.FrameNote(label, isHandOff || wasHandOff || !isRunning);
         wasHandOff = isHandOff;
         published.Clear();
         return note;
     },
 };
-var fallen = new FrameBenchmark("the same run, the runner felled: the ragdoll falls and rests", FallenRun.Create(runFrames: 1500), GameScenes.Policy, seed: 9);
+var fallen = new FrameBenchmark("the same run, the runner felled: the ragdoll falls and rests", FallenRun.Create(runFrames: 1500), GameScenes.Game, seed: 9)
+{
+    beforeLoad = ReturningPlayer,
+};
 var results = new[] { empty.Measure(Frames), busy.Measure(Frames), run.Measure(Frames), fallen.Measure(Frames) };
 
 var baseline = results[0].MicrosecondsPerFrame;
@@ -55,7 +67,7 @@ foreach (var r in results)
 Console.WriteLine();
 var outside = run.AllocatingFrames.Where(f => !f.Note.MayAllocate).ToList();
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"run frames that allocate outside a crossing's hand-off: {outside.Count} of {Frames} ({outside.Sum(f => f.Bytes)} bytes)"));
+    $"running frames that allocate outside a crossing's hand-off: {outside.Count} of {Frames} ({outside.Sum(f => f.Bytes)} bytes)"));
 Console.WriteLine("frames of the run that allocated, by the messages published in them (1001: a crossing's hand-off)");
 foreach (var group in run.AllocatingFrames.GroupBy(f => f.Note.Events).OrderByDescending(g => g.Sum(f => f.Bytes)))
 {

@@ -39,7 +39,14 @@ public sealed class Setting : Component
     public static Setting? Inst => SceneSingleton.Find(ref inst);
 
     /// <summary>The preference key that holds 1 once the character at <paramref name="index"/> is bought.</summary>
-    public static string CharacterKey(int index) => CHARACTER_KEY_PREFIX + index.ToString(CultureInfo.InvariantCulture);
+    // Made once each: the achievement check asks for every character's key on every 5001.
+    private static readonly List<string> CharacterKeys = [];
+
+    public static string CharacterKey(int index)
+    {
+        while (CharacterKeys.Count <= index) CharacterKeys.Add(CHARACTER_KEY_PREFIX + CharacterKeys.Count.ToString(CultureInfo.InvariantCulture));
+        return CharacterKeys[index];
+    }
 
     /// <summary>Bought (a stored 1, nothing else), free, or the gift character.</summary>
     public static bool IsCharacterOwned(StatsBase stats, int index) =>
