@@ -41,9 +41,8 @@ public sealed class VAdsPopup : Behaviour
 
     public static void Init(int num, int reward, int cost, int coin)
     {
-        foreach (var popup in Objects.FindObjectsOfTypeAll<VAdsPopup>())
+        if (Objects.FindObjectOfType<VAdsPopup>(includeInactive: true) is { } popup)
         {
-            if (!Objects.BelongsToLoadedScene(popup.gameObject)) continue;
             popup.init(num, reward, cost, coin);
             return;
         }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Ridgerun.Engine;
+using Ridgerun.Game.Foundation;
 using Ridgerun.Engine.Tweening;
 using Ridgerun.Engine.UI;
 
@@ -22,21 +23,7 @@ public sealed class LoadScreen : Behaviour
     public Action? endLoadingAction;
 
     /// <summary>The overlay of a loaded scene; templates are skipped.</summary>
-    public static LoadScreen? Inst
-    {
-        get
-        {
-            if (inst.Exists()) return inst;
-            inst = null;
-            foreach (var screen in Objects.FindObjectsOfTypeAll<LoadScreen>())
-            {
-                if (!Objects.BelongsToLoadedScene(screen.gameObject)) continue;
-                inst = screen;
-                break;
-            }
-            return inst;
-        }
-    }
+    public static LoadScreen? Inst => SceneSingleton.Find(ref inst);
 
     public void Load(string? scene, float timeLoad)
     {

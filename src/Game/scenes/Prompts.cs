@@ -12,8 +12,6 @@ namespace Ridgerun.Game.Scenes;
 internal static class Prompts
 {
     private static readonly Color Card = new(0.1f, 0.11f, 0.17f, 0.94f);
-    private static readonly Color Paper = new(1f, 0.97f, 0.9f);
-    private static readonly Color Yes = new(1f, 0.82f, 0.35f);
     private static readonly Color No = new(0.78f, 0.8f, 0.86f);
 
     public static VToast Toast()
@@ -23,7 +21,7 @@ internal static class Prompts
         group.blocksRaycasts = false;
         var panel = UiBuilder.Element("panel", canvas.transform, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(480f, 110f));
         UiBuilder.Picture(panel, UiArt.Panel, Card, Image.Type.Sliced).raycastTarget = false;
-        var text = UiBuilder.Label(UiBuilder.Element("text", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440f, 96f)), "", 24, Paper, style: FontStyle.Normal);
+        var text = UiBuilder.Label(UiBuilder.Element("text", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440f, 96f)), "", 24, UiBuilder.Paper, style: FontStyle.Normal);
         var toast = canvas.gameObject.AddComponent<VToast>();
         toast.canvasGroup = group;
         toast.uiText = text;
@@ -38,12 +36,12 @@ internal static class Prompts
 
         var card = UiBuilder.Element("card", canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(470f, 330f));
         UiBuilder.Picture(card, UiArt.Panel, Card, Image.Type.Sliced);
-        var message = UiBuilder.Label(UiBuilder.Element("message", card, new Vector2(0.5f, 1f), new Vector2(0f, -105f), new Vector2(420f, 170f)), "", 28, Paper, style: FontStyle.Normal);
+        var message = UiBuilder.Label(UiBuilder.Element("message", card, new Vector2(0.5f, 1f), new Vector2(0f, -105f), new Vector2(420f, 170f)), "", 28, UiBuilder.Paper, style: FontStyle.Normal);
 
         var popup = canvas.gameObject.AddComponent<VAdsPopup>();
         popup.messageText = message;
         bool ru = Application.systemLanguage == SystemLanguage.Russian;
-        var yes = Choice(card, "yes", new Vector2(-110f, 60f), ru ? "Да" : "Yes", Yes);
+        var yes = Choice(card, "yes", new Vector2(-110f, 60f), ru ? "Да" : "Yes", UiBuilder.Gold);
         yes.onClick.Subscribe(popup, static (_, p) => p.BtnYes());
         var no = Choice(card, "no", new Vector2(110f, 60f), ru ? "Нет" : "No", No);
         no.isCancel = true;

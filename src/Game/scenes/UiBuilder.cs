@@ -1,6 +1,8 @@
 using System.Numerics;
+using R3;
 using Ridgerun.Engine;
 using Ridgerun.Engine.UI;
+using Ridgerun.Game.Ads;
 using Ridgerun.Game.Foundation;
 using Ridgerun.Game.Frontend;
 using Ridgerun.Game.Scenes.Art;
@@ -16,6 +18,7 @@ internal static class UiBuilder
     public static readonly Color Night = new(0.07f, 0.08f, 0.13f, 0.9f);
     public static readonly Color Paper = new(1f, 0.97f, 0.9f);
     public static readonly Color Sun = new(1f, 0.84f, 0.36f);
+    public static readonly Color Gold = new(1f, 0.82f, 0.35f);
     /// <summary>The tint of the sky backdrop behind the menus.</summary>
     public static readonly Color Sky = new(0.55f, 0.75f, 0.95f);
 
@@ -103,5 +106,12 @@ internal static class UiBuilder
         button.actionName = action;
         Label(Stretch("caption", rect), caption, fontSize, Ink);
         return button;
+    }
+
+    /// <summary>Makes the button ask for a rewarded video; its outcome comes back on the reward stream under that name.</summary>
+    public static void AskForReward(Button button, string rewardName)
+    {
+        var reward = button.gameObject.AddComponent<VAdsReward>();
+        button.onClick.Subscribe((reward, rewardName), static (_, r) => r.reward.BtnShowReward(r.rewardName)).AddTo(button);
     }
 }

@@ -23,9 +23,8 @@ public sealed class VToast : Behaviour
     /// <summary>Shows the message in the toast of the loaded scenes; without one, says so in the log.</summary>
     public static void Show(string message)
     {
-        foreach (var toast in Objects.FindObjectsOfTypeAll<VToast>())
+        if (Objects.FindObjectOfType<VToast>(includeInactive: true) is { } toast)
         {
-            if (!Objects.BelongsToLoadedScene(toast.gameObject)) continue;
             toast.ShowToast(message);
             return;
         }

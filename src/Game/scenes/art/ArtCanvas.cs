@@ -84,28 +84,6 @@ internal sealed class ArtCanvas
     }
 
     /// <summary>
-    /// Lays a sprite of the same scale over the canvas, its pivot at <paramref name="units"/>, multiplied by the
-    /// tint and blended by its alpha.
-    /// </summary>
-    public void Stamp(Sprite sprite, Vector2 units, Color tint)
-    {
-        var source = sprite.texture;
-        var rect = sprite.rect;
-        var corner = At(units) - sprite.pivot * rect.size;
-        int dx = (int)MathF.Round(corner.X), dy = (int)MathF.Round(corner.Y);
-        for (int y = 0; y < (int)rect.height; y++)
-        {
-            for (int x = 0; x < (int)rect.width; x++)
-            {
-                int tx = dx + x, ty = dy + y;
-                if (tx < 0 || ty < 0 || tx >= texture.width || ty >= texture.height) continue;
-                var top = source.GetPixel((int)rect.x + x, (int)rect.y + y) * tint;
-                texture.SetPixel(tx, ty, Over(top, texture.GetPixel(tx, ty)));
-            }
-        }
-    }
-
-    /// <summary>
     /// Lays a sprite of the same scale over the canvas, moved, turned and scaled by <paramref name="placement"/>
     /// (in units, about its pivot), sampled smoothly, multiplied by the tint and blended by its alpha.
     /// </summary>

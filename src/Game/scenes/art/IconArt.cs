@@ -13,24 +13,10 @@ public static class IconArt
     {
         var canvas = new ArtCanvas("Icon", Vector2.One, new Vector2(0.5f, 0.5f), Pixels);
         canvas.Box(-0.48f, -0.48f, 0.48f, 0.48f, 0.18f, Paint.VerticalGradient(Rgb(0x1E2250), Rgb(0x4F7BC0)));
-        Stamp(canvas.texture, GemArt.Crystal);
+        // The crystal fills the tile.
+        var crystal = GemArt.Crystal;
+        canvas.Stamp(crystal, Matrix3x2.CreateScale(Pixels / crystal.rect.width, Pixels / crystal.rect.height), Color.White);
+        canvas.texture.Apply();
         return canvas.texture;
-    }
-
-    /// <summary>Lays the sprite over the whole texture, blended by its alpha.</summary>
-    private static void Stamp(Texture2D target, Sprite sprite)
-    {
-        var source = sprite.texture;
-        var rect = sprite.rect;
-        for (int y = 0; y < target.height; y++)
-        {
-            for (int x = 0; x < target.width; x++)
-            {
-                float u = (rect.x + (x + 0.5f) / target.width * rect.width) / source.width;
-                float v = (rect.y + (y + 0.5f) / target.height * rect.height) / source.height;
-                target.SetPixel(x, y, ArtCanvas.Over(source.GetPixelBilinear(u, v), target.GetPixel(x, y)));
-            }
-        }
-        target.Apply();
     }
 }

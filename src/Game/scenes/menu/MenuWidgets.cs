@@ -44,8 +44,7 @@ internal static class MenuWidgets
     {
         var button = UiBuilder.ActionButton(name, parent, anchor, position, size, "", rewardName, UiBuilder.Sun);
         button.soundName = VButton.SILENT; // asking for the video taps already
-        var reward = button.gameObject.AddComponent<VAdsReward>();
-        button.GetComponent<Button>()!.onClick.Subscribe((reward, rewardName), static (_, r) => r.reward.BtnShowReward(r.rewardName)).AddTo(button);
+        UiBuilder.AskForReward(button.GetComponent<Button>()!, rewardName);
         var icon = UiBuilder.Element("gem icon", button.transform, new Vector2(0f, 0.5f), new Vector2(32f, 0f), new Vector2(36f, 36f));
         UiBuilder.Picture(icon, GemArt.Crystal, Color.White).raycastTarget = false;
         var label = button.GetComponentInChildren<Text>(includeInactive: true)!;

@@ -13,8 +13,6 @@ namespace Ridgerun.Game.Scenes.Run;
 /// </summary>
 internal static class ContinuePanel
 {
-    private static readonly Color Paper = new(1f, 0.97f, 0.9f);
-    private static readonly Color Gold = new(1f, 0.82f, 0.35f);
 
     public static void Build(Transform canvas, Respawn respawn)
     {
@@ -24,19 +22,18 @@ internal static class ContinuePanel
         panel.gameObject.AddComponent<Button>().onClick.Subscribe(respawn, static (_, r) => r.Skip1Timer());
 
         UiBuilder.Label(UiBuilder.Element("title", panel, new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(500f, 80f)),
-            ru ? "Продолжить?" : "Continue?", 56, Paper);
+            ru ? "Продолжить?" : "Continue?", 56, UiBuilder.Paper);
         var ring = UiBuilder.Element("ring", panel, new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(170f, 170f));
         UiBuilder.Picture(ring, UiArt.RoundButton, new Color(0.1f, 0.11f, 0.17f, 0.9f)).raycastTarget = false;
-        var timer = UiBuilder.Label(UiBuilder.Stretch("timer", ring), "", 96, Gold);
+        var timer = UiBuilder.Label(UiBuilder.Stretch("timer", ring), "", 96, UiBuilder.Gold);
 
         var watch = UiBuilder.Element("watch", panel, new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(360f, 96f));
-        UiBuilder.Picture(watch, UiArt.Panel, Gold, Image.Type.Sliced);
+        UiBuilder.Picture(watch, UiArt.Panel, UiBuilder.Gold, Image.Type.Sliced);
         UiBuilder.Label(UiBuilder.Stretch("caption", watch), ru ? "Смотреть видео" : "Watch a video", 34, UiBuilder.Ink);
-        var reward = watch.gameObject.AddComponent<VAdsReward>();
-        watch.gameObject.AddComponent<Button>().onClick.Subscribe(reward, static (_, r) => r.BtnShowReward(Respawn.REWARD_NAME));
+        UiBuilder.AskForReward(watch.gameObject.AddComponent<Button>(), Respawn.REWARD_NAME);
 
         UiBuilder.Label(UiBuilder.Element("hint", panel, new Vector2(0.5f, 0.29f), Vector2.Zero, new Vector2(500f, 50f)),
-            ru ? "Нажмите на экран, чтобы не ждать" : "Tap anywhere to hurry", 24, Paper, style: FontStyle.Italic);
+            ru ? "Нажмите на экран, чтобы не ждать" : "Tap anywhere to hurry", 24, UiBuilder.Paper, style: FontStyle.Italic);
 
         panel.gameObject.SetActive(false);
         respawn.mainObj = panel.gameObject;

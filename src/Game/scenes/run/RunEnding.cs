@@ -23,8 +23,6 @@ internal static class RunEnding
     public const string DoubleGemVideoObject = "double gems video";
 
     private static readonly Color Shade = new(0.04f, 0.05f, 0.09f, 0.72f);
-    private static readonly Color Paper = new(1f, 0.97f, 0.9f);
-    private static readonly Color Gold = new(1f, 0.82f, 0.35f);
     private static readonly Color Sky = new(0.55f, 0.8f, 1f);
     private static readonly Color Leaf = new(0.55f, 0.9f, 0.5f);
 
@@ -55,7 +53,7 @@ internal static class RunEnding
         var addGem = VideoButton(AddGemVideoObject, Result.ADD_GEM_REWARD, panel, new Vector2(0f, -148f), Sky, ru);
         result.plusGemAdsText = Caption(addGem, "amount", new Vector2(-60f, 0f), new Vector2(110f, 50f), "", 34, UiBuilder.Ink);
         Icon(addGem, "gem", new Vector2(-140f, 0f), 40f, GemArt.Crystal);
-        var doubling = VideoButton(DoubleGemVideoObject, Result.DOUBLE_GEM_REWARD, panel, new Vector2(0f, -60f), Gold, ru);
+        var doubling = VideoButton(DoubleGemVideoObject, Result.DOUBLE_GEM_REWARD, panel, new Vector2(0f, -60f), UiBuilder.Gold, ru);
         Caption(doubling, "times two", new Vector2(-60f, 0f), new Vector2(110f, 50f), "×2", 34, UiBuilder.Ink);
         Icon(doubling, "gem", new Vector2(-140f, 0f), 40f, GemArt.Crystal);
         result.btn2XGemObj = doubling.gameObject;
@@ -73,7 +71,7 @@ internal static class RunEnding
         gift.mainObj = root.gameObject;
         gift.panelImage = UiBuilder.Picture(root, UiArt.White, new Color(0.03f, 0.04f, 0.08f, 0.93f));
         gift.headerRect = UiBuilder.Element("header", root, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(500f, 120f));
-        UiBuilder.Label(gift.headerRect, ru ? "ЕЖЕДНЕВНЫЙ\nПОДАРОК" : "DAILY\nGIFT", 50, Gold);
+        UiBuilder.Label(gift.headerRect, ru ? "ЕЖЕДНЕВНЫЙ\nПОДАРОК" : "DAILY\nGIFT", 50, UiBuilder.Gold);
 
         var aura = UiBuilder.Element("aura", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(520f, 520f));
         UiBuilder.Picture(aura, EndingArt.Aura, Color.White).raycastTarget = false;
@@ -85,7 +83,7 @@ internal static class RunEnding
         var chestButton = chest.gameObject.AddComponent<Button>();
         chestButton.isDefault = chestButton.isCancel = true; // Escape must not leave the run behind the panel
         chest.gameObject.AddComponent<VButton>().actionName = DailyGift.OPEN_ACTION;
-        Caption(chest, "hint", new Vector2(0f, -190f), new Vector2(400f, 50f), ru ? "Нажми, чтобы открыть" : "Tap to open", 30, Paper);
+        Caption(chest, "hint", new Vector2(0f, -190f), new Vector2(400f, 50f), ru ? "Нажми, чтобы открыть" : "Tap to open", 30, UiBuilder.Paper);
         gift.btnGiftObj = chest.gameObject;
 
         var take = UiBuilder.Element("take", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(280f, 280f));
@@ -94,7 +92,7 @@ internal static class RunEnding
         takeButton.isDefault = takeButton.isCancel = true;
         take.gameObject.AddComponent<VButton>().actionName = DailyGift.TAKE_ACTION;
         // The amount takes the place of the header, which moves away as the chest opens.
-        gift.giftText = Caption(take, "amount", new Vector2(0f, 200f), new Vector2(300f, 90f), "", 72, Gold);
+        gift.giftText = Caption(take, "amount", new Vector2(0f, 200f), new Vector2(300f, 90f), "", 72, UiBuilder.Gold);
         var caption = UiBuilder.Element("caption", take, Centre, new Vector2(0f, -210f), new Vector2(260f, 80f));
         UiBuilder.Picture(caption, UiArt.Panel, Leaf, Image.Type.Sliced).raycastTarget = false;
         UiBuilder.Label(UiBuilder.Stretch("text", caption), ru ? "ЗАБРАТЬ" : "TAKE", 32, UiBuilder.Ink);
@@ -125,7 +123,7 @@ internal static class RunEnding
             });
             rateUs.starButtons.Add(button);
         }
-        var close = TextButton("close", panel, new Vector2(0f, -125f), new Vector2(220f, 70f), ru ? "ПОЗЖЕ" : "LATER", Paper);
+        var close = TextButton("close", panel, new Vector2(0f, -125f), new Vector2(220f, 70f), ru ? "ПОЗЖЕ" : "LATER", UiBuilder.Paper);
         close.isCancel = true;
         close.gameObject.AddComponent<VButton>().actionName = RateUs.CLOSE_RATE_US_ACTION;
 
@@ -153,7 +151,7 @@ internal static class RunEnding
 
         var send = TextButton("send", panel, new Vector2(105f, -190f), new Vector2(200f, 76f), ru ? "ОТПРАВИТЬ" : "SEND", Leaf);
         send.gameObject.AddComponent<VButton>().actionName = RateUs.SEND_REVIEW_ACTION;
-        var cancel = TextButton("cancel", panel, new Vector2(-105f, -190f), new Vector2(200f, 76f), ru ? "ОТМЕНА" : "CANCEL", Paper);
+        var cancel = TextButton("cancel", panel, new Vector2(-105f, -190f), new Vector2(200f, 76f), ru ? "ОТМЕНА" : "CANCEL", UiBuilder.Paper);
         cancel.isCancel = true;
         cancel.gameObject.AddComponent<VButton>().actionName = RateUs.CLOSE_SEND_PANEL_ACTION;
         rateUs.sendPanelObj = root.gameObject;
@@ -172,7 +170,7 @@ internal static class RunEnding
     private static RectTransform Panel(Transform parent, Vector2 position, Vector2 size)
     {
         var panel = UiBuilder.Element("panel", parent, Centre, position, size);
-        UiBuilder.Picture(panel, UiArt.Panel, Paper, Image.Type.Sliced);
+        UiBuilder.Picture(panel, UiArt.Panel, UiBuilder.Paper, Image.Type.Sliced);
         return panel;
     }
 
@@ -201,8 +199,7 @@ internal static class RunEnding
     private static RectTransform VideoButton(string name, string rewardName, Transform parent, Vector2 position, Color tint, bool ru)
     {
         var clickable = TextButton(name, parent, position, new Vector2(390f, 78f), "", tint);
-        var reward = clickable.gameObject.AddComponent<VAdsReward>();
-        clickable.onClick.Subscribe((reward, rewardName), static (_, r) => r.reward.BtnShowReward(r.rewardName)).AddTo(clickable);
+        UiBuilder.AskForReward(clickable, rewardName);
         var button = (RectTransform)clickable.transform;
         Caption(button, "watch", new Vector2(85f, 0f), new Vector2(200f, 40f), ru ? "за видео" : "watch a video", 26, new Color(0.2f, 0.22f, 0.3f));
         return button;

@@ -21,8 +21,6 @@ internal static class TutorialHints
     ];
 
     private static readonly Color Night = new(0.07f, 0.08f, 0.13f, 0.88f);
-    private static readonly Color Sun = new(1f, 0.84f, 0.36f);
-    private static readonly Color Paper = new(1f, 0.97f, 0.9f);
 
     /// <summary>Canvas pixels per world unit: the camera's 20 units of height fill the 960 of the canvas.</summary>
     private const float PixelsPerUnit = 960f / (2f * RunLayout.CameraSize);
@@ -42,7 +40,7 @@ internal static class TutorialHints
         var rect = UiBuilder.Element("tutorial awaiting", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(420f, 40f));
         var panel = UiBuilder.Picture(rect, UiArt.Panel, Night.WithAlpha(0.8f), Image.Type.Sliced);
         panel.raycastTarget = false;
-        UiBuilder.Label(UiBuilder.Stretch("text", rect), ru ? "Следи за шипами впереди" : "Watch for spikes ahead", 22, Paper, style: FontStyle.Italic);
+        UiBuilder.Label(UiBuilder.Stretch("text", rect), ru ? "Следи за шипами впереди" : "Watch for spikes ahead", 22, UiBuilder.Paper, style: FontStyle.Italic);
         rect.gameObject.SetActive(false);
         return rect.gameObject;
     }
@@ -57,15 +55,15 @@ internal static class TutorialHints
         var panelRect = UiBuilder.Element("panel", root, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(440f, 132f));
         UiBuilder.Picture(panelRect, UiArt.Panel, Night, Image.Type.Sliced).raycastTarget = false;
         UiBuilder.Label(UiBuilder.Element("title", panelRect, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(420f, 44f)),
-            ru ? lesson.titleRu : lesson.title, 32, Sun);
+            ru ? lesson.titleRu : lesson.title, 32, UiBuilder.Sun);
         UiBuilder.Label(UiBuilder.Element("body", panelRect, new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(420f, 70f)),
-            ru ? lesson.bodyRu : lesson.body, 22, Paper, style: FontStyle.Normal);
+            ru ? lesson.bodyRu : lesson.body, 22, UiBuilder.Paper, style: FontStyle.Normal);
 
         bool isRight = index == 0;
         var arc = TutorialArt.JumpArc(isRight);
         var arrow = UiBuilder.Element("arrow", root, Vector2.Zero, Vector2.Zero, TutorialArt.ArcSize * PixelsPerUnit);
         arrow.pivot = arc.pivot;
-        UiBuilder.Picture(arrow, arc, Sun).raycastTarget = false;
+        UiBuilder.Picture(arrow, arc, UiBuilder.Sun).raycastTarget = false;
         root.gameObject.AddComponent<LessonPointer>().arrow = arrow;
 
         root.gameObject.SetActive(false);
