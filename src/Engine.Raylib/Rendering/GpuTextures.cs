@@ -100,9 +100,9 @@ internal sealed unsafe class GpuTextures : IDisposable
         if (width > PageSize || height > PageSize || texture.filterMode == FilterMode.Point) return PlaceAlone(texture);
         foreach (var candidate in pages)
         {
-            if (candidate.filter == texture.filterMode && candidate.packer.TryPlace(width, height, out var found)) return OnPage(texture, candidate, found);
+            if (candidate.packer.TryPlace(width, height, out var found)) return OnPage(texture, candidate, found);
         }
-        var page = NewPage(texture.filterMode);
+        var page = NewPage();
         page.packer.TryPlace(width, height, out var place);
         return OnPage(texture, page, place);
     }
@@ -114,7 +114,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         return new Entry { page = page, place = place, picture = new GpuPicture(page.texture, area), filter = texture.filterMode, version = int.MinValue };
     }
 
-    private Page NewPage(FilterMode filter)
+    private Page NewPage()
     {
         var texture = new RaylibTexture
         {
@@ -124,8 +124,9 @@ internal sealed unsafe class GpuTextures : IDisposable
             Mipmaps = 1,
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
-        Configure(texture, filter);
-        var page = new Page(texture, filter, new ShelfPacker(PageSize, PageSize));
+        // Pages hold only smoothed pictures: point-filtered ones get a texture of their own.
+        Configure(texture, FilterMode.Bilinear);
+        var page = new Page(texture, new ShelfPacker(PageSize, PageSize));
         pages.Add(page);
         return page;
     }
@@ -202,7 +203,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         SetTextureFilter(texture, filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
     }
 
-    private sealed record Page(RaylibTexture texture, FilterMode filter, ShelfPacker packer);
+    private sealed record Page(RaylibTexture texture, ShelfPacker packer);
 
     private sealed class Entry
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 
 namespace Ridgerun.Engine.Animation;
@@ -61,7 +60,7 @@ public sealed class ArmatureRig : IAsset
     }
 
     private static Matrix3x2 LocalMatrix(in BonePose pose) =>
-        Matrix3x2.CreateScale(pose.scaleX, pose.scaleY) * Matrix3x2.CreateRotation(pose.rotation * MathF.PI / 180f) *
+        Matrix3x2.CreateScale(pose.scaleX, pose.scaleY) * Matrix3x2.CreateRotation(pose.rotation * Mathf.Deg2Rad) *
         Matrix3x2.CreateTranslation(pose.x, pose.y);
 
     /// <exception cref="ArmatureDataException">The data names an unknown bone, repeats a name, or has keys out of order.</exception>
@@ -98,7 +97,7 @@ public sealed class ArmatureRig : IAsset
             // Bones and parts are found by name, so a name must say which one it is.
             Require(part.name.Length > 0, at + ".name", "a part needs a name");
             Require(bones.TryAdd(part.name, -1), at + ".name", $"the name '{part.name}' is taken by a bone or another part");
-            Require(TryParseColor(part.color, out var color), at + ".color", $"'{part.color}' is not a colour like #RRGGBB or #RRGGBBAA");
+            Require(Color.TryParseHtml(part.color, out var color), at + ".color", $"'{part.color}' is not a colour like #RRGGBB or #RRGGBBAA");
             parts[i] = new Part(part.name, bone, part, color);
         }
 
@@ -148,19 +147,6 @@ public sealed class ArmatureRig : IAsset
         }
         Array.Sort(events, static (a, b) => a.time.CompareTo(b.time));
         return new ArmatureClip(clip.name, clip.length, clip.loop, tracks, events);
-    }
-
-    private static bool TryParseColor(string text, out Color color)
-    {
-        color = Color.White;
-        if (text.Length is not (7 or 9) || text[0] != '#'
-            || !uint.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint value))
-        {
-            return false;
-        }
-        if (text.Length == 7) value = (value << 8) | 0xFF;
-        color = new Color((value >> 24) / 255f, ((value >> 16) & 0xFF) / 255f, ((value >> 8) & 0xFF) / 255f, (value & 0xFF) / 255f);
-        return true;
     }
 
     private static void Require(bool condition, string field, string message)
