@@ -15,6 +15,13 @@ public interface IPreferenceStore
     void SetString(string key, string value);
     void DeleteAll();
 
+    /// <summary>
+    /// Starts a batch: every set until the matching <see cref="EndBatch"/> reaches the file in one commit, so a
+    /// killed process keeps all of them or none. Batches nest; the outermost end commits.
+    /// </summary>
+    void BeginBatch();
+    void EndBatch();
+
     /// <summary>Asks for the full sync to disk; returns at once, the sync runs in the background.</summary>
     void Save();
 }

@@ -13,5 +13,7 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public void SetFloat(string key, float value) => values[key] = value;
     public void SetString(string key, string value) => values[key] = value;
     public void DeleteAll() => values.Clear();
+    public void BeginBatch() { }
+    public void EndBatch() { }
     public void Save() { }
 }

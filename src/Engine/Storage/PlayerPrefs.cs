@@ -25,6 +25,17 @@ public static class PlayerPrefs
     public static void SetString(string key, string value) => store.SetString(key, value);
     public static void DeleteAll() => store.DeleteAll();
 
+    /// <summary>
+    /// Sets that move value together (gems for an unlock, a reward and its mark) reach the disk in one commit:
+    /// <c>using (PlayerPrefs.Batch()) { ... }</c>.
+    /// </summary>
+    public static PreferenceBatch Batch()
+    {
+        var current = store;
+        current.BeginBatch();
+        return new PreferenceBatch(current);
+    }
+
     /// <summary>The full sync to disk, in the background; the engine asks for it at pause and at quit.</summary>
     public static void Save() => store.Save();
 }

@@ -29,11 +29,35 @@ internal sealed class PreferenceWriter : IDisposable
 
     public void Write(string key, PreferenceKind kind, object stored)
     {
+        Upsert(key, kind, stored);
+        checkpointer.CountCommit();
+    }
+
+    /// <summary>The sets in one transaction: a killed process keeps all of them or none.</summary>
+    public void WriteAll(IReadOnlyList<(string Key, PreferenceKind Kind, object Stored)> sets)
+    {
+        using (var transaction = connection.BeginTransaction())
+        {
+            upsert.Transaction = transaction;
+            try
+            {
+                foreach (var (key, kind, stored) in sets) Upsert(key, kind, stored);
+                transaction.Commit();
+            }
+            finally
+            {
+                upsert.Transaction = null;
+            }
+        }
+        checkpointer.CountCommit();
+    }
+
+    private void Upsert(string key, PreferenceKind kind, object stored)
+    {
         upsert.Parameters[0].Value = key;
         upsert.Parameters[1].Value = (int)kind;
         upsert.Parameters[2].Value = stored;
         upsert.ExecuteNonQuery();
-        checkpointer.CountCommit();
     }
 
     public void DeleteAll()

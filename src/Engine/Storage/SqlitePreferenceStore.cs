@@ -13,6 +13,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
     private readonly string path;
     private readonly Dictionary<string, PreferenceValue> cache;
+    // The sets of the open batch, in order, written in one commit at its end.
+    private readonly List<(string Key, PreferenceKind Kind, object Stored)> batched = [];
+    private int batchDepth;
     private PreferenceWriter? writer;
 
     private SqlitePreferenceStore(string path, Dictionary<string, PreferenceValue> cache, PreferenceWriter? writer)
@@ -129,10 +132,35 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// <summary>Asks for the full sync to disk in the background.</summary>
     public void Save() => writer?.RequestSync();
 
+    public void BeginBatch() => batchDepth++;
+
+    public void EndBatch()
+    {
+        if (batchDepth == 0) throw new InvalidOperationException("No preference batch is open");
+        if (--batchDepth > 0) return;
+        if (writer is not null && batched.Count > 0)
+        {
+            try
+            {
+                writer.WriteAll(batched);
+            }
+            catch (SqliteException e)
+            {
+                StopSaving(e);
+            }
+        }
+        batched.Clear();
+    }
+
     private void Write(string key, PreferenceValue value, object stored)
     {
         cache[key] = value;
         if (writer is null) return;
+        if (batchDepth > 0)
+        {
+            batched.Add((key, value.Kind, stored));
+            return;
+        }
         try
         {
             writer.Write(key, value.Kind, stored);
