@@ -3,17 +3,23 @@ using Ridgerun.Engine.Diagnostics;
 
 namespace Ridgerun.Engine.Storage;
 
-/// <summary>Opening, reading and setting aside the preferences file.</summary>
+/// <summary>Opening, checking, reading and setting aside the preferences file.</summary>
 internal static class PreferenceFile
 {
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
     private const int SqliteReadOnly = 8;
 
-    /// <summary>Only these mean the file itself is bad; anything else (cannot open, read-only, full) leaves it be.</summary>
-    public static bool IsCorrupt(SqliteException e) => (e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase;
-
-    public static bool IsStorageFailure(Exception e) => e is SqliteException or IOException or UnauthorizedAccessException;
+    /// <summary>
+    /// Whether a failure to open or use the file lies with the machine rather than the file: it cannot be opened,
+    /// written or locked, the disk is full or failing. The file is left be then; any other failure means the file
+    /// itself is bad.
+    /// </summary>
+    public static bool IsStorageFailure(Exception e) => e switch
+    {
+        SqliteException sqlite => (sqlite.SqliteErrorCode & 0xFF) is
+            3 /* PERM */ or 5 /* BUSY */ or 6 /* LOCKED */ or SqliteReadOnly or 10 /* IOERR */ or 13 /* FULL */ or
+            14 /* CANTOPEN */ or 22 /* NOLFS */ or 23 /* AUTH */,
+        _ => e is IOException or UnauthorizedAccessException,
+    };
 
     public static SqliteConnection OpenForWriting(string path)
     {
@@ -24,11 +30,12 @@ internal static class PreferenceFile
             // SQLite quietly opens a write-protected file read-only; say so now rather than at the first set.
             if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
                 throw new SqliteException("attempt to write a readonly database", SqliteReadOnly);
+            CheckIntact(connection);
             Execute(connection, "PRAGMA journal_mode = WAL");
             // In WAL mode a commit without a sync still survives a killed process.
             Execute(connection, "PRAGMA synchronous = NORMAL");
             Execute(connection, "PRAGMA wal_autocheckpoint = 0");
-            Execute(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
+            PreferenceSchema.Ensure(connection);
             return connection;
         }
         catch
@@ -51,14 +58,25 @@ internal static class PreferenceFile
             {
                 using var connection = new SqliteConnection(source);
                 connection.Open();
+                CheckIntact(connection);
+                if (!PreferenceSchema.IsPresent(connection)) return [];
                 return ReadAll(connection);
             }
-            catch (SqliteException)
+            catch (Exception)
             {
-                // try the next way
+                // A file that cannot be read either way gives nothing; the not-saving line says enough.
             }
         }
         return [];
+    }
+
+    /// <summary>SQLite's own check of the file's pages and records; a file that fails it is set aside.</summary>
+    private static void CheckIntact(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA quick_check(1)";
+        var verdict = command.ExecuteScalar() as string;
+        if (verdict != "ok") throw new UnusablePreferenceFileException($"it fails its check ({verdict})");
     }
 
     /// <summary>Every valid row; a row of an unknown kind, a value of the wrong type or range, or a NULL is left out with an error line.</summary>
@@ -66,10 +84,15 @@ internal static class PreferenceFile
     {
         var values = new Dictionary<string, PreferenceValue>();
         using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, kind, typeof(kind), value, typeof(value) FROM prefs";
+        command.CommandText = "SELECT key, kind, typeof(kind), value, typeof(value), typeof(key) FROM prefs";
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
+            if (reader.GetString(5) != "text")
+            {
+                Log.Error($"Preferences file holds a row whose key is {reader.GetString(5)}, not text; it is left out");
+                continue;
+            }
             var key = reader.GetString(0);
             if (TryReadValue(reader, out var value)) values[key] = value;
             else Log.Error($"Preferences key \"{key}\" holds {Describe(reader)}; it reads as its default");
@@ -124,6 +147,8 @@ internal static class PreferenceFile
         Mode = mode,
         // A pooled connection would keep the file open after Dispose.
         Pooling = false,
+        // The reads at open wait at most a second on another program's lock; the writes set a far shorter wait.
+        DefaultTimeout = 1,
     }.ToString();
 
     private static string ImmutableConnectionString(string path) => new SqliteConnectionStringBuilder
