@@ -60,7 +60,7 @@ internal static class PreferenceFile
                 connection.Open();
                 CheckIntact(connection);
                 if (!PreferenceSchema.IsPresent(connection)) return [];
-                return ReadAll(connection);
+                return ReadAll(connection).Values;
             }
             catch (Exception)
             {
@@ -74,15 +74,20 @@ internal static class PreferenceFile
     private static void CheckIntact(SqliteConnection connection)
     {
         using var command = connection.CreateCommand();
-        command.CommandText = "PRAGMA quick_check(1)";
+        command.CommandText = "PRAGMA integrity_check(1)";
         var verdict = command.ExecuteScalar() as string;
         if (verdict != "ok") throw new UnusablePreferenceFileException($"it fails its check ({verdict})");
     }
 
-    /// <summary>Every valid row; a row of an unknown kind, a value of the wrong type or range, or a NULL is left out with an error line.</summary>
-    public static Dictionary<string, PreferenceValue> ReadAll(SqliteConnection connection)
+    /// <summary>
+    /// Every valid row. A row whose key is no text, or whose value is of an unknown kind, of the wrong type or range,
+    /// or a NULL, is left out with an error line; the rows left out are named so that an open for writing can
+    /// remove them (<see cref="Remove"/>) and say so only once.
+    /// </summary>
+    public static (Dictionary<string, PreferenceValue> Values, LeftOutRows LeftOut) ReadAll(SqliteConnection connection)
     {
         var values = new Dictionary<string, PreferenceValue>();
+        var leftOut = new LeftOutRows([], HasKeysOfOtherTypes: false);
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT key, kind, typeof(kind), value, typeof(value), typeof(key) FROM prefs";
         using var reader = command.ExecuteReader();
@@ -91,13 +96,34 @@ internal static class PreferenceFile
             if (reader.GetString(5) != "text")
             {
                 Log.Error($"Preferences file holds a row whose key is {reader.GetString(5)}, not text; it is left out");
+                leftOut = leftOut with { HasKeysOfOtherTypes = true };
                 continue;
             }
             var key = reader.GetString(0);
-            if (TryReadValue(reader, out var value)) values[key] = value;
-            else Log.Error($"Preferences key \"{key}\" holds {Describe(reader)}; it reads as its default");
+            if (TryReadValue(reader, out var value))
+            {
+                values[key] = value;
+                continue;
+            }
+            Log.Error($"Preferences key \"{key}\" holds {Describe(reader)}; it reads as its default");
+            leftOut.Keys.Add(key);
         }
-        return values;
+        return (values, leftOut);
+    }
+
+    /// <summary>Deletes the rows that <see cref="ReadAll"/> left out, so that the next start reads a clean file.</summary>
+    public static void Remove(SqliteConnection connection, LeftOutRows leftOut)
+    {
+        if (leftOut.HasKeysOfOtherTypes) Execute(connection, "DELETE FROM prefs WHERE typeof(key) <> 'text'");
+        if (leftOut.Keys.Count == 0) return;
+        using var delete = connection.CreateCommand();
+        delete.CommandText = "DELETE FROM prefs WHERE key = $key";
+        var key = delete.Parameters.Add("$key", SqliteType.Text);
+        foreach (var name in leftOut.Keys)
+        {
+            key.Value = name;
+            delete.ExecuteNonQuery();
+        }
     }
 
     private static bool TryReadValue(SqliteDataReader row, out PreferenceValue value)
@@ -165,3 +191,6 @@ internal static class PreferenceFile
         command.ExecuteNonQuery();
     }
 }
+
+/// <summary>The rows of the file that could not be read: their keys, and whether some keys were no text at all.</summary>
+internal sealed record LeftOutRows(List<string> Keys, bool HasKeysOfOtherTypes);

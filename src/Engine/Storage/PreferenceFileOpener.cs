@@ -52,7 +52,8 @@ internal static class PreferenceFileOpener
         var connection = PreferenceFile.OpenForWriting(path);
         try
         {
-            var values = PreferenceFile.ReadAll(connection);
+            var (values, leftOut) = PreferenceFile.ReadAll(connection);
+            PreferenceFile.Remove(connection, leftOut);
             return SqlitePreferenceStore.Saved(path, values, new PreferenceWriter(connection));
         }
         catch
