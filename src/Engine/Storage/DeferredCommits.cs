@@ -62,8 +62,9 @@ internal sealed class DeferredCommits : IDisposable
                 }
                 queue.TryDequeue(out _);
                 if (Interlocked.Decrement(ref waiting) > 0) continue;
-                idle.Set();
+                // Posted first, so that whoever waits for the idle state finds the news already queued.
                 MainThread.Post(committed);
+                idle.Set();
             }
         }
         catch (OperationCanceledException)
