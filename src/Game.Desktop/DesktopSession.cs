@@ -38,12 +38,11 @@ internal sealed class DesktopSession : IDisposable
     /// <summary>What the program returns, once the host has ended; the quit line tells it (none if the host never ended).</summary>
     public int? ExitCode { get; set; }
 
-    /// <summary>The session, or null with the reason when another instance has the data directory.</summary>
+    /// <summary>The session, or null with the reason when the data directory cannot be locked for this instance.</summary>
     public static DesktopSession? TryStart(LaunchOptions options, out string? refusal)
     {
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
-        var folderLock = DataFolderLock.TryAcquire(dataDirectory);
-        refusal = folderLock is null ? $"Ridgerun is already running (data folder {dataDirectory})" : null;
+        var folderLock = DataFolderLock.TryAcquire(dataDirectory, out refusal);
         return folderLock is null ? null : new DesktopSession(options, dataDirectory, folderLock);
     }
 

@@ -1,11 +1,39 @@
+using Microsoft.Data.Sqlite;
+using Ridgerun.Engine;
 using Ridgerun.Engine.Storage;
 
-// Writes numbered keys into the store at the given path, without end, and prints each number once its set
-// has returned. A test kills this process at some point and checks that every printed key was kept.
-using var store = SqlitePreferenceStore.Open(args[0]);
+// The other process of the storage tests, on the store at args[0]:
+//   (nothing more)  sets numbered keys without end, printing each number once its set has returned;
+//   batches N       sets the keys batch_0 .. batch_N-1 to the same number in one batch, without end, printing
+//                   each number once its batch has ended;
+//   hold            takes the file's write lock, prints "locked", and lets go when its input ends.
+// The tests kill the writers at some point and check what was kept.
+string path = args[0];
+string mode = args.Length > 1 ? args[1] : "sets";
+if (mode == "hold")
+{
+    using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
+    connection.Open();
+    using var transaction = connection.BeginTransaction(); // immediate: the write lock is taken here
+    Console.Out.WriteLine("locked");
+    Console.Out.Flush();
+    Console.In.ReadToEnd();
+    return;
+}
+
+using var store = SqlitePreferenceStore.Open(path);
+PlayerPrefs.Store = store;
+int size = mode == "batches" ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 0;
 for (int i = 0; ; i++)
 {
-    store.SetInt("key_" + i, i);
+    if (size == 0) PlayerPrefs.SetInt("key_" + i, i);
+    else
+    {
+        using (PlayerPrefs.Batch())
+        {
+            for (int k = 0; k < size; k++) PlayerPrefs.SetInt("batch_" + k, i);
+        }
+    }
     Console.Out.WriteLine(i);
     Console.Out.Flush();
 }

@@ -3,17 +3,23 @@ using Ridgerun.Engine.Diagnostics;
 
 namespace Ridgerun.Engine.Storage;
 
-/// <summary>Opening, reading and setting aside the preferences file.</summary>
+/// <summary>Opening, checking, reading and setting aside the preferences file.</summary>
 internal static class PreferenceFile
 {
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
     private const int SqliteReadOnly = 8;
 
-    /// <summary>Only these mean the file itself is bad; anything else (cannot open, read-only, full) leaves it be.</summary>
-    public static bool IsCorrupt(SqliteException e) => (e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase;
-
-    public static bool IsStorageFailure(Exception e) => e is SqliteException or IOException or UnauthorizedAccessException;
+    /// <summary>
+    /// Whether a failure to open or use the file lies with the machine rather than the file: it cannot be opened,
+    /// written or locked, the disk is full or failing. The file is left be then; any other failure means the file
+    /// itself is bad.
+    /// </summary>
+    public static bool IsStorageFailure(Exception e) => e switch
+    {
+        SqliteException sqlite => (sqlite.SqliteErrorCode & 0xFF) is
+            3 /* PERM */ or 5 /* BUSY */ or 6 /* LOCKED */ or SqliteReadOnly or 10 /* IOERR */ or 13 /* FULL */ or
+            14 /* CANTOPEN */ or 22 /* NOLFS */ or 23 /* AUTH */,
+        _ => e is IOException or UnauthorizedAccessException,
+    };
 
     public static SqliteConnection OpenForWriting(string path)
     {
@@ -24,11 +30,12 @@ internal static class PreferenceFile
             // SQLite quietly opens a write-protected file read-only; say so now rather than at the first set.
             if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
                 throw new SqliteException("attempt to write a readonly database", SqliteReadOnly);
+            CheckIntact(connection);
             Execute(connection, "PRAGMA journal_mode = WAL");
             // In WAL mode a commit without a sync still survives a killed process.
             Execute(connection, "PRAGMA synchronous = NORMAL");
             Execute(connection, "PRAGMA wal_autocheckpoint = 0");
-            Execute(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
+            PreferenceSchema.Ensure(connection);
             return connection;
         }
         catch
@@ -51,30 +58,72 @@ internal static class PreferenceFile
             {
                 using var connection = new SqliteConnection(source);
                 connection.Open();
-                return ReadAll(connection);
+                CheckIntact(connection);
+                if (!PreferenceSchema.IsPresent(connection)) return [];
+                return ReadAll(connection).Values;
             }
-            catch (SqliteException)
+            catch (Exception)
             {
-                // try the next way
+                // A file that cannot be read either way gives nothing; the not-saving line says enough.
             }
         }
         return [];
     }
 
-    /// <summary>Every valid row; a row of an unknown kind, a value of the wrong type or range, or a NULL is left out with an error line.</summary>
-    public static Dictionary<string, PreferenceValue> ReadAll(SqliteConnection connection)
+    /// <summary>SQLite's own check of the file's pages and records; a file that fails it is set aside.</summary>
+    private static void CheckIntact(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA integrity_check(1)";
+        var verdict = command.ExecuteScalar() as string;
+        if (verdict != "ok") throw new UnusablePreferenceFileException($"it fails its check ({verdict})");
+    }
+
+    /// <summary>
+    /// Every valid row. A row whose key is no text, or whose value is of an unknown kind, of the wrong type or range,
+    /// or a NULL, is left out with an error line; the rows left out are named so that an open for writing can
+    /// remove them (<see cref="Remove"/>) and say so only once.
+    /// </summary>
+    public static (Dictionary<string, PreferenceValue> Values, LeftOutRows LeftOut) ReadAll(SqliteConnection connection)
     {
         var values = new Dictionary<string, PreferenceValue>();
+        var leftOut = new LeftOutRows([], HasKeysOfOtherTypes: false);
         using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, kind, typeof(kind), value, typeof(value) FROM prefs";
+        command.CommandText = "SELECT key, kind, typeof(kind), value, typeof(value), typeof(key) FROM prefs";
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
+            if (reader.GetString(5) != "text")
+            {
+                Log.Error($"Preferences file holds a row whose key is {reader.GetString(5)}, not text; it is left out");
+                leftOut = leftOut with { HasKeysOfOtherTypes = true };
+                continue;
+            }
             var key = reader.GetString(0);
-            if (TryReadValue(reader, out var value)) values[key] = value;
-            else Log.Error($"Preferences key \"{key}\" holds {Describe(reader)}; it reads as its default");
+            if (TryReadValue(reader, out var value))
+            {
+                values[key] = value;
+                continue;
+            }
+            Log.Error($"Preferences key \"{key}\" holds {Describe(reader)}; it reads as its default");
+            leftOut.Keys.Add(key);
         }
-        return values;
+        return (values, leftOut);
+    }
+
+    /// <summary>Deletes the rows that <see cref="ReadAll"/> left out, so that the next start reads a clean file.</summary>
+    public static void Remove(SqliteConnection connection, LeftOutRows leftOut)
+    {
+        if (leftOut.HasKeysOfOtherTypes) Execute(connection, "DELETE FROM prefs WHERE typeof(key) <> 'text'");
+        if (leftOut.Keys.Count == 0) return;
+        using var delete = connection.CreateCommand();
+        delete.CommandText = "DELETE FROM prefs WHERE key = $key";
+        var key = delete.Parameters.Add("$key", SqliteType.Text);
+        foreach (var name in leftOut.Keys)
+        {
+            key.Value = name;
+            delete.ExecuteNonQuery();
+        }
     }
 
     private static bool TryReadValue(SqliteDataReader row, out PreferenceValue value)
@@ -124,6 +173,8 @@ internal static class PreferenceFile
         Mode = mode,
         // A pooled connection would keep the file open after Dispose.
         Pooling = false,
+        // The reads at open wait at most a second on another program's lock; the writes set a far shorter wait.
+        DefaultTimeout = 1,
     }.ToString();
 
     private static string ImmutableConnectionString(string path) => new SqliteConnectionStringBuilder
@@ -140,3 +191,6 @@ internal static class PreferenceFile
         command.ExecuteNonQuery();
     }
 }
+
+/// <summary>The rows of the file that could not be read: their keys, and whether some keys were no text at all.</summary>
+internal sealed record LeftOutRows(List<string> Keys, bool HasKeysOfOtherTypes);

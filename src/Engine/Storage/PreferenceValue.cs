@@ -9,3 +9,9 @@ internal readonly record struct PreferenceValue(PreferenceKind Kind, int Int, fl
     public static PreferenceValue Of(float value) => new(PreferenceKind.Float, 0, value, null);
     public static PreferenceValue Of(string value) => new(PreferenceKind.String, 0, 0f, value);
 }
+
+/// <summary>A set on its way to the file.</summary>
+internal readonly record struct PreferenceSet(string Key, PreferenceValue Value);
+
+/// <summary>Sets that reach the file in one commit, after clearing it first when asked.</summary>
+internal sealed record PreferenceCommit(bool ClearsAll, PreferenceSet[] Sets);

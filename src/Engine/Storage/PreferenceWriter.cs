@@ -1,69 +1,97 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
+using static SQLitePCL.raw;
 
 namespace Ridgerun.Engine.Storage;
 
-/// <summary>The open preferences file: its prepared writes and its background sync.</summary>
+/// <summary>
+/// The open preferences file's writes and its background sync. Writes go through SQLite's own calls: one that
+/// meets another program's lock waits at most <see cref="BusyWaitMilliseconds"/> and says so, where the library's
+/// commands would retry for their whole timeout and freeze the frame.
+/// </summary>
 internal sealed class PreferenceWriter : IDisposable
 {
+    internal const int BusyWaitMilliseconds = 2;
+
     private readonly SqliteConnection connection;
-    private readonly SqliteCommand upsert;
-    private readonly SqliteCommand deleteAll;
+    private readonly sqlite3 db;
+    private readonly sqlite3_stmt upsert;
+    private readonly sqlite3_stmt deleteAll;
+    private readonly sqlite3_stmt begin;
+    private readonly sqlite3_stmt commit;
+    private readonly sqlite3_stmt rollback;
     private readonly WalCheckpointer checkpointer;
 
     public PreferenceWriter(SqliteConnection connection)
     {
         this.connection = connection;
-        upsert = connection.CreateCommand();
-        upsert.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
-                             "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-        upsert.Parameters.Add("$key", SqliteType.Text);
-        upsert.Parameters.Add("$kind", SqliteType.Integer);
-        // No declared type: each value binds as what it is (integer, real or text).
-        upsert.Parameters.AddWithValue("$value", DBNull.Value);
-        deleteAll = connection.CreateCommand();
-        deleteAll.CommandText = "DELETE FROM prefs";
+        db = connection.Handle!;
+        sqlite3_busy_timeout(db, BusyWaitMilliseconds);
+        upsert = Prepare("INSERT INTO prefs (key, kind, value) VALUES (?1, ?2, ?3) " +
+                         "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
+        deleteAll = Prepare("DELETE FROM prefs");
+        // Immediate: the write lock is taken at the start, so a locked file fails before anything is written.
+        begin = Prepare("BEGIN IMMEDIATE");
+        commit = Prepare("COMMIT");
+        rollback = Prepare("ROLLBACK");
         checkpointer = new WalCheckpointer(connection.ConnectionString);
     }
 
     public Task LastSync => checkpointer.LastRequest;
 
-    public void Write(string key, PreferenceKind kind, object stored)
+    /// <summary>
+    /// Commits the sets (in one transaction when there are several, or after clearing the file). False when another
+    /// program holds the lock: nothing was written then. Any other failure throws.
+    /// </summary>
+    public bool TryCommit(bool clearsAll, ReadOnlySpan<PreferenceSet> sets)
     {
-        Upsert(key, kind, stored);
+        int result = !clearsAll && sets.Length == 1 ? Upsert(sets[0]) : CommitInTransaction(clearsAll, sets);
+        if (IsBusy(result)) return false;
+        if (result != SQLITE_DONE) SqliteException.ThrowExceptionForRC(result, db);
         checkpointer.CountCommit();
+        return true;
     }
 
-    /// <summary>The sets in one transaction: a killed process keeps all of them or none.</summary>
-    public void WriteAll(IReadOnlyList<(string Key, PreferenceKind Kind, object Stored)> sets)
+    private int CommitInTransaction(bool clearsAll, ReadOnlySpan<PreferenceSet> sets)
     {
-        using (var transaction = connection.BeginTransaction())
+        int result = Step(begin);
+        if (result != SQLITE_DONE) return result;
+        if (clearsAll) result = Step(deleteAll);
+        for (int i = 0; i < sets.Length && result == SQLITE_DONE; i++) result = Upsert(sets[i]);
+        if (result == SQLITE_DONE) result = Step(commit);
+        if (result != SQLITE_DONE) Step(rollback);
+        return result;
+    }
+
+    private int Upsert(in PreferenceSet set)
+    {
+        sqlite3_bind_text(upsert, 1, set.Key);
+        sqlite3_bind_int(upsert, 2, (int)set.Value.Kind);
+        _ = set.Value.Kind switch
         {
-            upsert.Transaction = transaction;
-            try
-            {
-                foreach (var (key, kind, stored) in sets) Upsert(key, kind, stored);
-                transaction.Commit();
-            }
-            finally
-            {
-                upsert.Transaction = null;
-            }
-        }
-        checkpointer.CountCommit();
+            PreferenceKind.Int => sqlite3_bind_int(upsert, 3, set.Value.Int),
+            // SQLite has no NaN; it is kept as NULL under the float kind.
+            PreferenceKind.Float when float.IsNaN(set.Value.Float) => sqlite3_bind_null(upsert, 3),
+            PreferenceKind.Float => sqlite3_bind_double(upsert, 3, set.Value.Float),
+            _ => sqlite3_bind_text(upsert, 3, set.Value.Text),
+        };
+        return Step(upsert);
     }
 
-    private void Upsert(string key, PreferenceKind kind, object stored)
+    private static int Step(sqlite3_stmt statement)
     {
-        upsert.Parameters[0].Value = key;
-        upsert.Parameters[1].Value = (int)kind;
-        upsert.Parameters[2].Value = stored;
-        upsert.ExecuteNonQuery();
+        int result = sqlite3_step(statement);
+        sqlite3_reset(statement);
+        return result;
     }
 
-    public void DeleteAll()
+    private static bool IsBusy(int result) => (result & 0xFF) is SQLITE_BUSY or SQLITE_LOCKED;
+
+    private sqlite3_stmt Prepare(string sql)
     {
-        deleteAll.ExecuteNonQuery();
-        checkpointer.CountCommit();
+        int result = sqlite3_prepare_v2(db, sql, out var statement);
+        if (result != SQLITE_OK) SqliteException.ThrowExceptionForRC(result, db);
+        return statement;
     }
 
     public void RequestSync() => checkpointer.RequestSync();
@@ -71,8 +99,7 @@ internal sealed class PreferenceWriter : IDisposable
     public void Dispose()
     {
         checkpointer.Dispose();
-        upsert.Dispose();
-        deleteAll.Dispose();
+        foreach (var statement in (sqlite3_stmt[])[upsert, deleteAll, begin, commit, rollback]) statement.Dispose();
         // Closing the last connection checkpoints the log into the file and syncs it.
         connection.Dispose();
     }

@@ -3,31 +3,35 @@ using R3;
 namespace Ridgerun.Engine;
 
 /// <summary>
-/// Whether this session's progress still reaches the disk. Once the saved store cannot be written it says so
-/// here, and stays off until the program ends: the values live on in memory only.
+/// Whether this session's progress reaches the disk. It stops for good when the saved store cannot be written
+/// (the values live on in memory only), and for a while when another program holds the file locked.
 /// </summary>
 public static class SaveStatus
 {
-    private static Subject<Unit> stopped = new();
+    private static Subject<bool> changed = new();
 
     static SaveStatus() => ProcessState.Register(Reset);
 
     public static bool isSaving { get; private set; } = true;
 
-    /// <summary>Raised once, on the main thread, when saving stops.</summary>
-    public static Observable<Unit> savingStopped => stopped;
+    /// <summary>Raised on the main thread with the new <see cref="isSaving"/> each time it changes.</summary>
+    public static Observable<bool> savingChanged => changed;
 
-    internal static void ReportStopped()
+    internal static void ReportStopped() => Set(false);
+
+    internal static void ReportResumed() => Set(true);
+
+    private static void Set(bool saving)
     {
-        if (!isSaving) return;
-        isSaving = false;
-        stopped.OnNext(Unit.Default);
+        if (isSaving == saving) return;
+        isSaving = saving;
+        changed.OnNext(saving);
     }
 
     private static void Reset()
     {
-        stopped.Dispose();
-        stopped = new Subject<Unit>();
+        changed.Dispose();
+        changed = new Subject<bool>();
         isSaving = true;
     }
 }

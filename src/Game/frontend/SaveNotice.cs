@@ -4,7 +4,7 @@ using Ridgerun.Engine.UI;
 
 namespace Ridgerun.Game.Frontend;
 
-/// <summary>A small line on the screen for as long as the player's progress cannot be saved.</summary>
+/// <summary>A small line on the screen for as long as the player's progress cannot be saved; it goes when saving resumes.</summary>
 public sealed class SaveNotice : Behaviour
 {
     public const string EN = "Progress is not being saved";
@@ -20,6 +20,6 @@ public sealed class SaveNotice : Behaviour
         // The language is read here, where the text is chosen.
         label!.text = Application.systemLanguage == SystemLanguage.Russian ? RU : EN;
         panel!.SetActive(!SaveStatus.isSaving);
-        SaveStatus.savingStopped.Subscribe(this, static (_, notice) => notice.panel!.SetActive(true)).AddTo(this);
+        SaveStatus.savingChanged.Subscribe(this, static (saving, notice) => notice.panel!.SetActive(!saving)).AddTo(this);
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Ridgerun.Engine.Storage;
 
 namespace Ridgerun.Engine.Tests.Storage;
@@ -6,34 +5,47 @@ namespace Ridgerun.Engine.Tests.Storage;
 public sealed class KilledWriterTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("killed").FullName;
+    private string PrefsPath => Path.Combine(folder, DataDirectory.PreferencesFileName);
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
     public void Every_set_that_returned_survives_a_kill_of_the_writing_process()
     {
-        var path = Path.Combine(folder, DataDirectory.PreferencesFileName);
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Ridgerun.PrefsWriter.dll"), path },
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        int lastAcknowledged = -1;
-        using (var writer = Process.Start(start)!)
+        int lastAcknowledged;
+        using (var writer = ChildProcess.Start(PrefsPath))
         {
             // Past a checkpoint, so that the kill can land in one.
-            while (lastAcknowledged < WalCheckpointer.CommitsPerCheckpoint + 50)
-            {
-                var line = writer.StandardOutput.ReadLine();
-                Assert.NotNull(line);
-                lastAcknowledged = int.Parse(line);
-            }
-            writer.Kill(); // SIGKILL: no chance to close the file
-            writer.WaitForExit();
+            lastAcknowledged = ChildProcess.ReadUntil(writer, WalCheckpointer.CommitsPerCheckpoint + 50);
+            ChildProcess.Kill(writer);
         }
 
-        using var store = SqlitePreferenceStore.Open(path);
+        using var store = SqlitePreferenceStore.Open(PrefsPath);
         for (int i = 0; i <= lastAcknowledged; i++) Assert.Equal(i, store.GetInt("key_" + i, -1));
+    }
+
+    [Fact]
+    public void A_batch_is_kept_whole_or_not_at_all_whenever_the_writer_is_killed()
+    {
+        const int BatchSize = 12;
+        var random = new System.Random(11);
+        for (int trial = 0; trial < 5; trial++)
+        {
+            var path = Path.Combine(folder, $"trial{trial}", DataDirectory.PreferencesFileName);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            int lastAcknowledged;
+            using (var writer = ChildProcess.Start(path, "batches", BatchSize.ToString(System.Globalization.CultureInfo.InvariantCulture)))
+            {
+                // The kill lands somewhere in a later batch, before or after a checkpoint.
+                lastAcknowledged = ChildProcess.ReadUntil(writer, random.Next(2 * WalCheckpointer.CommitsPerCheckpoint));
+                ChildProcess.Kill(writer);
+            }
+
+            using var store = SqlitePreferenceStore.Open(path);
+            var values = Enumerable.Range(0, BatchSize).Select(k => store.GetInt("batch_" + k, -1)).Distinct().ToList();
+            // The writer runs ahead of what was read from it: later batches may be kept too, but each one whole.
+            var value = Assert.Single(values);
+            Assert.True(value >= lastAcknowledged, $"batch {lastAcknowledged} returned but the file holds {value}");
+        }
     }
 }

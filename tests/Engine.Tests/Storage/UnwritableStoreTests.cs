@@ -10,11 +10,11 @@ public sealed class UnwritableStoreTests : IDisposable
 {
     private readonly HeadlessHost host = new();
     private readonly string folder = Directory.CreateTempSubdirectory("unwritable").FullName;
-    private readonly List<Unit> stops = [];
+    private readonly List<bool> stops = [];
 
     public UnwritableStoreTests()
     {
-        SaveStatus.savingStopped.Subscribe(stops.Add);
+        SaveStatus.savingChanged.Subscribe(stops.Add);
         using var store = SqlitePreferenceStore.Open(PrefsPath);
         store.SetInt("gem", 7);
         store.SetString("last_timer", "1712.5");
@@ -69,7 +69,7 @@ public sealed class UnwritableStoreTests : IDisposable
 
         Assert.False(store.IsSaving);
         Assert.False(SaveStatus.isSaving);
-        Assert.Single(stops);
+        Assert.Equal([false], stops);
         Assert.Contains("not being saved", Assert.Single(host.LogLines.Lines).Text);
         Assert.Equal(2, store.GetInt("coin", 0));
         Assert.False(store.HasKey("gem"));
@@ -81,7 +81,7 @@ public sealed class UnwritableStoreTests : IDisposable
         Assert.Equal("1712.5", store.GetString("last_timer", ""));
         Assert.False(store.IsSaving);
         Assert.False(SaveStatus.isSaving);
-        Assert.Single(stops);
+        Assert.Equal([false], stops);
         var error = Assert.Single(host.LogLines.Lines);
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.Contains("not being saved", error.Text);

@@ -126,7 +126,7 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void A_second_instance_on_the_same_data_dir_says_so_and_exits_with_1()
     {
-        using var first = DataFolderLock.TryAcquire(scratch);
+        using var first = DataFolderLock.TryAcquire(scratch, out _);
         Assert.NotNull(first);
 
         var result = DesktopProgram.Run(new Dictionary<string, string?> { ["DISPLAY"] = "" }, "--headless", "--frames", "10", "--data-dir", scratch);

@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Ridgerun.Engine;
 using Ridgerun.Engine.Hosting;
 using Ridgerun.Engine.Storage;
@@ -54,11 +55,31 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.True(Notice().isShown);
     }
 
-    private void UseStore(string? path = null)
+    [Fact]
+    public void The_notice_shows_while_another_program_keeps_the_file_locked_and_goes_once_it_lets_go()
+    {
+        var store = UseStore();
+        Enter(GameScenes.Game);
+        using (var connection = new SqliteConnection($"Data Source={PrefsPath};Pooling=False"))
+        {
+            connection.Open();
+            using var writeLock = connection.BeginTransaction(); // immediate: the write lock at once
+            PlayerPrefs.SetInt("gem", 5);
+            host.StepSeconds(1f);
+            Assert.True(Notice().isShown);
+        }
+
+        Assert.True(store.WaitForDeferredCommits(TimeSpan.FromSeconds(30)));
+        host.Step();
+        Assert.False(Notice().isShown);
+    }
+
+    private SqlitePreferenceStore UseStore(string? path = null)
     {
         var store = SqlitePreferenceStore.Open(path ?? PrefsPath);
         stores.Add(store);
         PlayerPrefs.Store = store;
+        return store;
     }
 
     private void Enter(string scene)
