@@ -26,8 +26,8 @@ internal sealed class DataFolder : IDisposable
     /// <summary>Sets the value at a place such as "levels[2].chanceSpawnPike" to some JSON, or removes it when that is null.</summary>
     public void Edit(string file, string place, string? json)
     {
-        var root = JsonNode.Parse(Text(file), documentOptions: new() { CommentHandling = JsonCommentHandling.Skip })!;
-        var steps = place.Replace("[", ".[", StringComparison.Ordinal).Split('.', StringSplitOptions.RemoveEmptyEntries);
+        var root = Parse(file);
+        var steps = Steps(place);
         var parent = root;
         foreach (var step in steps[..^1]) parent = Step(parent, step)!;
         var value = json is null ? null : JsonNode.Parse(json);
@@ -50,9 +50,32 @@ internal sealed class DataFolder : IDisposable
         Write(file, root.ToJsonString());
     }
 
+    /// <summary>Writes the key at a place such as "levels[2].chanceSpawnPike" a second time, spelt <paramref name="spelling"/>, with its value.</summary>
+    public void WriteTwice(string file, string place, string spelling)
+    {
+        const string marker = "written-twice";
+        var root = Parse(file);
+        var steps = Steps(place);
+        var parent = root;
+        foreach (var step in steps[..^1]) parent = Step(parent, step)!;
+        parent[marker] = parent[steps[^1]]!.DeepClone();
+        Write(file, root.ToJsonString().Replace($"\"{marker}\"", $"\"{spelling}\"", StringComparison.Ordinal));
+    }
+
+    /// <summary>Puts raw bytes into the file before the byte at <paramref name="offset"/>.</summary>
+    public void Insert(string file, int offset, byte[] bytes)
+    {
+        var whole = File.ReadAllBytes(PathOf(file));
+        File.WriteAllBytes(PathOf(file), [.. whole[..offset], .. bytes, .. whole[offset..]]);
+    }
+
     public GameData.DataSet Read() => GameData.Read(directory, GameScenes.Catalogue);
 
     public void Dispose() => Directory.Delete(directory, recursive: true);
+
+    private JsonNode Parse(string file) => JsonNode.Parse(Text(file), documentOptions: new() { CommentHandling = JsonCommentHandling.Skip })!;
+
+    private static string[] Steps(string place) => place.Replace("[", ".[", StringComparison.Ordinal).Split('.', StringSplitOptions.RemoveEmptyEntries);
 
     private static JsonNode? Step(JsonNode node, string step) =>
         step.StartsWith('[') ? node.AsArray()[int.Parse(step[1..^1])] : node[step];
