@@ -43,9 +43,7 @@ internal static class DataFile
         if (EndsEarly(text))
         {
             string end = EndOf(text);
-            throw new DataFileException(path, end, string.IsNullOrWhiteSpace(text)
-                ? $"Data file '{path}' is empty"
-                : $"Data file '{path}' ends early, at {end}");
+            throw new DataFileException(path, end, $"Data file '{path}' {(string.IsNullOrWhiteSpace(text) ? "is empty" : "ends early")}, at {end}");
         }
         var value = Deserialize<T>(path, text);
         using var document = JsonDocument.Parse(text, DocumentOptions);

@@ -9,6 +9,8 @@ namespace Ridgerun.Game.Content;
 internal static class RunnerRules
 {
     private const float FarthestOffset = 10f;
+    // Below a hundredth a part is too small to see; a scale is a size, never 0 or below.
+    private const float SmallestScale = 0.01f;
     private const float LargestScale = 10f;
     private const float WidestTurn = 360f;
     private const float LongestClip = 60f;
@@ -48,8 +50,8 @@ internal static class RunnerRules
         c.Within(nameof(p.x), p.x, -FarthestOffset, FarthestOffset);
         c.Within(nameof(p.y), p.y, -FarthestOffset, FarthestOffset);
         c.Within(nameof(p.rotation), p.rotation, -WidestTurn, WidestTurn);
-        c.Positive(nameof(p.scaleX), p.scaleX, LargestScale);
-        c.Positive(nameof(p.scaleY), p.scaleY, LargestScale);
+        c.Within(nameof(p.scaleX), p.scaleX, SmallestScale, LargestScale);
+        c.Within(nameof(p.scaleY), p.scaleY, SmallestScale, LargestScale);
     }
 
     private static void Clip(DataCheck c, ClipData clip)
@@ -84,7 +86,7 @@ internal static class RunnerRules
                 k.Within(field, value, -WidestTurn, WidestTurn);
                 break;
             case BoneChannel.ScaleX or BoneChannel.ScaleY:
-                k.Positive(field, value, LargestScale);
+                k.Within(field, value, SmallestScale, LargestScale);
                 break;
         }
     }

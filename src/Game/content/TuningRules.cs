@@ -52,9 +52,14 @@ internal static class TuningRules
 
         // The run's level is an index into the levels: there is always one.
         c.NotEmpty(nameof(s.levels), s.levels);
+        float lastThreshold = -1f;
         c.Each(nameof(s.levels), s.levels, (l, level) =>
         {
+            // A threshold below the one before it would name a level the run can never be in.
             l.Within(nameof(level.metreForNextLevel), level.metreForNextLevel, 0f, FarthestMetres);
+            l.That(nameof(level.metreForNextLevel), level.metreForNextLevel > lastThreshold,
+                $"must be above the level before's, {lastThreshold}, not {level.metreForNextLevel}");
+            lastThreshold = level.metreForNextLevel;
             l.Known(nameof(level.numberAddPike), level.numberAddPike, catalogue.PikeSetIds, "pike set");
             l.Within(nameof(level.chanceSpawnPike), level.chanceSpawnPike, 0f, 1f);
             l.Within(nameof(level.chanceSpawnGem), level.chanceSpawnGem, 0f, 1f);

@@ -64,13 +64,13 @@ internal static partial class AccountRules
     }
 
     private static void WebAddress(DataCheck c, string field, string text) =>
-        c.That(field, Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
-            && uri.Host.Length > 0, $"must be an http or https address, not '{text}'");
+        c.That(field, Uri.IsWellFormedUriString(text, UriKind.Absolute) && new Uri(text) is { Host.Length: > 0 } uri
+            && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp), $"must be an http or https address, not '{text}'");
 
     [GeneratedRegex(@"^[a-z][a-z0-9_]*(\.[a-z][a-z0-9_]*)+\.\*$", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
     private static partial Regex PackagePattern();
 
-    [GeneratedRegex(@"^[^\s+]+(\+[^\s+]+)*$", RegexOptions.CultureInvariant)]
+    [GeneratedRegex(@"^[\p{L}\p{N}&.'-]+(\+[\p{L}\p{N}&.'-]+)*$", RegexOptions.CultureInvariant)]
     private static partial Regex StoreName();
 
     [GeneratedRegex(@"^#\w+( #\w+)*$", RegexOptions.CultureInvariant)]

@@ -194,7 +194,7 @@ public sealed class DataFileTests : IDisposable
             int line = cut.Count(c => c == '\n') + 1;
             int column = cut.Length - cut.LastIndexOf('\n');
             Assert.Equal($"line {line}, column {column}", error.Field);
-            Assert.EndsWith(string.IsNullOrWhiteSpace(cut) ? "is empty" : $"ends early, at line {line}, column {column}", error.Message);
+            Assert.EndsWith($"{(string.IsNullOrWhiteSpace(cut) ? "is empty" : "ends early")}, at line {line}, column {column}", error.Message);
         }
     }
 
