@@ -118,6 +118,28 @@ public sealed class DataFileTests : IDisposable
         Assert.StartsWith($"Data file '{data.PathOf(file)}', field '{field}'", error.Message);
     }
 
+    public static TheoryData<string> AllFiles => [.. DataFolder.Files()];
+
+    [Theory]
+    [MemberData(nameof(AllFiles))]
+    public void A_null_at_any_depth_is_refused_at_its_place(string file)
+    {
+        var places = data.Places(file).ToList();
+        // Some forty places a file, spread over all of it, from the top level down to the deepest keys.
+        int step = 1 + places.Count / 40;
+        for (int i = 0; i < places.Count; i += step)
+        {
+            string original = data.Text(file);
+            data.Edit(file, places[i], "null");
+
+            var error = Assert.Throws<DataFileException>(() => data.Read(file));
+            Assert.Equal(data.PathOf(file), error.File);
+            Assert.Equal(places[i], error.Field);
+            Assert.DoesNotContain('\n', error.Message);
+            data.Write(file, original);
+        }
+    }
+
     [Theory]
     [InlineData(Tuning, "gemForDaily", "gemForDaily", "gemForDaily")]
     [InlineData(Tuning, "levels[4].chanceSpawnGem", "ChanceSpawnGem", "levels[4].ChanceSpawnGem")]

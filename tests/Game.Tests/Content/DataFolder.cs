@@ -2,19 +2,26 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Scenes;
+using Ridgerun.Game.Scenes.Art;
 
 namespace Ridgerun.Game.Tests.Content;
 
 /// <summary>A copy of the shipped data files in a folder of its own, to be broken one place at a time.</summary>
 internal sealed class DataFolder : IDisposable
 {
+    private const string Runners = "runners";
     private static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "assets", "data");
 
     private readonly string directory = Directory.CreateTempSubdirectory("ridgerun-data-").FullName;
 
     public DataFolder()
     {
-        foreach (var file in Directory.GetFiles(Shipped)) File.Copy(file, Path.Combine(directory, Path.GetFileName(file)));
+        foreach (var file in Directory.GetFiles(Shipped, "*", SearchOption.AllDirectories))
+        {
+            string copy = Path.Combine(directory, Path.GetRelativePath(Shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
     }
 
     public string PathOf(string file) => Path.Combine(directory, file);
@@ -70,6 +77,40 @@ internal sealed class DataFolder : IDisposable
     }
 
     public GameData.DataSet Read() => GameData.Read(directory, GameScenes.Catalogue);
+
+    /// <summary>Reads a file as the start does: a runner figure on its own, the others together.</summary>
+    public void Read(string file)
+    {
+        if (file.StartsWith(Runners, StringComparison.Ordinal)) RunnerRig.Load(PathOf(file), RunnerArt.Has);
+        else Read();
+    }
+
+    /// <summary>The shipped files, runner figures included, by their names in the folder.</summary>
+    public static IEnumerable<string> Files() =>
+        Directory.GetFiles(Shipped, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal).Select(f => Path.GetRelativePath(Shipped, f));
+
+    /// <summary>Every place in the file that holds a value other than null, as "levels[2].chanceSpawnPike".</summary>
+    public IEnumerable<string> Places(string file)
+    {
+        var found = new List<string>();
+        Collect(Parse(file), "", found);
+        return found;
+    }
+
+    private static void Collect(JsonNode? node, string place, List<string> found)
+    {
+        if (node is null) return;
+        if (place.Length > 0) found.Add(place);
+        switch (node)
+        {
+            case JsonObject o:
+                foreach (var (name, value) in o) Collect(value, place.Length == 0 ? name : $"{place}.{name}", found);
+                break;
+            case JsonArray a:
+                for (int i = 0; i < a.Count; i++) Collect(a[i], $"{place}[{i}]", found);
+                break;
+        }
+    }
 
     public void Dispose() => Directory.Delete(directory, recursive: true);
 
