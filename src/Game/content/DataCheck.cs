@@ -36,50 +36,41 @@ internal sealed class DataCheck
         if (json is not { } element) return;
         foreach (var field in fields)
         {
-            if (Property(element, field) is null) Fail(field, "is missing, and has no default");
+            if (Property(element, field) is null) Refuse(field, "is missing, and has no default");
         }
-    }
-
-    public void AtLeast<T>(string field, T value, T min) where T : INumber<T>
-    {
-        if (value < min) Fail(field, Say($"must be at least {min}, not {value}"));
-    }
-
-    public void Above<T>(string field, T value, T min) where T : INumber<T>
-    {
-        if (value <= min) Fail(field, Say($"must be above {min}, not {value}"));
-    }
-
-    public void Below<T>(string field, T value, T max) where T : INumber<T>
-    {
-        if (value >= max) Fail(field, Say($"must be below {max}, not {value}"));
     }
 
     public void Within<T>(string field, T value, T min, T max) where T : INumber<T>
     {
-        if (value < min || value > max) Fail(field, Say($"must be between {min} and {max}, not {value}"));
+        if (!(value >= min && value <= max)) Refuse(field, Say($"must be between {min} and {max}, not {value}"));
+    }
+
+    /// <summary>Above 0, for what must take some time or have some size, and no more than <paramref name="max"/>.</summary>
+    public void Positive<T>(string field, T value, T max) where T : INumber<T>
+    {
+        if (!(value > T.Zero && value <= max)) Refuse(field, Say($"must be above 0 and at most {max}, not {value}"));
     }
 
     public void Text(string field, string? value)
     {
-        if (string.IsNullOrWhiteSpace(value)) Fail(field, "must hold a text");
+        if (string.IsNullOrWhiteSpace(value)) Refuse(field, "must hold a text");
     }
 
     public void NotEmpty<T>(string field, IReadOnlyCollection<T> list)
     {
-        if (list.Count == 0) Fail(field, "must not be empty");
+        if (list.Count == 0) Refuse(field, "must not be empty");
     }
 
     /// <summary>A rule of the asset's own, with the reason it gives when broken.</summary>
     public void That(string field, bool holds, FormattableString need)
     {
-        if (!holds) Fail(field, Say(need));
+        if (!holds) Refuse(field, Say(need));
     }
 
     /// <summary>The id names one of <paramref name="known"/>, a <paramref name="what"/>.</summary>
     public void Known(string field, int id, IReadOnlySet<int> known, string what)
     {
-        if (!known.Contains(id)) Fail(field, Say($"is {id}, which names no {what}"));
+        if (!known.Contains(id)) Refuse(field, Say($"is {id}, which names no {what}"));
     }
 
     /// <summary>Every id of the list names one of <paramref name="known"/>, and none comes twice.</summary>
@@ -89,9 +80,13 @@ internal sealed class DataCheck
         {
             string entry = Say($"{field}[{i}]");
             Known(entry, ids[i], known, what);
-            if (Index(ids, ids[i]) < i) Fail(entry, Say($"repeats {ids[i]}"));
+            if (Index(ids, ids[i]) < i) Refuse(entry, Say($"repeats {ids[i]}"));
         }
     }
+
+    /// <summary>Checks an object the asset holds in a field, with its own rules.</summary>
+    public void Inside<T>(string field, T value, Action<DataCheck, T> rules) =>
+        rules(new DataCheck(file, Join(field), json is { } element ? Property(element, field) : null), value);
 
     /// <summary>Checks every entry of a list with its own rules; no entry may be null.</summary>
     public void Each<T>(string field, IReadOnlyList<T?> entries, Action<DataCheck, T> rules) where T : class
@@ -101,7 +96,7 @@ internal sealed class DataCheck
         {
             var entry = new DataCheck(file, Say($"{Join(field)}[{i}]"), array?[i]);
             if (entries[i] is { } value) rules(entry, value);
-            else entry.Fail("", "is null");
+            else entry.Refuse("", "is null");
         }
     }
 
@@ -111,7 +106,7 @@ internal sealed class DataCheck
         var seen = new HashSet<TKey>();
         for (int i = 0; i < entries.Count; i++)
         {
-            if (!seen.Add(key(entries[i]))) Fail(Say($"{field}[{i}].{keyField}"), Say($"repeats {key(entries[i])}"));
+            if (!seen.Add(key(entries[i]))) Refuse(Say($"{field}[{i}].{keyField}"), Say($"repeats {key(entries[i])}"));
         }
     }
 
@@ -137,8 +132,9 @@ internal sealed class DataCheck
 
     private string Join(string field) => place.Length == 0 ? field : field.Length == 0 ? place : place + "." + field;
 
+    /// <summary>Stops the reading: the field, under this object's place, breaks a rule for the reason given.</summary>
     [DoesNotReturn]
-    private void Fail(string field, string reason)
+    public void Refuse(string field, string reason)
     {
         string at = Join(field);
         throw new DataFileException(file, at, $"Data file '{file}', field '{at}': {reason}");

@@ -20,6 +20,8 @@ internal static class DataFile
         // A misspelt key would otherwise leave its field at the default without a word.
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         RespectNullableAnnotations = true,
+        // The reader would keep the last of two equal keys, and a file that says two things says neither.
+        AllowDuplicateProperties = false,
         Converters = { new JsonStringEnumConverter(allowIntegerValues: true), new FiniteFloatConverter() },
     };
 
@@ -27,38 +29,61 @@ internal static class DataFile
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        AllowDuplicateProperties = false,
     };
 
-    /// <summary>Reads a file whose rules its reader checks itself, after parsing.</summary>
-    public static T Read<T>(string path) where T : class => Read<T>(path, static (_, _) => { });
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
+    /// <param name="nullableLists">The key of the lists whose entries may be null, where the asset has such lists.</param>
     /// <exception cref="DataFileException">The file is missing, malformed, or breaks a rule.</exception>
-    public static T Read<T>(string path, Action<DataCheck, T> rules) where T : class
+    public static T Read<T>(string path, Action<DataCheck, T> rules, string? nullableLists = null) where T : class
     {
-        string text = ReadText(path);
+        byte[] bytes = ReadBytes(path);
+        string text = Decode(path, bytes);
         if (EndsEarly(text))
         {
             string end = EndOf(text);
-            throw new DataFileException(path, end, string.IsNullOrWhiteSpace(text)
-                ? $"Data file '{path}' is empty"
-                : $"Data file '{path}' ends early, at {end}");
+            throw new DataFileException(path, end, $"Data file '{path}' {(string.IsNullOrWhiteSpace(text) ? "is empty" : "ends early")}, at {end}");
         }
         var value = Deserialize<T>(path, text);
         using var document = JsonDocument.Parse(text, DocumentOptions);
-        rules(new DataCheck(path, document.RootElement), value);
+        var check = new DataCheck(path, document.RootElement);
+        JsonValueRules.Check(check, document.RootElement, nullableLists);
+        rules(check, value);
         return value;
     }
 
-    private static string ReadText(string path)
+    private static byte[] ReadBytes(string path)
     {
         try
         {
-            return File.ReadAllText(path);
+            return File.ReadAllBytes(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new DataFileException(path, null, $"Data file '{path}' cannot be read: {ex.Message}");
         }
+    }
+
+    // A lenient decoder would turn a broken byte into a replacement mark, and the name holding it would show as such.
+    private static string Decode(string path, byte[] bytes)
+    {
+        var body = bytes.AsSpan();
+        if (body.StartsWith(Encoding.UTF8.Preamble)) body = body[Encoding.UTF8.Preamble.Length..];
+        int bad = FirstInvalidByte(body);
+        if (bad < 0) return StrictUtf8.GetString(body);
+        string at = EndOf(StrictUtf8.GetString(body[..bad]));
+        throw new DataFileException(path, at, $"Data file '{path}', at {at}: a byte that is not UTF-8 text");
+    }
+
+    private static int FirstInvalidByte(ReadOnlySpan<byte> bytes)
+    {
+        for (int at = 0; at < bytes.Length;)
+        {
+            if (Rune.DecodeFromUtf8(bytes[at..], out _, out int length) != System.Buffers.OperationStatus.Done) return at;
+            at += length;
+        }
+        return -1;
     }
 
     private static T Deserialize<T>(string path, string text) where T : class

@@ -60,7 +60,7 @@ public static class GameData
     /// <summary>Reads and checks the data files of a folder; the tuning's ids and characters against the catalogue.</summary>
     internal static DataSet Read(string directory, CatalogueContents catalogue) => new(
         DataFile.Read<StatsBase>(Path.Combine(directory, TuningFile), (c, tuning) => TuningRules.Check(c, tuning, catalogue)),
-        DataFile.Read<AccountBase>(Path.Combine(directory, AccountsFile), AccountRules.Check),
+        DataFile.Read<AccountBase>(Path.Combine(directory, AccountsFile), AccountRules.Check, nameof(AccountBase.Accounts.value)),
         DataFile.Read<DataBase>(Path.Combine(directory, LocksFile), LockRules.Check));
 
     internal sealed record DataSet(StatsBase Tuning, AccountBase Accounts, DataBase Locks);

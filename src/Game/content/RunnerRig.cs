@@ -26,7 +26,7 @@ public sealed class RunnerRig : IAsset
     /// <exception cref="DataFileException">The file is missing, malformed, or its rig cannot be played.</exception>
     public static RunnerRig Load(string path, Func<string, bool> sprites)
     {
-        var data = DataFile.Read<RunnerData>(path);
+        var data = DataFile.Read<RunnerData>(path, RunnerRules.Check);
         try
         {
             return Check(data, sprites);
@@ -66,9 +66,6 @@ public sealed class RunnerRig : IAsset
             string at = $"doll[{i}]";
             if (!bones.Contains(part.bone)) throw new ArmatureDataException(at + ".bone", $"there is no bone '{part.bone}'");
             if (!seen.Add(part.bone)) throw new ArmatureDataException(at + ".bone", $"the bone '{part.bone}' has two bodies");
-            if (!(part.width > 0f && part.height > 0f)) throw new ArmatureDataException(at + ".width", "a body needs a width and a height above 0");
-            if (!(part.mass > 0f)) throw new ArmatureDataException(at + ".mass", "a body needs a mass above 0");
-            if (part.lowerAngle > part.upperAngle) throw new ArmatureDataException(at + ".lowerAngle", "the lower angle is above the upper one");
         }
         return new RunnerRig(rig, data.doll);
     }

@@ -1,74 +1,108 @@
+using Ridgerun.Game.Scenes;
+
 namespace Ridgerun.Game.Content;
 
 /// <summary>What the run needs of the tuning file: each number in a range it can run with, each id one the catalogue has.</summary>
 internal static class TuningRules
 {
+    /// <summary>
+    /// The most gems one reward or price may be: the wallet adds rewards up in an int, and at this size a player
+    /// would claim thousands of them before the sum came near its end.
+    /// </summary>
+    public const int MostGems = 1_000_000;
+
+    // Lengths in the ground's frame, where a crossing spans a few units each side of the centre.
+    private const float LongestReach = 20f;
+    private const float LongestPause = 60f;
+    private const float LongestMove = 10f;
+    private const float FarthestMetres = 1_000_000f;
+
     public static void Check(DataCheck c, StatsBase s, CatalogueContents catalogue)
     {
         c.Given(nameof(s.notificationSystemRu), nameof(s.notificationSystemEn));
         c.Text(nameof(s.notificationSystemRu), s.notificationSystemRu);
         c.Text(nameof(s.notificationSystemEn), s.notificationSystemEn);
-        c.AtLeast(nameof(s.gemForAds), s.gemForAds, 0);
-        c.AtLeast(nameof(s.gemForDaily), s.gemForDaily, 0);
+        c.Within(nameof(s.gemForAds), s.gemForAds, 0, MostGems);
+        c.Within(nameof(s.gemForDaily), s.gemForDaily, 0, MostGems);
 
-        c.Above(nameof(s.metreInGround), s.metreInGround, 0f);
-        c.Above(nameof(s.timeGoGround), s.timeGoGround, 0f);
-        c.Above(nameof(s.maxStartEndXPlayerPos), s.maxStartEndXPlayerPos, 0f);
-        c.Above(nameof(s.maxTimeScreenDown), s.maxTimeScreenDown, 0f);
+        c.Positive(nameof(s.metreInGround), s.metreInGround, 1000f);
+        // Quicker than half a second a crossing cannot be read, let alone jumped.
+        c.Within(nameof(s.timeGoGround), s.timeGoGround, 0.5f, LongestPause);
+        c.Within(nameof(s.maxStartEndXPlayerPos), s.maxStartEndXPlayerPos, 0.5f, LongestReach);
+        c.Within(nameof(s.maxTimeScreenDown), s.maxTimeScreenDown, 0.05f, 5f);
         c.Within(nameof(s.minJumpK), s.minJumpK, 0f, 1f);
-        c.Above(nameof(s.maxJumpHeight), s.maxJumpHeight, 0f);
-        c.Above(nameof(s.speedJump), s.speedJump, 0f);
-        c.Above(nameof(s.speedFalldown), s.speedFalldown, 0f);
-        c.Above(nameof(s.magicJumpK), s.magicJumpK, 0f);
-        c.Above(nameof(s.magicFalldownK), s.magicFalldownK, 0f);
+        c.Positive(nameof(s.maxJumpHeight), s.maxJumpHeight, LongestReach);
+        c.Positive(nameof(s.speedJump), s.speedJump, 10f);
+        c.Positive(nameof(s.speedFalldown), s.speedFalldown, 10f);
+        c.Positive(nameof(s.magicJumpK), s.magicJumpK, 10f);
+        c.Positive(nameof(s.magicFalldownK), s.magicFalldownK, 10f);
 
         c.KnownOnce(nameof(s.startIDPikes), s.startIDPikes, catalogue.PikeSetIds, "pike set");
-        c.AtLeast(nameof(s.offsetBeginForPike), s.offsetBeginForPike, 0f);
-        c.AtLeast(nameof(s.offsetEndForPike), s.offsetEndForPike, 0f);
-        c.AtLeast("offsetMinMaxPike.x", s.offsetMinMaxPike.X, 0f);
-        c.AtLeast("offsetMinMaxPike.y", s.offsetMinMaxPike.Y, s.offsetMinMaxPike.X);
+        c.Within(nameof(s.offsetBeginForPike), s.offsetBeginForPike, 0f, LongestReach);
+        c.Within(nameof(s.offsetEndForPike), s.offsetEndForPike, 0f, LongestReach);
+        c.Within("offsetMinMaxPike.x", s.offsetMinMaxPike.X, 0f, LongestReach);
+        c.Within("offsetMinMaxPike.y", s.offsetMinMaxPike.Y, s.offsetMinMaxPike.X, LongestReach);
         c.Within(nameof(s.chanceSpawnPikeUp), s.chanceSpawnPikeUp, 0f, 1f);
 
-        c.AtLeast(nameof(s.timePikeAnimationPauseHide), s.timePikeAnimationPauseHide, 0f);
-        c.AtLeast(nameof(s.timePikeAnimationPauseShow), s.timePikeAnimationPauseShow, 0f);
+        c.Within(nameof(s.timePikeAnimationPauseHide), s.timePikeAnimationPauseHide, 0f, LongestPause);
+        c.Within(nameof(s.timePikeAnimationPauseShow), s.timePikeAnimationPauseShow, 0f, LongestPause);
         // A moving pike's loop must take time, or it would spin within one frame.
-        c.Above(nameof(s.timePikeAnimationHide), s.timePikeAnimationHide, 0f);
-        c.AtLeast(nameof(s.timePikeAnimationShow), s.timePikeAnimationShow, 0f);
+        c.Positive(nameof(s.timePikeAnimationHide), s.timePikeAnimationHide, LongestMove);
+        c.Within(nameof(s.timePikeAnimationShow), s.timePikeAnimationShow, 0f, LongestMove);
 
         // The run's level is an index into the levels: there is always one.
         c.NotEmpty(nameof(s.levels), s.levels);
+        float lastThreshold = -1f;
         c.Each(nameof(s.levels), s.levels, (l, level) =>
         {
-            l.AtLeast(nameof(level.metreForNextLevel), level.metreForNextLevel, 0f);
+            // A threshold below the one before it would name a level the run can never be in.
+            l.Within(nameof(level.metreForNextLevel), level.metreForNextLevel, 0f, FarthestMetres);
+            l.That(nameof(level.metreForNextLevel), level.metreForNextLevel > lastThreshold,
+                $"must be above the level before's, {lastThreshold}, not {level.metreForNextLevel}");
+            lastThreshold = level.metreForNextLevel;
             l.Known(nameof(level.numberAddPike), level.numberAddPike, catalogue.PikeSetIds, "pike set");
             l.Within(nameof(level.chanceSpawnPike), level.chanceSpawnPike, 0f, 1f);
             l.Within(nameof(level.chanceSpawnGem), level.chanceSpawnGem, 0f, 1f);
         });
 
-        c.Each(nameof(s.achievements), s.achievements, static (a, achievement) =>
+        AchievementRules(c, s.achievements);
+        CharacterRules(c, s.characters, catalogue.RunnerFigures);
+
+        // The perk of character 1 shortens the crossing: it must leave most of it.
+        c.Within(nameof(s.modSpeedUp), s.modSpeedUp, 0f, 0.75f);
+        c.Within(nameof(s.modJumpUp), s.modJumpUp, 0f, 4f);
+        c.Within(nameof(s.modGemUp), s.modGemUp, 0f, 10f);
+        c.Within(nameof(s.modChanceLife), s.modChanceLife, 0f, 1f);
+    }
+
+    // The game's conditions are fixed by id, and the menu shows every one of them: each id needs its entry.
+    private static void AchievementRules(DataCheck c, List<StatsBase.AchievementSet> achievements)
+    {
+        const string field = nameof(StatsBase.achievements);
+        c.That(field, achievements.Count == AchievementSetup.Count,
+            $"must hold one entry per achievement, {AchievementSetup.Count}, not {achievements.Count}");
+        c.Each(field, achievements, static (a, achievement) =>
         {
             a.Given(nameof(achievement.id), nameof(achievement.ruName), nameof(achievement.enName), nameof(achievement.target),
                 nameof(achievement.ruDescription), nameof(achievement.enDescription), nameof(achievement.rewardCount));
-            a.AtLeast(nameof(achievement.target), achievement.target, 0f);
-            a.AtLeast(nameof(achievement.rewardCount), achievement.rewardCount, 0);
+            a.Within(nameof(achievement.id), achievement.id, 1, AchievementSetup.Count);
+            a.Within(nameof(achievement.target), achievement.target, 0f, FarthestMetres);
+            a.Within(nameof(achievement.rewardCount), achievement.rewardCount, 0, MostGems);
         });
-        c.UniqueBy(nameof(s.achievements), s.achievements, static a => a.id, nameof(StatsBase.AchievementSet.id));
+        c.UniqueBy(field, achievements, static a => a.id, nameof(StatsBase.AchievementSet.id));
+    }
 
-        // A character's index is its number: in the shop, in the perks and in its figure file.
-        c.That(nameof(s.characters), s.characters.Count == catalogue.RunnerFigures,
-            $"must hold one character per runner figure, {catalogue.RunnerFigures}, not {s.characters.Count}");
-        c.Each(nameof(s.characters), s.characters, static (h, character) =>
+    // A character's index is its number: in the shop, in the perks and in its figure file.
+    private static void CharacterRules(DataCheck c, List<StatsBase.CharacterSet> characters, int figures)
+    {
+        const string field = nameof(StatsBase.characters);
+        c.That(field, characters.Count == figures, $"must hold one character per runner figure, {figures}, not {characters.Count}");
+        c.Each(field, characters, (h, character) =>
         {
             h.Given(nameof(character.id), nameof(character.ruName), nameof(character.enName), nameof(character.ruDescription), nameof(character.enDescription));
-            h.AtLeast(nameof(character.cost), character.cost, -1);
+            h.Within(nameof(character.id), character.id, 0, characters.Count - 1);
+            h.Within(nameof(character.cost), character.cost, -1, MostGems);
         });
-        c.UniqueBy(nameof(s.characters), s.characters, static h => h.id, nameof(StatsBase.CharacterSet.id));
-
-        // The perk of character 1 shortens the crossing: it must leave some of it.
-        c.AtLeast(nameof(s.modSpeedUp), s.modSpeedUp, 0f);
-        c.Below(nameof(s.modSpeedUp), s.modSpeedUp, 1f);
-        c.AtLeast(nameof(s.modJumpUp), s.modJumpUp, 0f);
-        c.AtLeast(nameof(s.modGemUp), s.modGemUp, 0f);
-        c.Within(nameof(s.modChanceLife), s.modChanceLife, 0f, 1f);
+        c.UniqueBy(field, characters, static h => h.id, nameof(StatsBase.CharacterSet.id));
     }
 }

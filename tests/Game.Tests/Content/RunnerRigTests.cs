@@ -14,7 +14,9 @@ public sealed class RunnerRigTests : IDisposable
             "parts": [ { "name": "thigh", "bone": "leg", "sprite": "limb", "color": "#336699" } ],
             "clips": [
               { "name": "run", "length": 0.5, "loop": true, "tracks": [ { "bone": "leg", "channel": "Rotation", "keys": [ { "time": 0, "value": 20 } ] } ] },
-              { "name": "jump", "length": 0.3 }, { "name": "idle", "length": 1, "loop": true }, { "name": "lose", "length": 0.4 }
+              { "name": "jump", "length": 0.3, "tracks": [ { "bone": "hips", "channel": "Y", "keys": [ { "time": 0, "value": 0.5 }, { "time": 0.3, "value": 0.9 } ] } ] },
+              { "name": "idle", "length": 1, "loop": true, "tracks": [ { "bone": "leg", "channel": "Rotation", "keys": [ { "time": 0, "value": 0 } ] } ] },
+              { "name": "lose", "length": 0.4, "tracks": [ { "bone": "leg", "channel": "ScaleX", "keys": [ { "time": 0.4, "value": 0.9 } ] } ] }
             ]
           },
           "doll": [ { "bone": "hips", "width": 0.2, "height": 0.1 }, { "bone": "leg", "width": 0.1, "height": 0.25, "lowerAngle": -30, "upperAngle": 60 } ]
@@ -50,6 +52,27 @@ public sealed class RunnerRigTests : IDisposable
     [InlineData("{ \"bone\": \"hips\", \"width\"", "{ \"bone\": \"neck\", \"width\"", "doll[0].bone")]
     [InlineData("\"lowerAngle\": -30", "\"lowerAngle\": 90", "doll[1].lowerAngle")]
     [InlineData("\"width\": 0.1,", "\"width\": 0,", "doll[1].width")]
+    [InlineData("\"bones\": [", "\"bones\": [ null,", "rig.bones[0]")]
+    [InlineData("\"parts\": [", "\"parts\": [ null,", "rig.parts[0]")]
+    [InlineData("\"clips\": [", "\"clips\": [ null,", "rig.clips[0]")]
+    [InlineData("\"tracks\": [", "\"tracks\": [ null,", "rig.clips[0].tracks[0]")]
+    [InlineData("\"keys\": [", "\"keys\": [ null,", "rig.clips[0].tracks[0].keys[0]")]
+    [InlineData("\"parent\": \"hips\"", "\"parent\": null", "rig.bones[1].parent")]
+    [InlineData("\"name\": \"thigh\"", "\"name\": \" \"", "rig.parts[0].name")]
+    [InlineData("\"width\": 0.2,", "\"width\": 0.2, \"width\": 5,", "doll[0].width")]
+    [InlineData("[ { \"name\": \"thigh\", \"bone\": \"leg\", \"sprite\": \"limb\", \"color\": \"#336699\" } ]", "[]", "rig.parts")]
+    [InlineData("[ { \"bone\": \"hips\", \"width\": 0.2, \"height\": 0.1 }, { \"bone\": \"leg\", \"width\": 0.1, \"height\": 0.25, \"lowerAngle\": -30, \"upperAngle\": 60 } ]", "[]", "doll")]
+    [InlineData("[ { \"bone\": \"leg\", \"channel\": \"ScaleX\", \"keys\": [ { \"time\": 0.4, \"value\": 0.9 } ] } ]", "[]", "rig.clips[3].tracks")]
+    [InlineData("{ \"bone\": \"leg\", \"channel\": \"Rotation\", \"keys\": [ { \"time\": 0, \"value\": 0 } ] }",
+        "{ \"bone\": \"leg\", \"channel\": \"Rotation\", \"keys\": [ { \"time\": 0, \"value\": 0 } ] }, { \"bone\": \"leg\", \"channel\": \"Rotation\", \"keys\": [ { \"time\": 0, \"value\": 5 } ] }",
+        "rig.clips[2].tracks[1].channel")]
+    [InlineData("{ \"time\": 0.4, \"value\": 0.9 }", "{ \"value\": 0.9 }", "rig.clips[3].tracks[0].keys[0].time")]
+    [InlineData("\"value\": 0.9 }", "\"value\": 0 }", "rig.clips[3].tracks[0].keys[0].value")]
+    [InlineData("\"color\": \"#336699\"", "\"color\": \"#336699\", \"scaleY\": -1", "rig.parts[0].scaleY")]
+    [InlineData("\"y\": 0.5 }", "\"y\": 1e9 }", "rig.bones[0].y")]
+    [InlineData("\"length\": 0.3", "\"length\": 1e9", "rig.clips[1].length")]
+    [InlineData("\"height\": 0.1 }", "\"height\": 1e9 }", "doll[0].height")]
+    [InlineData("\"upperAngle\": 60", "\"upperAngle\": 1e9", "doll[1].upperAngle")]
     public void A_broken_runner_file_is_refused_in_one_line_naming_the_file_and_the_field(string sound, string broken, string field)
     {
         string path = Write(Minimal.Replace(sound, broken));
@@ -102,5 +125,5 @@ public sealed class RunnerRigTests : IDisposable
 
     private static List<RunnerData> Shipped() =>
         [.. Enumerable.Range(0, GameData.Runners.Count).Select(i =>
-            DataFile.Read<RunnerData>(Path.Combine(AppContext.BaseDirectory, "assets", "data", "runners", $"runner_{i}.json")))];
+            DataFile.Read<RunnerData>(Path.Combine(AppContext.BaseDirectory, "assets", "data", "runners", $"runner_{i}.json"), RunnerRules.Check))];
 }
