@@ -16,7 +16,7 @@ string? localeProblem = Application.UseLocaleCulture();
 var options = LaunchOptions.Parse(args, out var error);
 if (options is null)
 {
-    Console.Error.WriteLine(error);
+    Console.Error.WriteLine(LogText.OneLine(error!));
     Console.Error.WriteLine(LaunchOptions.Usage);
     return 2;
 }
@@ -32,7 +32,7 @@ try
 }
 catch (DataFileException ex)
 {
-    Console.Error.WriteLine($"Ridgerun cannot start: {ex.Message}");
+    Console.Error.WriteLine(LogText.OneLine($"Ridgerun cannot start: {ex.Message}"));
     return 1;
 }
 
@@ -79,7 +79,7 @@ static int RunWindow(LaunchOptions options, string? localeProblem)
 
 static int Refuse(string reason)
 {
-    Console.Error.WriteLine(reason);
+    Console.Error.WriteLine(LogText.OneLine(reason));
     return 1;
 }
 
