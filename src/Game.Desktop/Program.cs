@@ -45,8 +45,9 @@ static int RunHeadless(LaunchOptions options, string? localeProblem)
     using var session = StartSession(options, localeProblem, out var refusal);
     if (session is null) return Refuse(refusal!);
     if (options.Keys.Count > 0) Input.AddFeeder(new ScriptedKeys(options.Keys));
+    using var signals = QuitSignals.Listen();
     host.Load(0);
-    host.Step(options.Frames!.Value);
+    for (int frame = 0; frame < options.Frames!.Value && !Application.isQuitRequested; frame++) host.Step();
     host.Quit(); // quit hooks save while the store is still open
     session.ExitCode = 0;
     return 0;
@@ -71,6 +72,7 @@ static int RunWindow(LaunchOptions options, string? localeProblem)
         VideosCloseThemselves = options.IsAutoplay,
     });
     if (options.Keys.Count > 0) Input.AddFeeder(new ScriptedKeys(options.Keys));
+    using var signals = QuitSignals.Listen();
     int exitCode = host.Run();
     if (host.ClosedBounds is { } bounds) WindowMemory.Write(bounds); // the window has closed: no frame waits
     session.ExitCode = exitCode;
