@@ -19,7 +19,7 @@ public static class LogText
     public const int MaxValueLength = 200;
 
     /// <summary>Characters that show nothing but move, hide or turn the text around them.</summary>
-    public static bool IsInvisible(Rune rune) =>
+    private static bool IsInvisible(Rune rune) =>
         Rune.IsControl(rune) || Rune.GetUnicodeCategory(rune)
             is UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator;
 
