@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ridgerun.Engine;
+using Ridgerun.Engine.Diagnostics;
 using Ridgerun.Engine.Raylib.Ads;
 
 namespace Ridgerun.Desktop;
@@ -24,7 +25,11 @@ internal sealed record LaunchOptions
           --ads-second MODE     the video service tried when the first has none: the same modes
           --keys LIST           press keys at frames, such as 400:Return,460:Escape
           --help                show this text
+        A value that starts with -- follows a lone --, as in: --notify -- "--text"
         """;
+
+    /// <summary>Stands before a value that starts with "--", so it is read as the value.</summary>
+    public const string ValueQuote = "--";
 
     private const string AdModes = "ready, slow, never or fails";
 
@@ -85,23 +90,26 @@ internal sealed record LaunchOptions
             }
             if (!ValueOptions.TryGetValue(arg, out var option))
             {
-                error = $"Unknown argument: {arg}";
+                error = $"Unknown argument: {LogText.Cut(arg)}";
                 return null;
             }
             // A value never starts with "--": "--data-dir --headless" lacks its folder, it does not name one.
-            string? value = i + 1 < args.Count ? args[i + 1] : null;
-            if (value is null || value.StartsWith("--", StringComparison.Ordinal))
+            // A lone "--" quotes the value after it, whatever that starts with.
+            bool quoted = i + 1 < args.Count && args[i + 1] == ValueQuote;
+            int at = quoted ? i + 2 : i + 1;
+            string? value = at < args.Count ? args[at] : null;
+            if (value is null || (!quoted && value.StartsWith("--", StringComparison.Ordinal)))
             {
-                error = $"{arg} wants {option.wants}, got {(value is null ? "nothing" : $"the option '{value}'")}";
+                error = $"{arg} wants {option.wants}, got {(value is null ? "nothing" : $"the option '{LogText.Cut(value)}'")}";
                 return null;
             }
             if (option.take(options, value) is not { } taken)
             {
-                error = $"{arg} wants {option.wants}, got '{value}'";
+                error = $"{arg} wants {option.wants}, got '{LogText.Cut(value)}'";
                 return null;
             }
             options = taken;
-            i++; // the value just taken
+            i = at; // the value just taken
         }
         error = options.Validate();
         return error is null ? options : null;

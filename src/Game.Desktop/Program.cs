@@ -16,7 +16,7 @@ string? localeProblem = Application.UseLocaleCulture();
 var options = LaunchOptions.Parse(args, out var error);
 if (options is null)
 {
-    Console.Error.WriteLine(error);
+    Console.Error.WriteLine(LogText.OneLine(error!));
     Console.Error.WriteLine(LaunchOptions.Usage);
     return 2;
 }
@@ -32,7 +32,7 @@ try
 }
 catch (DataFileException ex)
 {
-    Console.Error.WriteLine($"Ridgerun cannot start: {ex.Message}");
+    Console.Error.WriteLine(LogText.OneLine($"Ridgerun cannot start: {ex.Message}"));
     return 1;
 }
 
@@ -45,8 +45,9 @@ static int RunHeadless(LaunchOptions options, string? localeProblem)
     using var session = StartSession(options, localeProblem, out var refusal);
     if (session is null) return Refuse(refusal!);
     if (options.Keys.Count > 0) Input.AddFeeder(new ScriptedKeys(options.Keys));
+    using var signals = QuitSignals.Listen();
     host.Load(0);
-    host.Step(options.Frames!.Value);
+    for (int frame = 0; frame < options.Frames!.Value && !Application.isQuitRequested; frame++) host.Step();
     host.Quit(); // quit hooks save while the store is still open
     session.ExitCode = 0;
     return 0;
@@ -71,6 +72,7 @@ static int RunWindow(LaunchOptions options, string? localeProblem)
         VideosCloseThemselves = options.IsAutoplay,
     });
     if (options.Keys.Count > 0) Input.AddFeeder(new ScriptedKeys(options.Keys));
+    using var signals = QuitSignals.Listen();
     int exitCode = host.Run();
     if (host.ClosedBounds is { } bounds) WindowMemory.Write(bounds); // the window has closed: no frame waits
     session.ExitCode = exitCode;
@@ -79,7 +81,7 @@ static int RunWindow(LaunchOptions options, string? localeProblem)
 
 static int Refuse(string reason)
 {
-    Console.Error.WriteLine(reason);
+    Console.Error.WriteLine(LogText.OneLine(reason));
     return 1;
 }
 

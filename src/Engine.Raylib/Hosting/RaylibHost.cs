@@ -23,7 +23,7 @@ public sealed class RaylibHost
     private const int DefaultFrameRate = 60;
 
     private readonly IReadOnlyList<SceneDefinition> buildList;
-    private readonly RaylibHostOptions options;
+    private RaylibHostOptions options;
     private bool isPaused;
     private bool isResuming;
     private bool isVideoMuted;
@@ -50,6 +50,7 @@ public sealed class RaylibHost
             Log.Error("Could not open a window: there is no display (--headless runs without one)");
             return 1;
         }
+        options = WithSizeOnScreen(options); // the screen is known only now that the display answered
         SetTraceLogLevel(TraceLogLevel.Warning);
         // Always-run keeps Raylib from blocking while minimised, so the pause is ours to handle. The window
         // stays hidden until it has its place, which needs the monitor, which needs the window system.
@@ -81,6 +82,15 @@ public sealed class RaylibHost
             AudioSystem.Shutdown();
             CloseWindow();
         }
+    }
+
+    private static RaylibHostOptions WithSizeOnScreen(RaylibHostOptions options)
+    {
+        if (options.WindowSize is not { } asked || DisplayProbe.ScreenSize() is not { } screen) return options;
+        var fitted = WindowPlacement.FitScreen(asked, screen);
+        if (fitted == asked) return options;
+        Log.Warning($"The window size {asked.Width}x{asked.Height} does not fit the screen ({screen.Width}x{screen.Height}): opening at {fitted.Width}x{fitted.Height}");
+        return options with { WindowSize = fitted };
     }
 
     private int RunWindow(int firstScene)

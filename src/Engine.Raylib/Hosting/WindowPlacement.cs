@@ -23,6 +23,10 @@ internal static class WindowPlacement
         return (blocks * 9, blocks * 16);
     }
 
+    /// <summary>The asked-for size, each side no larger than the screen's.</summary>
+    public static (int Width, int Height) FitScreen((int Width, int Height) asked, (int Width, int Height) screen) =>
+        (Math.Clamp(asked.Width, 1, Math.Max(1, screen.Width)), Math.Clamp(asked.Height, 1, Math.Max(1, screen.Height)));
+
     /// <summary>Sizes and places the open window; a remembered place that no monitor shows any more is dropped.</summary>
     public static void Apply(RaylibHostOptions options)
     {

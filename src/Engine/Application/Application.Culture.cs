@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Globalization;
-using System.Text;
 
 namespace Ridgerun.Engine;
 
@@ -44,7 +43,7 @@ public static partial class Application
                 // Well formed but unknown: the same fallback as a malformed one.
             }
         }
-        problem = $"The locale '{Printable(locale)}' names no known culture; numbers use the invariant format";
+        problem = $"The locale '{locale}' names no known culture; numbers use the invariant format";
         return CultureInfo.InvariantCulture;
     }
 
@@ -52,16 +51,4 @@ public static partial class Application
 
     private static bool IsTerritory(ReadOnlySpan<char> code) =>
         (code.Length == 2 && !code.ContainsAnyExcept(AsciiLetters)) || (code.Length == 3 && !code.ContainsAnyExceptInRange('0', '9'));
-
-    // The value goes into a log line: a newline in it must not start a second one.
-    private static string Printable(string text)
-    {
-        var printable = new StringBuilder(text.Length);
-        foreach (char c in text)
-        {
-            if (char.IsControl(c)) printable.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}");
-            else printable.Append(c);
-        }
-        return printable.ToString();
-    }
 }

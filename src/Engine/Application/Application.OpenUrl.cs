@@ -9,18 +9,33 @@ public static partial class Application
     /// <summary>What hands a link to the desktop; tests put a recorder here.</summary>
     public static IUrlLauncher urlLauncher { get; set; } = new SystemUrlLauncher();
 
+    /// <summary>Longer links are cut or refused by mail programs, browsers and the system's argument limit.</summary>
+    public const int maxUrlLength = 32_000;
+
     /// <summary>
-    /// Opens a web or mail link with the system's handler. Any other kind (store, file, script links) is
-    /// refused with a log line.
+    /// Opens a web or mail link with the system's handler, in the form the address was read in, so the handler
+    /// gets exactly what was checked. Any other kind (store, file, script links), a link with a character that
+    /// would hide or end part of it (controls, bidi and other format characters) and an overlong one are refused
+    /// with a log line.
     /// </summary>
     public static void OpenURL(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !SystemSchemes.Contains(uri.Scheme))
+        if (RefusalOf(url, out var uri) is { } reason)
         {
-            Log.Warning($"Refused to open \"{url}\": only http, https and mailto links are opened on desktop");
+            Log.Warning($"Refused to open \"{LogText.Cut(url)}\": {reason}");
             return;
         }
-        urlLauncher.Launch(url);
+        urlLauncher.Launch(uri!.AbsoluteUri);
+    }
+
+    private static string? RefusalOf(string url, out Uri? uri)
+    {
+        uri = null;
+        if (url.Length > maxUrlLength) return $"{url.Length} characters, at most {maxUrlLength} are opened";
+        if (LogText.HasInvisible(url)) return "it holds control or format characters";
+        if (!Uri.TryCreate(url, UriKind.Absolute, out uri) || !SystemSchemes.Contains(uri.Scheme))
+            return "only http, https and mailto links are opened on desktop";
+        return uri.AbsoluteUri.Length > maxUrlLength ? $"{uri.AbsoluteUri.Length} characters once encoded, at most {maxUrlLength} are opened" : null;
     }
 
     /// <summary>What fetches documents from the network; tests put a recorder or a fetcher of their own here.</summary>

@@ -20,7 +20,8 @@ public static partial class Application
     /// <summary>Whether the window has the player's attention: false while it is unfocused or minimised, true
     /// while only something the host shows over the game (a video) pauses it.</summary>
     public static bool isFocused { get; private set; } = true;
-    public static bool isQuitRequested { get; private set; }
+    public static bool isQuitRequested { get => quitRequested; private set => quitRequested = value; }
+    private static volatile bool quitRequested; // a signal asks from a thread of its own
 
     /// <summary>True when paused (window minimised or unfocused), false when resumed.</summary>
     public static Observable<bool> pauseChanged => paused;
@@ -28,7 +29,7 @@ public static partial class Application
     /// <summary>Raised once when the program quits, after the quit hooks of the components.</summary>
     public static Observable<Unit> quittingStream => quitting;
 
-    /// <summary>Asks the host to end the program after this frame.</summary>
+    /// <summary>Asks the host to end the program after this frame. Any thread may ask.</summary>
     public static void Quit() => isQuitRequested = true;
 
     internal static void SetPaused(bool value, bool hasFocus)

@@ -21,7 +21,7 @@ public sealed class SystemUrlLauncher : IUrlLauncher
         }
         catch (Win32Exception e)
         {
-            Log.Error($"Could not open \"{url}\": {e.Message}");
+            Log.Error($"Could not open \"{LogText.Cut(url)}\": {e.Message}");
         }
     }
 }

@@ -9,7 +9,8 @@ public interface ILogSink
     void Write(in LogLine line);
 }
 
-/// <summary>The engine log. Game code writes lines here; hosts and tests attach sinks.</summary>
+/// <summary>The engine log. Game code writes lines here; hosts and tests attach sinks. Every sink gets the
+/// line as <see cref="LogText.OneLine"/> makes it, whatever the text held.</summary>
 public static class Log
 {
     private static readonly List<ILogSink> Sinks = [];
@@ -33,7 +34,7 @@ public static class Log
 
     public static void Write(LogLevel level, string text)
     {
-        var line = new LogLine(level, text);
+        var line = new LogLine(level, LogText.OneLine(text));
         lock (SinkLock)
         {
             foreach (var sink in Sinks) sink.Write(line);

@@ -1,5 +1,6 @@
 using System.Net.Sockets;
 using Ridgerun.Engine;
+using Ridgerun.Engine.Diagnostics;
 using Tmds.DBus.Protocol;
 
 namespace Ridgerun.Desktop.Notifications;
@@ -10,10 +11,11 @@ internal static class ReminderRun
     /// <param name="firstDay">For a daily reminder, the first day it may show on.</param>
     public static int Show(string text, DateOnly? firstDay, string? busAddress)
     {
+        text = ReminderText.Travelling(text); // typed by hand, it may not have come through a plan
         if (firstDay is { } day && DateOnly.FromDateTime(WallClock.LocalNow) < day) return 0;
         if (string.IsNullOrEmpty(busAddress))
         {
-            Console.Error.WriteLine($"No session bus: the reminder \"{text}\" was not shown");
+            Console.Error.WriteLine(LogText.OneLine($"No session bus: the reminder \"{LogText.Cut(text)}\" was not shown"));
             return 1;
         }
         try
@@ -23,7 +25,7 @@ internal static class ReminderRun
         }
         catch (Exception e) when (e is DBusExceptionBase or SocketException or IOException or TimeoutException)
         {
-            Console.Error.WriteLine($"The desktop's notification service did not show the reminder: {e.Message}");
+            Console.Error.WriteLine(LogText.OneLine($"The desktop's notification service did not show the reminder: {e.Message}"));
             return 1;
         }
     }

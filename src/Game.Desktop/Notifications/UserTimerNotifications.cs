@@ -8,7 +8,8 @@ namespace Ridgerun.Desktop.Notifications;
 
 /// <summary>
 /// Reminders that show while the game is closed: each one becomes a user timer of the session's service manager
-/// that starts this program with <c>--notify</c> at the fire time. The plan is kept in the store as well; where
+/// that starts this program with <c>--notify</c> at the fire time, its text as <see cref="ReminderText"/> makes it.
+/// The plan is kept in the store as well; where
 /// the session has no service manager or no bus it is only kept there, with one line each in the log.
 /// </summary>
 internal sealed class UserTimerNotifications : ILocalNotificationService
@@ -55,6 +56,10 @@ internal sealed class UserTimerNotifications : ILocalNotificationService
             Log.Warning($"A reminder repeating every {notification.repeatInterval} cannot be planned on desktop; only daily ones can");
             return;
         }
+        string text = ReminderText.Travelling(notification.text);
+        if (text.Length < notification.text.Length)
+            Log.Warning($"A reminder's text of {notification.text.Length} characters is planned cut to {text.Length}");
+        notification = notification with { text = text };
         int number = ++sent;
         string planned = PlayerPrefs.GetString(PlanKey);
         string line = Describe(notification, daily);
@@ -79,10 +84,10 @@ internal sealed class UserTimerNotifications : ILocalNotificationService
         [
             "--user", "--collect", $"--unit={UnitPrefix}{number}", "--description=Ridgerun reminder",
             $"--on-calendar={calendar}", "--", .. gameCommand,
-            // The manager expands $ in a command line; $$ is its literal dollar.
-            "--notify", notification.text.Replace("$", "$$", StringComparison.Ordinal),
         ];
         if (daily) arguments.AddRange(["--notify-from", fire.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)]);
+        // After "--" the text is taken whatever it starts with. The manager expands $ in a command line; $$ is its literal dollar.
+        arguments.AddRange(["--notify", LaunchOptions.ValueQuote, notification.text.Replace("$", "$$", StringComparison.Ordinal)]);
         return arguments;
     }
 

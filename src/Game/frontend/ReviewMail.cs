@@ -11,8 +11,8 @@ public static class ReviewMail
     /// <summary>The makers' review mailbox.</summary>
     public const string RECIPIENT = "reviews@ridgerun-games.example";
 
-    /// <summary>Longer links are cut or refused by mail programs and by the system's argument limit.</summary>
-    public const int MAX_LINK_LENGTH = 32_000;
+    /// <summary>The longest link the system is handed; a longer mail would be refused there, unseen by the caller.</summary>
+    public const int MAX_LINK_LENGTH = Application.maxUrlLength;
 
     public static string Link(string recipient, string subject, string body) =>
         "mailto:" + recipient + "?subject=" + Uri.EscapeDataString(subject) + "&body=" + Uri.EscapeDataString(body);

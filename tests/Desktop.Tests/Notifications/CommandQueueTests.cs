@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Ridgerun.Desktop.Notifications;
 using Ridgerun.Engine.Diagnostics;
 using Ridgerun.Engine.Hosting;
@@ -29,6 +30,34 @@ public sealed class CommandQueueTests
             Assert.All(lines, line => Assert.Equal(LogLevel.Warning, line.Level));
             Assert.StartsWith("false failed with exit code 1", lines[0].Text, StringComparison.Ordinal);
             Assert.StartsWith("Could not start ridgerun-no-such-program", lines[1].Text, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_hanging_command_does_not_hold_the_quit_it_is_stopped_and_the_rest_dropped_with_one_line()
+    {
+        using var host = new HeadlessHost();
+        string folder = Directory.CreateTempSubdirectory("ridgerun-queue-").FullName;
+        string marker = Path.Combine(folder, "planned");
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            using (var queue = new CommandQueue())
+            {
+                queue.Run("sleep", ["600"]);
+                queue.Run("touch", [marker]);
+            }
+            clock.Stop();
+
+            Assert.InRange(clock.Elapsed, TimeSpan.Zero, TimeSpan.FromSeconds(5)); // a command's own timeout is 10 s
+            Assert.False(File.Exists(marker), "a command after the hanging one still ran");
+            var line = Assert.Single(host.LogLines.Lines);
+            Assert.Equal(LogLevel.Warning, line.Level);
+            Assert.StartsWith("A system command still running at quit was stopped and 1 more were dropped", line.Text, StringComparison.Ordinal);
         }
         finally
         {

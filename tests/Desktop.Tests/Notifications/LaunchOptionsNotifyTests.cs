@@ -12,6 +12,21 @@ public sealed class LaunchOptionsNotifyTests
     }
 
     [Theory]
+    [InlineData("--help", "--notify", "--", "--help")]
+    [InlineData("--", "--notify", "--", "--")]
+    [InlineData("-- x", "--notify-from", "2026-05-12", "--notify", "--", "-- x")]
+    [InlineData("x", "--notify", "--", "x", "--notify-from", "2026-05-12")]
+    public void A_lone_double_dash_quotes_the_value_after_it_whatever_it_starts_with(string text, params string[] args)
+    {
+        var options = LaunchOptions.Parse(args, out var error);
+
+        Assert.Null(error);
+        Assert.Equal(text, options!.NotifyText);
+    }
+
+    [Theory]
+    [InlineData("--notify wants a text, got nothing", "--notify", "--")]
+    [InlineData("--notify wants a text, got the option '--help'", "--notify", "--help")]
     [InlineData("--notify-from needs --notify", "--notify-from", "2026-05-12")]
     [InlineData("--notify-from wants a day such as 2026-05-12, got '12.05.2026'", "--notify", "x", "--notify-from", "12.05.2026")]
     [InlineData("--notify wants a text, got nothing", "--notify")]

@@ -28,9 +28,9 @@ public sealed class UserTimerNotificationsTests : IDisposable
     private static LocalNotification Reminder(DateTime fireTime, TimeSpan repeat, string text = Text) =>
         new("Ridgerun", text, fireTime, "icon_small", "icon_big", 1, true, repeat);
 
-    private static string[] Timer(int number, string calendar, params string[] notify) =>
+    private static string[] Timer(int number, string calendar, string text, params string[] firstDay) =>
         ["systemd-run", "--user", "--collect", $"--unit=ridgerun-notification-{number}", "--description=Ridgerun reminder",
-         $"--on-calendar={calendar}", "--", Game, "--notify", .. notify];
+         $"--on-calendar={calendar}", "--", Game, .. firstDay, "--notify", "--", text];
 
     private static readonly string[] StopAll = ["systemctl", "--user", "stop", "ridgerun-notification-*.timer"];
 

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Ridgerun.Engine.Diagnostics;
+using Ridgerun.Engine.Hosting;
 
 namespace Ridgerun.Engine.Tests.Application;
 
@@ -29,9 +31,12 @@ public sealed class LocaleCultureTests
     [InlineData("ru-RU", "'ru-RU'")]
     public void Any_other_locale_gives_the_invariant_culture_and_one_printable_line_naming_it(string locale, string named)
     {
+        using var host = new HeadlessHost();
         Assert.Same(CultureInfo.InvariantCulture, Engine.Application.CultureOfLocale(locale, out string? problem));
         Assert.NotNull(problem);
-        Assert.Contains(named, problem);
-        Assert.DoesNotContain('\n', problem);
+
+        Log.Warning(problem);
+
+        Assert.Contains(named, Assert.Single(host.LogLines.Lines).Text);
     }
 }

@@ -12,6 +12,22 @@ internal static class DesktopProgram
 
     public static Result Run(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
+        using var process = Start(environment, args);
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"The program did not exit within {Timeout.TotalSeconds} s: {string.Join(' ', args)}");
+        }
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+
+    public static Result Run(params string[] args) => Run(new Dictionary<string, string?>(), args);
+
+    /// <summary>Starts the program and leaves it running; its output and errors are the caller's to read.</summary>
+    public static Process Start(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
@@ -25,19 +41,8 @@ internal static class DesktopProgram
             if (value is null) start.Environment.Remove(name); // unset, which is not the same as empty
             else start.Environment[name] = value;
         }
-
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"The program did not exit within {Timeout.TotalSeconds} s: {string.Join(' ', args)}");
-        }
-        return new Result(process.ExitCode, output.Result, errors.Result);
+        return Process.Start(start)!;
     }
-
-    public static Result Run(params string[] args) => Run(new Dictionary<string, string?>(), args);
 
     /// <summary>Stores the consent a player gives at the first start, so a run begins at the menu without the network.</summary>
     public static void AcceptPolicy(string dataDirectory)

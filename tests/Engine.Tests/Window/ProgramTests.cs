@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Text.RegularExpressions;
 using Raylib_cs;
 using Ridgerun.Engine.Storage;
 using static Raylib_cs.Raylib;
@@ -243,6 +244,22 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal((360, 640), RememberedSize(data));
         Assert.Equal(0, DesktopProgram.Run("--frames", "3", "--data-dir", data).ExitCode); // opens at the remembered size
         Assert.Equal((360, 640), RememberedSize(data));
+    }
+
+    [DisplayFact]
+    public void A_window_larger_than_the_screen_opens_at_the_screen_size_with_one_line()
+    {
+        var data = Path.Combine(scratch, "data");
+        DesktopProgram.AcceptPolicy(data);
+
+        var result = DesktopProgram.Run("--window", "99999x99999", "--frames", "3", "--data-dir", data);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        var log = File.ReadAllLines(Path.Combine(data, "ridgerun.log"));
+        var line = Assert.Single(log, l => l.Contains("[Warning]"));
+        var screen = Regex.Match(line, @"does not fit the screen \((\d+x\d+)\): opening at \1$");
+        Assert.True(screen.Success, line);
+        Assert.Single(log, l => l.Contains($"screen {screen.Groups[1].Value}, window {screen.Groups[1].Value},"));
     }
 
     private static (int, int) RememberedSize(string data)
