@@ -46,12 +46,13 @@ public sealed class Progress : Behaviour
             PlayerPrefs.SetInt(Setting.GEM_KEY, 0);
         }
         Setting.Inst!.LoadGem();
-        playedGame.Value = PlayerPrefs.GetInt(PLAYED_GAME_KEY, 0);
+        playedGame.Value = StoredRange.ReadInt(PLAYED_GAME_KEY, 0, int.MaxValue, 0);
     }
 
     public void SetStart()
     {
-        recordDistance.Value = PlayerPrefs.GetFloat(RECORD_KEY, 0f);
+        // An infinite record could never be broken again.
+        recordDistance.Value = StoredRange.ReadFloat(RECORD_KEY, 0f, float.MaxValue, 0f);
         isCanShowRecords.Value = PlayerPrefs.HasKey(RECORD_KEY);
     }
 
@@ -63,7 +64,7 @@ public sealed class Progress : Behaviour
         currentDistance.Subscribe(this, static (metres, p) => p.OnDistanceChanged(metres)).AddTo(this);
         MessageBus.Receive(VShareData.MSG_COLLECT_GEM).Subscribe(static m =>
         {
-            Setting.Inst!.gem.Value += (int)m.data!;
+            Setting.Inst!.AddGems((int)m.data!);
             VSound.Play("Pickup_crystal");
         }).AddTo(this);
     }
@@ -86,7 +87,7 @@ public sealed class Progress : Behaviour
     private void OnWalletChanged(int gem)
     {
         PlayerPrefs.SetInt(Setting.GEM_KEY, gem);
-        gemOnGame.Value++;
+        gemOnGame.Value = Saturating.Add(gemOnGame.Value, 1);
         Publish(VShareData.MSG_CHECK_ACHIEVEMENT);
     }
 
