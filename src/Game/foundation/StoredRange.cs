@@ -7,7 +7,8 @@ namespace Ridgerun.Game.Foundation;
 /// <summary>
 /// Stored numbers the game depends on, read with their limits. An edited or damaged store may hold anything
 /// (NaN, an infinity, a huge or negative count, a value of another kind); such a value would stick the game, so it
-/// reads as the fallback with one error line. An absent key reads as the fallback without one.
+/// reads as the fallback with one error line, and the fallback is stored in its place so the line comes once.
+/// An absent key reads as the fallback without one.
 /// </summary>
 public static class StoredRange
 {
@@ -15,31 +16,30 @@ public static class StoredRange
     {
         if (!PlayerPrefs.HasKey(key)) return fallback;
         int value = PlayerPrefs.GetInt(key, int.MinValue);
-        // Only a value of another kind gives back both defaults.
-        if (value == int.MinValue && PlayerPrefs.GetInt(key, int.MaxValue) == int.MaxValue) return OtherKind(key, "whole number", fallback);
         if (value >= min && value <= max) return value;
-        return OutOfRange(key, value, fallback);
+        // Only a value of another kind gives back both defaults.
+        if (value == int.MinValue && PlayerPrefs.GetInt(key, int.MaxValue) == int.MaxValue) OtherKind(key, "whole number", fallback);
+        else OutOfRange(key, value, fallback);
+        PlayerPrefs.SetInt(key, fallback);
+        return fallback;
     }
 
     public static float ReadFloat(string key, float min, float max, float fallback)
     {
         if (!PlayerPrefs.HasKey(key)) return fallback;
         float value = PlayerPrefs.GetFloat(key, float.NaN);
-        if (float.IsNaN(value) && PlayerPrefs.GetFloat(key, 0f) == 0f) return OtherKind(key, "number", fallback);
         // NaN fails both comparisons.
         if (value >= min && value <= max) return value;
-        return OutOfRange(key, value, fallback);
+        // A stored NaN reads as NaN whatever the default; only another kind gives back both.
+        if (float.IsNaN(value) && PlayerPrefs.GetFloat(key, 0f) == 0f) OtherKind(key, "number", fallback);
+        else OutOfRange(key, value, fallback);
+        PlayerPrefs.SetFloat(key, fallback);
+        return fallback;
     }
 
-    private static T OtherKind<T>(string key, string kind, T fallback)
-    {
+    private static void OtherKind<T>(string key, string kind, T fallback) =>
         Log.Error(string.Create(CultureInfo.InvariantCulture, $"Stored \"{key}\" is no {kind}; {fallback} is used"));
-        return fallback;
-    }
 
-    private static T OutOfRange<T>(string key, T value, T fallback)
-    {
+    private static void OutOfRange<T>(string key, T value, T fallback) =>
         Log.Error(string.Create(CultureInfo.InvariantCulture, $"Stored \"{key}\" of {value} is out of range; {fallback} is used"));
-        return fallback;
-    }
 }

@@ -13,6 +13,11 @@ public sealed class Progress : Behaviour
     public const string PLAYED_GAME_KEY = "played_game";
     public const string RECORD_KEY = "record_distance";
     private const float AchievementCheckChance = 0.1f;
+    /// <summary>
+    /// 2^24 metres: past it a frame's few centimetres no longer change a float, so no run reaches further, and a
+    /// stored record beyond it (an infinity, say) could never be broken.
+    /// </summary>
+    public const float FurthestDistance = 16_777_216f;
 
     private static Progress? inst;
 
@@ -51,8 +56,7 @@ public sealed class Progress : Behaviour
 
     public void SetStart()
     {
-        // An infinite record could never be broken again.
-        recordDistance.Value = StoredRange.ReadFloat(RECORD_KEY, 0f, float.MaxValue, 0f);
+        recordDistance.Value = StoredRange.ReadFloat(RECORD_KEY, 0f, FurthestDistance, 0f);
         isCanShowRecords.Value = PlayerPrefs.HasKey(RECORD_KEY);
     }
 
