@@ -1,12 +1,10 @@
 using System.Globalization;
 using Ridgerun.Engine;
-using Ridgerun.Engine.Hosting;
 using Ridgerun.Engine.Storage;
 using Ridgerun.Game.Foundation;
 using Ridgerun.Game.Frontend;
 using Ridgerun.Game.Progression;
 using Ridgerun.Game.Run;
-using Ridgerun.Game.Scenes;
 using Xunit.Abstractions;
 
 namespace Ridgerun.Game.Tests.Progression;
@@ -122,20 +120,8 @@ public sealed class DamagedStoreTests(ITestOutputHelper output) : IDisposable
         return again.Count == 0 ? null : "the next start still complains: " + string.Join(" | ", again);
     }
 
-    private static (List<string> errors, string? stuck) StartAndEndRun(IPreferenceStore store)
-    {
-        using var host = new HeadlessHost(GameScenes.Create());
-        PlayerPrefs.Store = store;
-        WallClock.SetSource(() => Now);
-        StartScreen.isLaunch = true;
-        host.Load(GameScenes.Main);
-        host.Step();
-        SceneManager.LoadScene(GameScenes.Game);
-        host.Step(2);
-        MessageBus.Publish(MsgBase.Create(null, VShareData.MSG_NO_RESPAWN, 1));
-        host.Step();
-        return ([.. host.LogLines.Errors.Select(l => l.Text)], Stuck());
-    }
+    private static (List<string> errors, string? stuck) StartAndEndRun(IPreferenceStore store) =>
+        GameStart.EndARun(store, Now, static host => ((List<string>)[.. host.LogLines.Errors.Select(l => l.Text)], Stuck()));
 
     // What the game holds after a run: nothing that could never run out, be beaten or be read again.
     private static string? Stuck()
