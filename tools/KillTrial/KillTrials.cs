@@ -31,7 +31,7 @@ public sealed class KillTrials(string childAssembly)
             lock (figures)
             {
                 figures.Count(outcome);
-                if (outcome.Verdict != TrialVerdict.Consistent) report($"{stop}: {outcome.Verdict}: {outcome.Fault}");
+                if (outcome.Verdict is TrialVerdict.Inconsistent or TrialVerdict.Crashed) report($"{stop}: {outcome.Verdict}: {outcome.Fault}");
             }
         });
         return figures;
@@ -48,6 +48,8 @@ public sealed class KillTrials(string childAssembly)
             // Killed by itself or by us reads as 137 (SIGKILL); anything else that did not end is a crash.
             bool killed = exitCode == 137 || (stop.Kind == StopKind.Timed && exitCode != 0);
             if (!ledger.IsEnded && !killed) return new(TrialVerdict.Crashed, ledger, $"exit code {exitCode}: {errors.Trim()}");
+            // Killed while the runtime was still starting: nothing of the script to check.
+            if (!ledger.IsStarted) return new(TrialVerdict.TooEarly, ledger, null);
             using var store = SqlitePreferenceStore.Open(Path.Combine(folder, DataDirectory.PreferencesFileName));
             string? fault = ledger.Check(store);
             return new(fault is null ? TrialVerdict.Consistent : TrialVerdict.Inconsistent, ledger, fault);
@@ -96,6 +98,7 @@ public sealed class KillTrials(string childAssembly)
 
 public enum TrialVerdict
 {
+    TooEarly,
     Consistent,
     Inconsistent,
     Crashed,
@@ -110,6 +113,8 @@ public sealed class TrialFigures
     public int Consistent { get; private set; }
     public int Inconsistent { get; private set; }
     public int Crashed { get; private set; }
+    /// <summary>Trials killed before the script began, which leave nothing to check.</summary>
+    public int TooEarly { get; private set; }
     /// <summary>Trials the kill cut short (the rest played to the end).</summary>
     public int Killed { get; private set; }
 
@@ -119,6 +124,7 @@ public sealed class TrialFigures
         if (!outcome.Ledger.IsEnded) Killed++;
         switch (outcome.Verdict)
         {
+            case TrialVerdict.TooEarly: TooEarly++; break;
             case TrialVerdict.Consistent: Consistent++; break;
             case TrialVerdict.Inconsistent: Inconsistent++; break;
             default: Crashed++; break;
@@ -126,5 +132,5 @@ public sealed class TrialFigures
     }
 
     public override string ToString() =>
-        $"trials {Trials}, consistent {Consistent}, inconsistent {Inconsistent}, crashed {Crashed} (killed before the end {Killed})";
+        $"trials {Trials}, too early {TooEarly}, consistent {Consistent}, inconsistent {Inconsistent}, crashed {Crashed} (killed before the end {Killed})";
 }

@@ -16,6 +16,8 @@ internal sealed class TrialLedger
     private Move? inFlight;
     private int startGems;
 
+    /// <summary>The script had begun: the state it brings along was in the store.</summary>
+    public bool IsStarted { get; private set; }
     public int Commits { get; private set; }
     public bool IsEnded { get; private set; }
     public int Sets { get; private set; }
@@ -27,7 +29,10 @@ internal sealed class TrialLedger
         if (TrialLine.Read(line) is not { } words) return;
         switch (words[0])
         {
-            case "start": startGems = Whole(words[1]); break;
+            case "start":
+                startGems = Whole(words[1]);
+                IsStarted = true;
+                break;
             case "owed": owed.Add(new Move(words[1], 0, words[2])); break;
             case "commit": Commits = Whole(words[1]); break;
             case "intent": inFlight = new Move(words[1], Whole(words[2]), words[3]); break;
