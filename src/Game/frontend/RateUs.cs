@@ -43,7 +43,7 @@ public sealed class RateUs : Behaviour
     protected override void Start()
     {
         isCanShow = PlayerPrefs.GetInt(SHOW_RATE_US_KEY, 0) == 0;
-        playGameCount.Value = PlayerPrefs.GetInt(PLAY_GAME_COUNT_KEY, 0);
+        playGameCount.Value = StoredRange.ReadInt(PLAY_GAME_COUNT_KEY, 0, int.MaxValue, 0);
         ShowStar(-1);
         sendPanelObj!.SetActive(false);
         playGameCount.Subscribe(static count => PlayerPrefs.SetInt(PLAY_GAME_COUNT_KEY, count)).AddTo(this);
@@ -62,7 +62,7 @@ public sealed class RateUs : Behaviour
     public bool TryShow()
     {
         if (!isCanShow) return false;
-        playGameCount.Value++;
+        playGameCount.Value = Saturating.Add(playGameCount.Value, 1);
         if (playGameCount.Value % showNum != 0) return false;
         mainObj!.SetActive(true);
         ShowStar(-1);

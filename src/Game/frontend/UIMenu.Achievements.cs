@@ -20,6 +20,8 @@ public sealed partial class UIMenu
     private const float RewardFlightTime = 1f;
     private const float RewardCrystalStep = 0.15f;
 
+    private int gemsInFlight;
+
     public void SpawnAchievementPanels()
     {
         achievementUIPanelList.Clear();
@@ -58,16 +60,30 @@ public sealed partial class UIMenu
         var achievement = AchievementController.Inst!.achievements.GetAchievement(row.id)!;
         // Two presses can land before the row hides its button (a click and Enter, say); the reward is paid once.
         if (achievement.isGetReward || !achievement.isCompleted) return;
-        achievement.isGetReward = true;
-        AchievementController.Inst.SaveAchievement();
         int reward = Tuning.GetAchievementSet(row.id)!.rewardCount;
-        SpawnAndMoveAnimationReward(reward, RewardCrystals, row.gemTrans!.position, gemIconUpPanelTransform!.position, RewardFlightTime, RewardCrystalStep);
+        var wallet = Setting.Inst!.gem;
+        int before = wallet.Value;
+        // The mark and the gems in one commit, at the press: a kill, or leaving the menu, while the crystals fly
+        // would otherwise keep the mark and lose the gems.
+        using (PlayerPrefs.Batch())
+        {
+            achievement.isGetReward = true;
+            AchievementController.Inst.SaveAchievement();
+            Setting.Inst.AddGems(reward);
+        }
+        SpawnAndMoveAnimationReward(wallet.Value - before, RewardCrystals, row.gemTrans!.position, gemIconUpPanelTransform!.position, RewardFlightTime, RewardCrystalStep);
         SetViewAchievement(row);
         VSound.Play(CHEST_CLIP_NAME);
     }
 
+    /// <summary>
+    /// Crystals fly from the row to the wallet; the shown wallet holds back <paramref name="reward"/>, already paid,
+    /// until the last one lands.
+    /// </summary>
     public void SpawnAndMoveAnimationReward(int reward, int countItem, Vector3 startPos, Vector3 endPos, float timeAnima, float timeStep)
     {
+        gemsInFlight += reward;
+        ShowWallet();
         for (int i = 0; i < countItem; i++)
         {
             var crystal = VPool.GetItem(REWARD_GEM_POOL)!.gameObject;
@@ -79,6 +95,19 @@ public sealed partial class UIMenu
             t.TweenMoveY(endPos.Y, timeAnima).SetDelay(i * timeStep).SetEase(Ease.InSine).OnComplete(() => crystal.SetActive(false));
         }
         Observable.Timer(TimeSpan.FromSeconds(countItem * timeStep + timeAnima))
-            .Subscribe(reward, static (_, r) => Setting.Inst!.gem.Value += r).AddTo(this);
+            .Subscribe((menu: this, reward), static (_, s) =>
+            {
+                s.menu.gemsInFlight -= s.reward;
+                s.menu.ShowWallet();
+            }).AddTo(this);
+    }
+
+    /// <summary>The wallet in its three places, less the reward gems still on their way to it.</summary>
+    private void ShowWallet()
+    {
+        string text = (Setting.Inst!.gem.Value - gemsInFlight).ToString(CultureInfo.CurrentCulture);
+        gemAchievementText!.text = text;
+        gemStartText!.text = text;
+        gemShopText!.text = text;
     }
 }

@@ -94,17 +94,11 @@ public sealed partial class UIMenu : Behaviour
 
     public void Rx()
     {
-        Setting.Inst!.gem.Subscribe(this, static (gem, m) =>
-        {
-            string text = gem.ToString(CultureInfo.CurrentCulture);
-            m.gemAchievementText!.text = text;
-            m.gemStartText!.text = text;
-            m.gemShopText!.text = text;
-        }).AddTo(this);
+        Setting.Inst!.gem.Subscribe(this, static (_, m) => m.ShowWallet()).AddTo(this);
         VButton.onClick.Subscribe(this, static (a, m) => m.OnAction(a.actionName)).AddTo(this);
         VAdsReward.eventReward.Where(static r => r.success && r.nameReward == ADD_GEM_REWARD).Subscribe(static _ =>
         {
-            Setting.Inst!.gem.Value += Tuning.gemForAds;
+            Setting.Inst!.AddGems(Tuning.gemForAds);
             VSound.Play(CHEST_CLIP_NAME);
         }).AddTo(this);
         MessageBus.Receive(VShareData.MSG_CHECK_ACHIEVEMENT).Subscribe(this, static (_, m) =>
@@ -220,8 +214,12 @@ public sealed partial class UIMenu : Behaviour
                 OfferGemsForVideo();
                 return;
             }
-            PlayerPrefs.SetInt(Setting.CharacterKey(num), 1);
-            Setting.Inst.gem.Value -= cost;
+            // The character and its price in one commit: a kill between them would keep both.
+            using (PlayerPrefs.Batch())
+            {
+                PlayerPrefs.SetInt(Setting.CharacterKey(num), 1);
+                Setting.Inst.gem.Value -= cost;
+            }
             ShowNewCharacter(num);
         }
         Setting.Inst!.choose.Value = shopChoose.Value;
@@ -235,7 +233,7 @@ public sealed partial class UIMenu : Behaviour
         var rewards = VAdsReward.eventReward.Where(static r => r.nameReward == ADS_POPUP_REWARD);
         rewards.Where(static r => r.success).Subscribe(this, static (_, m) =>
         {
-            Setting.Inst!.gem.Value += Tuning.gemForAds;
+            Setting.Inst!.AddGems(Tuning.gemForAds);
             VSound.Play(CHEST_CLIP_NAME);
             m.adsPopupObj!.SetActive(false);
             m.ChangeViewBtnShopSelect();

@@ -49,7 +49,7 @@ public sealed class AchievementController : Behaviour
         {
             item.isGetReward = PlayerPrefs.GetInt(Key(GET_REWARD_KEY, item.id), 0) == 1;
             item.isCompleted = PlayerPrefs.GetInt(Key(COMPLETED_KEY, item.id), 0) == 1;
-            item.current = item.typeAchievemnt == TypeAchievemnt.saveProgress ? PlayerPrefs.GetFloat(Key(CURRENT_KEY, item.id), 0f) : 0f;
+            item.current = item.typeAchievemnt == TypeAchievemnt.saveProgress ? StoredRange.ReadFloat(Key(CURRENT_KEY, item.id), 0f, float.MaxValue, 0f) : 0f;
         }
         isLoad = true;
     }

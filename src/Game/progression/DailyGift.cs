@@ -52,15 +52,28 @@ public sealed class DailyGift : Behaviour
         MessageBus.Receive(VShareData.MSG_NO_RESPAWN).Subscribe(this, static (_, gift) => gift.TryShow()).AddTo(this);
     }
 
-    /// <summary>Opens the panel and restarts the timer when the gift is due.</summary>
+    /// <summary>
+    /// Opens the panel when the gift is due. The timer restarts only with the payment, so a gift shown and not
+    /// taken (a quit, a crash) is still due at the next start.
+    /// </summary>
     public void TryShow()
     {
-        var timers = VTimer.Inst!;
-        var daily = timers.GetTimer(DAILY_TIMER);
-        if (daily is null || !daily.isTimeOff.Value) return;
-        daily.time.Value = 0f;
-        timers.SaveTimers();
-        mainObj!.SetActive(true);
+        if (DueTimer() is not null) mainObj!.SetActive(true);
+    }
+
+    private static VTimer.Tmr? DueTimer() => VTimer.Inst?.GetTimer(DAILY_TIMER) is { isTimeOff.Value: true } daily ? daily : null;
+
+    // The gems and the restarted timer in one commit: a kill keeps both or neither. A second open pays nothing.
+    private static void Pay()
+    {
+        if (DueTimer() is not { } daily) return;
+        using (PlayerPrefs.Batch())
+        {
+            Setting.Inst!.AddGems(Stats.Inst!.stats.gemForDaily);
+            daily.time.Value = 0f;
+            daily.UpdateTimeOff();
+            VTimer.Inst!.SaveTimers();
+        }
     }
 
     public void OpenDailyGift()
@@ -72,7 +85,7 @@ public sealed class DailyGift : Behaviour
         auraTrans!.gameObject.SetActive(true);
         auraTrans.TweenRotateBy(180f, 1f).SetEase(Ease.Linear).SetLoops(5, LoopType.Incremental);
         VSound.Play("Crystal_chest");
-        Setting.Inst!.gem.Value += Stats.Inst!.stats.gemForDaily;
+        Pay();
         // Real time: after a final death the game crawls in slow motion.
         autoClose?.Kill();
         autoClose = Tweens.DelayedCall(AUTO_CLOSE_SECONDS, TakeDailyGift, TweenClock.Real).SetLink(this);

@@ -65,8 +65,8 @@ public sealed class Setting : Component
     {
         LoadProgress();
         LoadGem();
-        coin.Value = PlayerPrefs.GetInt(COIN_KEY, 0);
-        choose.Value = ReadInRange(CHOOSE_KEY, 0, Stats.Inst!.stats.characters.Count - 1);
+        coin.Value = StoredRange.ReadInt(COIN_KEY, 0, int.MaxValue, 0);
+        choose.Value = StoredRange.ReadInt(CHOOSE_KEY, 0, Stats.Inst!.stats.characters.Count - 1, 0);
         // Init runs at every scene start; one pair of writers is enough.
         persistence?.Dispose();
         persistence = Disposable.Combine(
@@ -76,15 +76,15 @@ public sealed class Setting : Component
     }
 
     /// <summary>Sets the wallet to the stored gems; a negative count reads as none.</summary>
-    public void LoadGem() => gem.Value = ReadInRange(GEM_KEY, 0, int.MaxValue);
+    public void LoadGem() => gem.Value = StoredRange.ReadInt(GEM_KEY, 0, int.MaxValue, 0);
 
-    // An edited or damaged store may hold anything: a value the game cannot use reads as 0, with an error line.
-    private static int ReadInRange(string key, int min, int max)
+    /// <summary>
+    /// Pays gems into the wallet, stopping at the largest count. What the wallet's watchers store on the way (the
+    /// gems, an achievement it completes) reaches the file in one commit, with the caller's own batch if one is open.
+    /// </summary>
+    public void AddGems(int gems)
     {
-        int value = PlayerPrefs.GetInt(key, 0);
-        if (value >= min && value <= max) return value;
-        Log.Error(string.Create(CultureInfo.InvariantCulture, $"Stored \"{key}\" of {value} is out of range; 0 is used"));
-        return 0;
+        using (PlayerPrefs.Batch()) gem.Value = Saturating.Add(gem.Value, gems);
     }
 
     /// <summary>First-install writes: priced items start locked, free ones open. The wallet is not written.</summary>

@@ -12,6 +12,8 @@ public sealed class VTimer : Behaviour
 {
     public const string TIMER_KEY_PREFIX = "timer_";
     public const string LAST_TIMER_KEY = "last_timer";
+    /// <summary>The latest wall-clock moment ever seen: time before it never counts again.</summary>
+    public const string LATEST_TIMER_KEY = "latest_timer";
 
     /// <summary>The stored moments count from here, not from midnight: the stored format depends on it.</summary>
     internal static readonly DateTime Epoch = new(1970, 1, 1, 8, 0, 0, DateTimeKind.Utc);
@@ -25,6 +27,8 @@ public sealed class VTimer : Behaviour
     public double lastTime;
     /// <summary>Seconds of time away added at the last load.</summary>
     public float deltaTime;
+    /// <summary>The latest wall clock ever seen, in milliseconds; a clock set back counts nothing until it passes it.</summary>
+    public double latestTime;
 
     public static VTimer? Inst => SceneSingleton.Find(ref inst);
 
@@ -48,6 +52,7 @@ public sealed class VTimer : Behaviour
     {
         if (!isInCharge) return;
         currentTime = TimeInMillisecondsDouble();
+        latestTime = Math.Max(latestTime, currentTime);
         float step = Time.deltaTime;
         foreach (var timer in timers)
         {
@@ -95,38 +100,51 @@ public sealed class VTimer : Behaviour
         return timer;
     }
 
-    /// <summary>Reads every timer back and adds the time since the last save to those that take time away.</summary>
+    /// <summary>
+    /// Reads every timer back and adds the time away to those that take it: the wall time past both the last save
+    /// and the latest moment ever seen, so a clock moved forward, back and forward again pays its time once.
+    /// </summary>
     public void LoadTimers()
     {
         currentTime = TimeInMillisecondsDouble();
-        lastTime = LoadLastTime();
-        double away = (currentTime - lastTime) / 1000.0;
+        lastTime = LoadMoment(LAST_TIMER_KEY, currentTime);
+        // A store from before the latest moment was kept: the last save is the latest it knows.
+        latestTime = Math.Max(latestTime, Math.Max(lastTime, LoadMoment(LATEST_TIMER_KEY, lastTime)));
+        double away = (currentTime - latestTime) / 1000.0;
         // A clock that went back adds nothing.
         deltaTime = away > 0 ? (float)away : 0f;
+        latestTime = Math.Max(latestTime, currentTime);
         foreach (var timer in timers)
         {
             // Once one timer keeps to game time, it and every later one get no time away.
             if (timer.isOnlyInGame) deltaTime = 0f;
             string key = TIMER_KEY_PREFIX + timer.nameTimer;
-            timer.time.Value = PlayerPrefs.GetFloat(key, timer.time.Value) + deltaTime;
+            // A NaN or negative count would never run out; it reads as the configured start.
+            timer.time.Value = StoredRange.ReadFloat(key, 0f, float.MaxValue, timer.time.Value) + deltaTime;
             if (timer.isStartMaxTimer && !PlayerPrefs.HasKey(key)) timer.time.Value = timer.maxTime;
             timer.UpdateTimeOff();
         }
     }
 
+    /// <summary>Stores every timer with the moments beside them, in one commit.</summary>
     public void SaveTimers()
     {
-        foreach (var timer in timers) PlayerPrefs.SetFloat(TIMER_KEY_PREFIX + timer.nameTimer, timer.time.Value);
-        PlayerPrefs.SetString(LAST_TIMER_KEY, TimerMoment.Format(currentTime));
+        using (PlayerPrefs.Batch())
+        {
+            foreach (var timer in timers) PlayerPrefs.SetFloat(TIMER_KEY_PREFIX + timer.nameTimer, timer.time.Value);
+            PlayerPrefs.SetString(LAST_TIMER_KEY, TimerMoment.Format(currentTime));
+            PlayerPrefs.SetString(LATEST_TIMER_KEY, TimerMoment.Format(latestTime));
+        }
     }
 
-    // A moment that cannot be read would give every timer all the time since the epoch; it counts as no time away.
-    private double LoadLastTime()
+    // A moment that cannot be read would give every timer all the time since the epoch; it reads as the fallback.
+    private static double LoadMoment(string key, double fallback)
     {
-        string stored = PlayerPrefs.GetString(LAST_TIMER_KEY, TimerMoment.Format(currentTime));
+        if (!PlayerPrefs.HasKey(key)) return fallback;
+        string stored = PlayerPrefs.GetString(key, "");
         if (TimerMoment.Parse(stored) is { } moment) return moment;
-        Log.Error($"Stored \"{LAST_TIMER_KEY}\" is no moment ({stored.Length} characters); the time away is not counted");
-        return currentTime;
+        Log.Error($"Stored \"{key}\" is no moment ({stored.Length} characters); the time away is not counted");
+        return fallback;
     }
 
     /// <summary>One timer; its preference key is "timer_" and its name.</summary>

@@ -13,6 +13,11 @@ public sealed class Progress : Behaviour
     public const string PLAYED_GAME_KEY = "played_game";
     public const string RECORD_KEY = "record_distance";
     private const float AchievementCheckChance = 0.1f;
+    /// <summary>
+    /// 2^24 metres: past it a frame's few centimetres no longer change a float, so no run reaches further, and a
+    /// stored record beyond it (an infinity, say) could never be broken.
+    /// </summary>
+    public const float FurthestDistance = 16_777_216f;
 
     private static Progress? inst;
 
@@ -46,12 +51,12 @@ public sealed class Progress : Behaviour
             PlayerPrefs.SetInt(Setting.GEM_KEY, 0);
         }
         Setting.Inst!.LoadGem();
-        playedGame.Value = PlayerPrefs.GetInt(PLAYED_GAME_KEY, 0);
+        playedGame.Value = StoredRange.ReadInt(PLAYED_GAME_KEY, 0, int.MaxValue, 0);
     }
 
     public void SetStart()
     {
-        recordDistance.Value = PlayerPrefs.GetFloat(RECORD_KEY, 0f);
+        recordDistance.Value = StoredRange.ReadFloat(RECORD_KEY, 0f, FurthestDistance, 0f);
         isCanShowRecords.Value = PlayerPrefs.HasKey(RECORD_KEY);
     }
 
@@ -63,7 +68,7 @@ public sealed class Progress : Behaviour
         currentDistance.Subscribe(this, static (metres, p) => p.OnDistanceChanged(metres)).AddTo(this);
         MessageBus.Receive(VShareData.MSG_COLLECT_GEM).Subscribe(static m =>
         {
-            Setting.Inst!.gem.Value += (int)m.data!;
+            Setting.Inst!.AddGems((int)m.data!);
             VSound.Play("Pickup_crystal");
         }).AddTo(this);
     }
@@ -86,7 +91,7 @@ public sealed class Progress : Behaviour
     private void OnWalletChanged(int gem)
     {
         PlayerPrefs.SetInt(Setting.GEM_KEY, gem);
-        gemOnGame.Value++;
+        gemOnGame.Value = Saturating.Add(gemOnGame.Value, 1);
         Publish(VShareData.MSG_CHECK_ACHIEVEMENT);
     }
 

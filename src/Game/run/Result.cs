@@ -47,7 +47,7 @@ public sealed class Result : Behaviour
         VAdsReward.eventReward.Where(static r => r.success && r.nameReward == ADD_GEM_REWARD)
             .Subscribe(static _ =>
             {
-                Setting.Inst!.gem.Value += Stats.Inst!.stats.gemForAds;
+                Setting.Inst!.AddGems(Stats.Inst!.stats.gemForAds);
                 VSound.Play(ChestClip);
             }).AddTo(this);
         VAdsReward.eventReward.Where(static r => r.success && r.nameReward == DOUBLE_GEM_REWARD).Take(1)
@@ -58,7 +58,7 @@ public sealed class Result : Behaviour
     {
         isOpen = true;
         var progress = Progress.Inst!;
-        progress.playedGame.Value++;
+        progress.playedGame.Value = Saturating.Add(progress.playedGame.Value, 1);
         progress.SaveRecord();
         VSound.Play("New_screen");
         VSound.Pause("Run", isAll: true);
@@ -86,9 +86,10 @@ public sealed class Result : Behaviour
     {
         var progress = Progress.Inst!;
         int gems = progress.gemOnGame.Value;
-        Setting.Inst!.gem.Value += gems;
-        progress.gemOnGame.Value = 2 * gems;
-        gemText!.text = NumberText.Whole(2 * gems);
+        Setting.Inst!.AddGems(gems);
+        int doubled = Saturating.Add(gems, gems);
+        progress.gemOnGame.Value = doubled;
+        gemText!.text = NumberText.Whole(doubled);
         MessageBus.Publish(MsgBase.Create(this, VShareData.MSG_CHECK_ACHIEVEMENT, 1));
         btn2XGemObj!.SetActive(false);
         VSound.Play(ChestClip);

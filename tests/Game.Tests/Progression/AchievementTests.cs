@@ -90,7 +90,7 @@ public sealed class AchievementTests
     }
 
     [Fact]
-    public void A_collected_reward_is_stored_at_once_and_paid_whole_after_the_crystals_have_flown_once_even_for_two_presses_in_a_frame()
+    public void A_collected_reward_is_paid_and_stored_at_once_and_shown_whole_after_the_crystals_have_flown_once_even_for_two_presses_in_a_frame()
     {
         using var menu = new MenuFixture(gems: 7, store: () => PlayerPrefs.SetInt("achievement_completed_1", 1));
         menu.Click(UIMenu.OPEN_ACHIEVEMENT_ACTION);
@@ -100,13 +100,15 @@ public sealed class AchievementTests
         MessageBus.Publish(MsgBase.Create(row, VShareData.MSG_COLLECT_REWARD_ACHIEVEMENT, row));
         MessageBus.Publish(MsgBase.Create(row, VShareData.MSG_COLLECT_REWARD_ACHIEVEMENT, row));
         Assert.Equal(1, PlayerPrefs.GetInt("achievement_get_reward_1", 0));
+        Assert.Equal(7 + Reward(1), PlayerPrefs.GetInt(Setting.GEM_KEY, 0));
+        Assert.Equal(7 + Reward(1), menu.Gems);
         Assert.False(row.panelBtn.gameObject.activeSelf);
         Assert.False(row.labelPasObj!.activeSelf);
 
         menu.Host.StepSeconds(1.85f);
-        Assert.Equal(7, menu.Gems);
+        Assert.Equal("7", menu.Menu.gemStartText!.text);
         menu.Host.StepSeconds(0.1f);
-        Assert.Equal(7 + Reward(1), menu.Gems);
+        Assert.All([menu.Menu.gemStartText!, menu.Menu.gemShopText!, menu.Menu.gemAchievementText!], t => Assert.Equal((7 + Reward(1)).ToString(CultureInfo.CurrentCulture), t.text));
         menu.Host.StepSeconds(3f);
         Assert.Equal(7 + Reward(1), menu.Gems);
     }

@@ -23,8 +23,10 @@ public sealed class DailyGiftTests
 
         run.EndRun();
         Assert.True(Gift.mainObj.activeSelf);
+        Assert.True(Daily.isTimeOff.Value); // still due until the chest is opened
+        run.Click(Gift.btnGiftObj!);
         Assert.Equal(0f, Daily.time.Value);
-        Assert.Equal(0f, PlayerPrefs.GetFloat(VTimer.TIMER_KEY_PREFIX + DailyGift.DAILY_TIMER, -1f)); // stored at once
+        Assert.Equal(0f, PlayerPrefs.GetFloat(VTimer.TIMER_KEY_PREFIX + DailyGift.DAILY_TIMER, -1f)); // stored with the payment
         Gift.TakeDailyGift();
 
         SceneManager.LoadScene(GameScenes.Main);
@@ -91,7 +93,9 @@ public sealed class DailyGiftTests
         run.Host.ReleaseKey(KeyCode.Escape);
         run.Host.Step();
 
-        Assert.True(run.Host.LogLines.Errors.Count() <= 1, string.Join("\n", run.Host.LogLines.Errors.Select(l => l.Text)));
+        Assert.Collection(run.Host.LogLines.Errors,
+            l => Assert.Contains("\"last_timer\"", l.Text),
+            l => Assert.Contains("\"timer_daily\"", l.Text));
         Assert.True(float.IsFinite(Daily.time.Value) && Daily.time.Value <= Daily.maxTime + 1f);
         Assert.Equal(120, Wallet);
         Assert.Equal(120, PlayerPrefs.GetInt(Setting.GEM_KEY, 0));

@@ -101,14 +101,14 @@ public sealed class VTimerTests
     }
 
     [Fact]
-    public void A_timer_key_holding_text_reads_as_the_configured_start_without_an_error()
+    public void A_timer_key_holding_text_reads_as_the_configured_start_with_one_error_line()
     {
         using var world = new TimerWorld(() => [Gift(max: 86400f)]);
 
         world.Restart(TimeSpan.FromSeconds(50), static store => store.SetString(VTimer.TIMER_KEY_PREFIX + "gift", "thirty"));
 
         Assert.InRange(world["gift"].time.Value, 50f, 50f + 3 * Frame);
-        Assert.Empty(world.Host.LogLines.Errors);
+        Assert.Contains("\"timer_gift\"", Assert.Single(world.Host.LogLines.Errors).Text);
         world.Restart(TimeSpan.Zero);
         Assert.True(world.Store.GetFloat(VTimer.TIMER_KEY_PREFIX + "gift", -1f) >= 50f); // stored as a number again
     }
