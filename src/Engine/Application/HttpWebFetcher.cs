@@ -1,13 +1,11 @@
 using System.Net;
-using System.Net.Http.Headers;
-using System.Text;
 
 namespace Ridgerun.Engine;
 
 /// <summary>
 /// GET over HttpClient with bounds on everything the far end decides: the whole exchange has a time limit,
-/// the body a size limit and redirects a count limit. The body is decoded by the charset its headers name
-/// (a byte-order mark wins), UTF-8 when they name none.
+/// the body a size limit and redirects a count limit. Only a whole 200 answer with a text body counts; every
+/// other answer, and anything the far end makes the client throw, comes back as a failure.
 /// </summary>
 public sealed class HttpWebFetcher : IWebFetcher, IDisposable
 {
@@ -17,8 +15,6 @@ public sealed class HttpWebFetcher : IWebFetcher, IDisposable
 
     private readonly HttpClient client;
     private readonly TimeSpan timeout;
-
-    static HttpWebFetcher() => Encoding.RegisterProvider(CodePagesEncodingProvider.Instance);
 
     public HttpWebFetcher(TimeSpan? timeout = null)
     {
@@ -35,31 +31,52 @@ public sealed class HttpWebFetcher : IWebFetcher, IDisposable
 
     public async Task<WebResponse> Get(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
-            return WebResponse.Failed($"not a web address: \"{url}\"");
+        if (!IsWebAddress(url, out var uri)) return WebResponse.Failed($"not a web address: \"{url}\"");
         using var limit = new CancellationTokenSource(timeout);
         try
         {
-            using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
-            int status = (int)response.StatusCode;
-            if (status is >= 300 and < 400) return WebResponse.Failed($"more than {MaxRedirects} redirects ({status} {response.ReasonPhrase})");
-            if (!response.IsSuccessStatusCode) return WebResponse.Failed($"{status} {response.ReasonPhrase}");
-            if (response.Content.Headers.ContentLength > MaxBodyBytes) return TooLarge();
-            var body = await ReadCapped(response.Content, limit.Token).ConfigureAwait(false);
-            if (body is null) return TooLarge();
-            return Decode(body, response.Content.Headers.ContentType);
+            return await Fetch(uri, limit.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (limit.IsCancellationRequested)
         {
             return WebResponse.Failed($"no answer within {timeout.TotalSeconds:0} s");
         }
-        catch (Exception e) when (e is HttpRequestException or IOException)
+        catch (Exception e) // whatever the far end makes the client throw (a cut body, a broken gzip stream) is its failure
         {
             return WebResponse.Failed(e.InnerException is { } inner ? $"{e.Message} ({inner.Message})" : e.Message);
         }
     }
 
     public void Dispose() => client.Dispose();
+
+    private async Task<WebResponse> Fetch(Uri uri, CancellationToken token)
+    {
+        using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+        int status = (int)response.StatusCode;
+        if (status is >= 300 and < 400) return NotFollowed(response);
+        // 204, 206 and the like are no whole document.
+        if (response.StatusCode != HttpStatusCode.OK) return WebResponse.Failed($"{status} {response.ReasonPhrase}");
+        var headers = response.Content.Headers;
+        // The handler takes off each encoding it decoded; one left over is one it cannot read.
+        if (headers.ContentEncoding.FirstOrDefault(static e => !e.Equals("identity", StringComparison.OrdinalIgnoreCase)) is { } encoding)
+            return WebResponse.Failed($"unsupported content encoding \"{encoding}\"");
+        if (headers.ContentLength > MaxBodyBytes) return TooLarge();
+        var body = await ReadCapped(response.Content, token).ConfigureAwait(false);
+        return body is null ? TooLarge() : WebDocumentText.Decode(body, headers.ContentType);
+    }
+
+    private static WebResponse NotFollowed(HttpResponseMessage response)
+    {
+        var where = response.Headers.Location;
+        string answer = $"{(int)response.StatusCode} {response.ReasonPhrase}";
+        if (where is null) return WebResponse.Failed($"a redirect without an address ({answer})");
+        if (where.IsAbsoluteUri && !IsWebAddress(where.OriginalString, out _))
+            return WebResponse.Failed($"a redirect to \"{where.OriginalString}\", not a web address ({answer})");
+        return WebResponse.Failed($"more than {MaxRedirects} redirects ({answer})");
+    }
+
+    private static bool IsWebAddress(string url, out Uri uri) =>
+        Uri.TryCreate(url, UriKind.Absolute, out uri!) && uri.Scheme is "http" or "https";
 
     private static WebResponse TooLarge() => WebResponse.Failed($"the document is larger than {MaxBodyBytes / (1 << 20)} MB");
 
@@ -75,20 +92,5 @@ public sealed class HttpWebFetcher : IWebFetcher, IDisposable
             body.Write(buffer, 0, read);
         }
         return body.ToArray();
-    }
-
-    private static WebResponse Decode(byte[] body, MediaTypeHeaderValue? type)
-    {
-        Encoding encoding;
-        try
-        {
-            encoding = type?.CharSet is { Length: > 0 } charset ? Encoding.GetEncoding(charset.Trim('"', '\'')) : Encoding.UTF8;
-        }
-        catch (ArgumentException)
-        {
-            return WebResponse.Failed($"unknown charset \"{type!.CharSet}\"");
-        }
-        using var reader = new StreamReader(new MemoryStream(body), encoding, detectEncodingFromByteOrderMarks: true);
-        return WebResponse.Ok(reader.ReadToEnd());
     }
 }
