@@ -4,14 +4,16 @@ namespace Ridgerun.Engine;
 
 /// <summary>
 /// GET over HttpClient with bounds on everything the far end decides: the whole exchange has a time limit,
-/// the body a size limit and redirects a count limit. Only a whole 200 answer with a text body counts; every
-/// other answer, and anything the far end makes the client throw, comes back as a failure.
+/// the body a size limit and redirects a count limit. Redirects are followed here and gzip is undone here, so
+/// that a redirect off the web and a cut or spoiled gzip body are seen. Only a whole 200 answer with a text
+/// body counts; every other answer, and anything the far end makes the client throw, comes back as a failure.
 /// </summary>
 public sealed class HttpWebFetcher : IWebFetcher, IDisposable
 {
     public const int MaxBodyBytes = 1 << 20;
     public const int MaxRedirects = 5;
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
+    private const string GZIP = "gzip";
 
     private readonly HttpClient client;
     private readonly TimeSpan timeout;
@@ -19,14 +21,10 @@ public sealed class HttpWebFetcher : IWebFetcher, IDisposable
     public HttpWebFetcher(TimeSpan? timeout = null)
     {
         this.timeout = timeout ?? DefaultTimeout;
-        var handler = new SocketsHttpHandler
-        {
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = MaxRedirects,
-            AutomaticDecompression = DecompressionMethods.All,
-        };
+        var handler = new SocketsHttpHandler { AllowAutoRedirect = false, AutomaticDecompression = DecompressionMethods.None };
         // The token below bounds the body too; the client's own limit would stop at the headers.
         client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+        client.DefaultRequestHeaders.AcceptEncoding.ParseAdd(GZIP);
     }
 
     public async Task<WebResponse> Get(string url)
@@ -51,28 +49,33 @@ public sealed class HttpWebFetcher : IWebFetcher, IDisposable
 
     private async Task<WebResponse> Fetch(Uri uri, CancellationToken token)
     {
-        using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
-        int status = (int)response.StatusCode;
-        if (status is >= 300 and < 400) return NotFollowed(response);
-        // 204, 206 and the like are no whole document.
-        if (response.StatusCode != HttpStatusCode.OK) return WebResponse.Failed($"{status} {response.ReasonPhrase}");
-        var headers = response.Content.Headers;
-        // The handler takes off each encoding it decoded; one left over is one it cannot read.
-        if (headers.ContentEncoding.FirstOrDefault(static e => !e.Equals("identity", StringComparison.OrdinalIgnoreCase)) is { } encoding)
-            return WebResponse.Failed($"unsupported content encoding \"{encoding}\"");
-        if (headers.ContentLength > MaxBodyBytes) return TooLarge();
-        var body = await ReadCapped(response.Content, token).ConfigureAwait(false);
-        return body is null ? TooLarge() : WebDocumentText.Decode(body, headers.ContentType);
+        for (int redirects = 0; ; redirects++)
+        {
+            using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            int status = (int)response.StatusCode;
+            if (status is < 300 or >= 400) return await Read(response, token).ConfigureAwait(false);
+            string answer = $"{status} {response.ReasonPhrase}";
+            if (redirects == MaxRedirects) return WebResponse.Failed($"more than {MaxRedirects} redirects ({answer})");
+            if (response.Headers.Location is not { } where) return WebResponse.Failed($"a redirect without an address ({answer})");
+            var next = where.IsAbsoluteUri ? where : new Uri(uri, where);
+            if (!IsWebAddress(next.OriginalString, out uri)) return WebResponse.Failed($"a redirect to \"{where.OriginalString}\", not a web address ({answer})");
+        }
     }
 
-    private static WebResponse NotFollowed(HttpResponseMessage response)
+    private static async Task<WebResponse> Read(HttpResponseMessage response, CancellationToken token)
     {
-        var where = response.Headers.Location;
-        string answer = $"{(int)response.StatusCode} {response.ReasonPhrase}";
-        if (where is null) return WebResponse.Failed($"a redirect without an address ({answer})");
-        if (where.IsAbsoluteUri && !IsWebAddress(where.OriginalString, out _))
-            return WebResponse.Failed($"a redirect to \"{where.OriginalString}\", not a web address ({answer})");
-        return WebResponse.Failed($"more than {MaxRedirects} redirects ({answer})");
+        // 204, 206 and the like are no whole document.
+        if (response.StatusCode != HttpStatusCode.OK) return WebResponse.Failed($"{(int)response.StatusCode} {response.ReasonPhrase}");
+        var headers = response.Content.Headers;
+        var encodings = headers.ContentEncoding.Where(static e => !e.Equals("identity", StringComparison.OrdinalIgnoreCase)).ToList();
+        bool isGzip = encodings is [var only] && only.Equals(GZIP, StringComparison.OrdinalIgnoreCase);
+        if (encodings.Count > 0 && !isGzip) return WebResponse.Failed($"unsupported content encoding \"{string.Join(", ", encodings)}\"");
+        if (headers.ContentLength > MaxBodyBytes) return TooLarge();
+        var sent = await ReadCapped(response.Content, token).ConfigureAwait(false);
+        if (sent is null) return TooLarge();
+        if (!isGzip) return WebDocumentText.Decode(sent, headers.ContentType);
+        var body = GzipBody.Unpack(sent, MaxBodyBytes, out string error);
+        return body is null ? WebResponse.Failed(error) : WebDocumentText.Decode(body, headers.ContentType);
     }
 
     private static bool IsWebAddress(string url, out Uri uri) =>

@@ -75,8 +75,10 @@ internal static class ServerBehaviours
     {
         var gzip = Compress(static s => new GZipStream(s, CompressionLevel.Optimal));
         yield return At("gzip", Ok(gzip, "Content-Encoding: gzip"), Shows.Served);
-        yield return At("deflate", Ok(Compress(static s => new ZLibStream(s, CompressionLevel.Optimal)), "Content-Encoding: deflate"), Shows.Served);
-        yield return At("brotli", Ok(Compress(static s => new BrotliStream(s, CompressionLevel.Optimal)), "Content-Encoding: br"), Shows.Served);
+        // Only gzip is asked for, so only gzip is undone.
+        yield return At("deflate", Ok(Compress(static s => new ZLibStream(s, CompressionLevel.Optimal)), "Content-Encoding: deflate"), Shows.Cache);
+        yield return At("brotli", Ok(Compress(static s => new BrotliStream(s, CompressionLevel.Optimal)), "Content-Encoding: br"), Shows.Cache);
+        yield return At("gzip with something after it", Ok([.. gzip, .. "trailing"u8], "Content-Encoding: gzip"), Shows.Cache);
         yield return At("identity", Ok(PageBytes, "Content-Encoding: identity"), Shows.Served);
         foreach (var encoding in new[] { "compress", "x-unknown", "zstd", "gzip, gzip" })
             yield return At($"encoding {encoding}", Ok(gzip, "Content-Encoding: " + encoding), Shows.Cache);
