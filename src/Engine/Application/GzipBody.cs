@@ -13,7 +13,7 @@ internal static class GzipBody
     private const int TrailerBytes = 8;
 
     /// <summary>The unpacked body, or null with the reason.</summary>
-    public static byte[]? Unpack(byte[] packed, int maxBytes, out string error)
+    public static byte[]? Unpack(byte[] packed, out string error)
     {
         error = "";
         using var output = new MemoryStream();
@@ -23,9 +23,9 @@ internal static class GzipBody
             var buffer = new byte[16 * 1024];
             for (int read; (read = input.Read(buffer)) > 0;)
             {
-                if (output.Length + read > maxBytes)
+                if (output.Length + read > HttpWebFetcher.MaxBodyBytes) // a small body may unpack to a great deal
                 {
-                    error = $"the document is larger than {maxBytes / (1 << 20)} MB";
+                    error = HttpWebFetcher.TooLargeError;
                     return null;
                 }
                 output.Write(buffer, 0, read);

@@ -74,14 +74,16 @@ public sealed class HttpWebFetcher : IWebFetcher, IDisposable
         var sent = await ReadCapped(response.Content, token).ConfigureAwait(false);
         if (sent is null) return TooLarge();
         if (!isGzip) return WebDocumentText.Decode(sent, headers.ContentType);
-        var body = GzipBody.Unpack(sent, MaxBodyBytes, out string error);
+        var body = GzipBody.Unpack(sent, out string error);
         return body is null ? WebResponse.Failed(error) : WebDocumentText.Decode(body, headers.ContentType);
     }
 
     private static bool IsWebAddress(string url, out Uri uri) =>
         Uri.TryCreate(url, UriKind.Absolute, out uri!) && uri.Scheme is "http" or "https";
 
-    private static WebResponse TooLarge() => WebResponse.Failed($"the document is larger than {MaxBodyBytes / (1 << 20)} MB");
+    internal static readonly string TooLargeError = $"the document is larger than {MaxBodyBytes / (1 << 20)} MB";
+
+    private static WebResponse TooLarge() => WebResponse.Failed(TooLargeError);
 
     /// <summary>The body, or null as soon as it passes the size limit.</summary>
     private static async Task<byte[]?> ReadCapped(HttpContent content, CancellationToken token)

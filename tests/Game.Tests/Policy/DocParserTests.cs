@@ -165,15 +165,26 @@ public sealed class DocParserTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Seeded_mutations_of_the_shipped_document_never_throw()
+    public void Seeded_mutations_of_the_shipped_document_settle_and_are_never_shown_with_markup_left_in()
     {
         using var page = new PolicyPage();
         var mutator = new PolicyMutator(PolicyTextCache.Instance!.textData, seed: 12);
+        int refused = 0, accepted = 0, pointing = 0;
         for (int i = 0; i < 300; i++)
         {
-            page.Loader.Parse(mutator.Next());
+            var loader = new GameObject("loader").AddComponent<DocLoader>();
+            loader.Parse(mutator.Next());
+            if (loader.Result == true)
+            {
+                accepted++;
+                Assert.DoesNotMatch("<(p|span|a|ul|li|div|style)[ >]|</(p|span|a|ul|li|div|style)>", loader.LoadedText);
+            }
+            else if (loader.Result == false) refused++;
+            else pointing++;
             page.Host.LogLines.Clear();
         }
+        output.WriteLine($"mutations: 300 tried, {refused} refused, {accepted} accepted, {pointing} pointing on, 0 crashed");
+        Assert.Equal(pointing, page.Host.WebRequests.requested.Count); // an unsettled parse is always one that asked for the next page
     }
 
     [Fact]

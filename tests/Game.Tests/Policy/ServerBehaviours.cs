@@ -78,6 +78,7 @@ internal static class ServerBehaviours
         // Only gzip is asked for, so only gzip is undone.
         yield return At("deflate", Ok(Compress(static s => new ZLibStream(s, CompressionLevel.Optimal)), "Content-Encoding: deflate"), Shows.Cache);
         yield return At("brotli", Ok(Compress(static s => new BrotliStream(s, CompressionLevel.Optimal)), "Content-Encoding: br"), Shows.Cache);
+        yield return At("gzip that unpacks past the size limit", Ok(Compress(static s => new GZipStream(s, CompressionLevel.Optimal), new byte[2 << 20]), "Content-Encoding: gzip"), Shows.Cache);
         yield return At("gzip with something after it", Ok([.. gzip, .. "trailing"u8], "Content-Encoding: gzip"), Shows.Cache);
         yield return At("identity", Ok(PageBytes, "Content-Encoding: identity"), Shows.Served);
         foreach (var encoding in new[] { "compress", "x-unknown", "zstd", "gzip, gzip" })
@@ -144,10 +145,10 @@ internal static class ServerBehaviours
         yield return At("a single space", Html(" "), Shows.Cache);
     }
 
-    private static byte[] Compress(Func<Stream, Stream> compressor)
+    private static byte[] Compress(Func<Stream, Stream> compressor, byte[]? body = null)
     {
         using var output = new MemoryStream();
-        using (var stream = compressor(output)) stream.Write(PageBytes);
+        using (var stream = compressor(output)) stream.Write(body ?? PageBytes);
         return output.ToArray();
     }
 
