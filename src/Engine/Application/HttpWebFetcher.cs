@@ -1,59 +1,45 @@
 using System.Net;
-using System.Net.Http.Headers;
-using System.Text;
 
 namespace Ridgerun.Engine;
 
 /// <summary>
 /// GET over HttpClient with bounds on everything the far end decides: the whole exchange has a time limit,
-/// the body a size limit and redirects a count limit. The body is decoded by the charset its headers name
-/// (a byte-order mark wins), UTF-8 when they name none.
+/// the body a size limit and redirects a count limit. Redirects are followed here and gzip is undone here, so
+/// that a redirect off the web and a cut or spoiled gzip body are seen. Only a whole 200 answer with a text
+/// body counts; every other answer, and anything the far end makes the client throw, comes back as a failure.
 /// </summary>
 public sealed class HttpWebFetcher : IWebFetcher, IDisposable
 {
     public const int MaxBodyBytes = 1 << 20;
     public const int MaxRedirects = 5;
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
+    private const string GZIP = "gzip";
 
     private readonly HttpClient client;
     private readonly TimeSpan timeout;
 
-    static HttpWebFetcher() => Encoding.RegisterProvider(CodePagesEncodingProvider.Instance);
-
     public HttpWebFetcher(TimeSpan? timeout = null)
     {
         this.timeout = timeout ?? DefaultTimeout;
-        var handler = new SocketsHttpHandler
-        {
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = MaxRedirects,
-            AutomaticDecompression = DecompressionMethods.All,
-        };
+        var handler = new SocketsHttpHandler { AllowAutoRedirect = false, AutomaticDecompression = DecompressionMethods.None };
         // The token below bounds the body too; the client's own limit would stop at the headers.
         client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+        client.DefaultRequestHeaders.AcceptEncoding.ParseAdd(GZIP);
     }
 
     public async Task<WebResponse> Get(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
-            return WebResponse.Failed($"not a web address: \"{url}\"");
+        if (!IsWebAddress(url, out var uri)) return WebResponse.Failed($"not a web address: \"{url}\"");
         using var limit = new CancellationTokenSource(timeout);
         try
         {
-            using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
-            int status = (int)response.StatusCode;
-            if (status is >= 300 and < 400) return WebResponse.Failed($"more than {MaxRedirects} redirects ({status} {response.ReasonPhrase})");
-            if (!response.IsSuccessStatusCode) return WebResponse.Failed($"{status} {response.ReasonPhrase}");
-            if (response.Content.Headers.ContentLength > MaxBodyBytes) return TooLarge();
-            var body = await ReadCapped(response.Content, limit.Token).ConfigureAwait(false);
-            if (body is null) return TooLarge();
-            return Decode(body, response.Content.Headers.ContentType);
+            return await Fetch(uri, limit.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (limit.IsCancellationRequested)
         {
             return WebResponse.Failed($"no answer within {timeout.TotalSeconds:0} s");
         }
-        catch (Exception e) when (e is HttpRequestException or IOException)
+        catch (Exception e) // whatever the far end makes the client throw (a cut body, a broken gzip stream) is its failure
         {
             return WebResponse.Failed(e.InnerException is { } inner ? $"{e.Message} ({inner.Message})" : e.Message);
         }
@@ -61,7 +47,43 @@ public sealed class HttpWebFetcher : IWebFetcher, IDisposable
 
     public void Dispose() => client.Dispose();
 
-    private static WebResponse TooLarge() => WebResponse.Failed($"the document is larger than {MaxBodyBytes / (1 << 20)} MB");
+    private async Task<WebResponse> Fetch(Uri uri, CancellationToken token)
+    {
+        for (int redirects = 0; ; redirects++)
+        {
+            using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            int status = (int)response.StatusCode;
+            if (status is < 300 or >= 400) return await Read(response, token).ConfigureAwait(false);
+            string answer = $"{status} {response.ReasonPhrase}";
+            if (redirects == MaxRedirects) return WebResponse.Failed($"more than {MaxRedirects} redirects ({answer})");
+            if (response.Headers.Location is not { } where) return WebResponse.Failed($"a redirect without an address ({answer})");
+            var next = where.IsAbsoluteUri ? where : new Uri(uri, where);
+            if (!IsWebAddress(next.OriginalString, out uri)) return WebResponse.Failed($"a redirect to \"{where.OriginalString}\", not a web address ({answer})");
+        }
+    }
+
+    private static async Task<WebResponse> Read(HttpResponseMessage response, CancellationToken token)
+    {
+        // 204, 206 and the like are no whole document.
+        if (response.StatusCode != HttpStatusCode.OK) return WebResponse.Failed($"{(int)response.StatusCode} {response.ReasonPhrase}");
+        var headers = response.Content.Headers;
+        var encodings = headers.ContentEncoding.Where(static e => !e.Equals("identity", StringComparison.OrdinalIgnoreCase)).ToList();
+        bool isGzip = encodings is [var only] && only.Equals(GZIP, StringComparison.OrdinalIgnoreCase);
+        if (encodings.Count > 0 && !isGzip) return WebResponse.Failed($"unsupported content encoding \"{string.Join(", ", encodings)}\"");
+        if (headers.ContentLength > MaxBodyBytes) return TooLarge();
+        var sent = await ReadCapped(response.Content, token).ConfigureAwait(false);
+        if (sent is null) return TooLarge();
+        if (!isGzip) return WebDocumentText.Decode(sent, headers.ContentType);
+        var body = GzipBody.Unpack(sent, out string error);
+        return body is null ? WebResponse.Failed(error) : WebDocumentText.Decode(body, headers.ContentType);
+    }
+
+    private static bool IsWebAddress(string url, out Uri uri) =>
+        Uri.TryCreate(url, UriKind.Absolute, out uri!) && uri.Scheme is "http" or "https";
+
+    internal static readonly string TooLargeError = $"the document is larger than {MaxBodyBytes / (1 << 20)} MB";
+
+    private static WebResponse TooLarge() => WebResponse.Failed(TooLargeError);
 
     /// <summary>The body, or null as soon as it passes the size limit.</summary>
     private static async Task<byte[]?> ReadCapped(HttpContent content, CancellationToken token)
@@ -75,20 +97,5 @@ public sealed class HttpWebFetcher : IWebFetcher, IDisposable
             body.Write(buffer, 0, read);
         }
         return body.ToArray();
-    }
-
-    private static WebResponse Decode(byte[] body, MediaTypeHeaderValue? type)
-    {
-        Encoding encoding;
-        try
-        {
-            encoding = type?.CharSet is { Length: > 0 } charset ? Encoding.GetEncoding(charset.Trim('"', '\'')) : Encoding.UTF8;
-        }
-        catch (ArgumentException)
-        {
-            return WebResponse.Failed($"unknown charset \"{type!.CharSet}\"");
-        }
-        using var reader = new StreamReader(new MemoryStream(body), encoding, detectEncodingFromByteOrderMarks: true);
-        return WebResponse.Ok(reader.ReadToEnd());
     }
 }

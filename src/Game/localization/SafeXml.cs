@@ -17,7 +17,14 @@ internal static class SafeXml
     {
         var document = new XmlDocument { XmlResolver = null };
         using var reader = XmlReader.Create(new StringReader(text), Settings);
-        document.Load(reader);
+        try
+        {
+            document.Load(reader);
+        }
+        catch (ArgumentException e) // the reader's word for a bad declaration, such as version="1.0x"
+        {
+            throw new XmlException(e.Message, e);
+        }
         return document;
     }
 }

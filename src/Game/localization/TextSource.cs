@@ -34,9 +34,15 @@ public partial class TextSource : Behaviour
     public void Init()
     {
         if (inited) return;
+        Read(resource is null ? null : Resources.Load<TextAsset>(resource)?.text); // a missing resource: the loader has said why
+    }
+
+    /// <summary>Builds the dictionary from the resource's XML text; null reads as a resource that cannot be read.</summary>
+    internal void Read(string? xml)
+    {
         if (runtimeLanguageDefinition)
             language = _SystemLanguagesToCodes.GetValueOrDefault(Application.systemLanguage, DEFAULT_LANGUAGE_CODE);
-        var root = ReadResource();
+        var root = xml is null ? null : ParseResource(xml);
         isResourceBroken = root is null;
         var first = root?.SelectSingleNode("*");
         var names = first?.Attributes?.Cast<XmlAttribute>().Select(static a => a.Name).ToList() ?? [];
@@ -81,13 +87,11 @@ public partial class TextSource : Behaviour
     }
 
     /// <summary>The resource's root element, or null after one error line.</summary>
-    private XmlElement? ReadResource()
+    private XmlElement? ParseResource(string xml)
     {
-        var asset = resource is null ? null : Resources.Load<TextAsset>(resource);
-        if (asset is null) return null; // the loader has said why
         try
         {
-            return SafeXml.Parse(asset.text).DocumentElement;
+            return SafeXml.Parse(xml).DocumentElement;
         }
         catch (XmlException e)
         {

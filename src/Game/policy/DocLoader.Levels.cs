@@ -5,13 +5,13 @@ namespace Ridgerun.Game.Policy;
 
 public sealed partial class DocLoader
 {
-    /// <summary>Tags nest this deep at most; deeper markup is cut, so no page can run the parser out of stack.</summary>
+    /// <summary>Tags nest this deep at most; a deeper page is refused, so none can run the parser out of stack.</summary>
     public const int MAX_DEPTH = 16;
 
     private readonly List<Tag> parents = [];
     private readonly List<string> classes = [];
 
-    /// <summary>The top level: paragraphs and lists, each followed by a line break, until a tag it does not know.</summary>
+    /// <summary>The top level: paragraphs and lists, each followed by a line break; a tag it does not know cuts the document.</summary>
     private string ParseLevelMain(ref ReadOnlySpan<char> content)
     {
         isFirstLine = true;
@@ -21,8 +21,8 @@ public sealed partial class DocLoader
         {
             parents.Clear();
             parents.Add(tag);
-            if (tag.name == Tag.PARAGRAPH) ParseParagraph(Tag.InsideTag(ref content, tag), text).Append(NEWLINE);
-            else if (tag.name == Tag.LIST) ParseList(Tag.InsideTag(ref content, tag), text);
+            if (tag.name == Tag.PARAGRAPH) ParseParagraph(Inside(ref content, tag), text).Append(NEWLINE);
+            else if (tag.name == Tag.LIST) ParseList(Inside(ref content, tag), text);
             else
             {
                 UnknownTag(tag);
@@ -41,9 +41,9 @@ public sealed partial class DocLoader
     private void TakeNextDivId(ref ReadOnlySpan<char> content)
     {
         if (Tag.Next(content) is not { name: Tag.PARAGRAPH } paragraph) return;
-        var inside = Tag.InsideTag(ref content, paragraph);
+        var inside = Inside(ref content, paragraph);
         if (Tag.Next(inside) is not { name: Tag.SPAN } span) return;
-        var id = Tag.InsideTag(ref inside, span).Trim();
+        var id = Inside(ref inside, span).Trim();
         if (!id.IsEmpty) DIV_ID = id.ToString();
     }
 
@@ -57,7 +57,7 @@ public sealed partial class DocLoader
                 UnknownTag(tag);
                 break;
             }
-            var inside = Tag.InsideTag(ref content, tag);
+            var inside = Inside(ref content, tag);
             if (!Enter(tag)) break;
             if (tag.name == Tag.SPAN) ParseParagraph(inside, text);
             else if (AddLink(tag, inside, text)) content = [];
@@ -102,7 +102,7 @@ public sealed partial class DocLoader
                 UnknownTag(tag);
                 break;
             }
-            var inside = Tag.InsideTag(ref content, tag);
+            var inside = Inside(ref content, tag);
             if (!Enter(tag)) break;
             if (tag.name == Tag.LIST_ITEM)
             {
@@ -130,6 +130,9 @@ public sealed partial class DocLoader
     /// <summary>The text in bold and then italic when the parents' rules say so; the last declaration of a property wins.</summary>
     private string DecorateByCss(ReadOnlySpan<char> content)
     {
+        // Such pages write every bracket of their text as a reference; a bare one is a tag broken in two.
+        if (content.IndexOfAny(Tag.TAG_OPEN, Tag.TAG_CLOSE) is var at and >= 0)
+            Cut($"The policy document has broken markup: <b>{content[Math.Max(0, at - 20)..Math.Min(content.Length, at + 20)]}</b>");
         CollectClasses();
         var text = content.ToString();
         foreach (var decoration in (ReadOnlySpan<CssData.Decoration>)[CssData.Decoration.Bold, CssData.Decoration.Italic])
@@ -160,7 +163,7 @@ public sealed partial class DocLoader
     {
         if (parents.Count >= MAX_DEPTH)
         {
-            Log.Error($"The policy document nests deeper than {MAX_DEPTH} tags; its text is cut there");
+            Cut($"The policy document nests deeper than {MAX_DEPTH} tags");
             return false;
         }
         parents.Add(tag);
@@ -169,5 +172,5 @@ public sealed partial class DocLoader
 
     private void Leave() => parents.RemoveAt(parents.Count - 1);
 
-    private static void UnknownTag(Tag tag) => Log.Error($"Unknown Tag: <b>{tag}</b>");
+    private void UnknownTag(Tag tag) => Cut($"Unknown Tag: <b>{tag}</b>");
 }

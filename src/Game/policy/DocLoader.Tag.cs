@@ -88,12 +88,13 @@ public sealed partial class DocLoader
         /// <summary>
         /// The text between the tag and the first closing tag of its name after it; the content is cut to what
         /// follows. A missing opening tag gives nothing and a missing closing tag everything to the end; both
-        /// leave no content behind.
+        /// leave no content behind and are not <paramref name="isWhole"/>.
         /// </summary>
-        public static ReadOnlySpan<char> InsideTag(ref ReadOnlySpan<char> content, Tag tag)
+        public static ReadOnlySpan<char> InsideTag(ref ReadOnlySpan<char> content, Tag tag, out bool isWhole)
         {
             var text = tag.ToString();
             int start = content.IndexOf(text, StringComparison.Ordinal);
+            isWhole = false;
             if (start < 0)
             {
                 content = [];
@@ -106,6 +107,7 @@ public sealed partial class DocLoader
                 content = [];
                 return after;
             }
+            isWhole = true;
             content = after[(end + tag.name.Length + 3)..];
             return after[..end];
         }

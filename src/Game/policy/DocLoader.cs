@@ -7,8 +7,9 @@ namespace Ridgerun.Game.Policy;
 /// <summary>
 /// Fetches the policy document, turns its small subset of HTML and CSS into rich text (bold, italic, coloured
 /// links, bulleted lists), splits off the first line as the header and tells the link layer where the links
-/// are. A network failure falls back to the copy shipped with the game. <see cref="Result"/> is empty while
-/// loading, true when loaded and false when the document cannot be had.
+/// are. A network failure, and a fetched page that cannot be shown whole, fall back to the copy shipped with
+/// the game. <see cref="Result"/> is empty while loading, true when loaded and false when the document cannot
+/// be had.
 /// </summary>
 public sealed partial class DocLoader : Behaviour
 {
@@ -32,6 +33,8 @@ public sealed partial class DocLoader : Behaviour
     private string? m_closeHrefColorTag;
     private Task<WebResponse>? pending;
     private int redirects;
+    private string startDivId = "contents";
+    private string? cutReason; // set when the document cannot be shown whole, logged once the style tag is known good
 
     public bool? Result { get; private set; }
     public string? LoadedHeader { get; private set; }
@@ -46,6 +49,7 @@ public sealed partial class DocLoader : Behaviour
         if (Result == true) return;
         Result = null;
         redirects = 0;
+        startDivId = DIV_ID;
         if (pending is null) Request();
     }
 
@@ -56,13 +60,20 @@ public sealed partial class DocLoader : Behaviour
     {
         if (pending is not { IsCompleted: true } done) return;
         pending = null;
-        var response = done.Result;
-        if (response.isOk)
+        var response = done.IsCompletedSuccessfully ? done.Result : WebResponse.Failed(done.Exception?.GetBaseException().Message ?? "the request was cancelled");
+        if (!response.isOk) Log.Info("WWW Error: " + response.error);
+        else
         {
             Parse(response.text!);
-            return;
+            if (Result != false) return; // shown, or a page that points on is being fetched
+            Log.Info($"The policy document from \"{textUrl}\" cannot be shown whole");
         }
-        Log.Info("WWW Error: " + response.error);
+        ReadCache();
+    }
+
+    private void ReadCache()
+    {
+        DIV_ID = startDivId; // a page that pointed on may have named another part; the copy is of the first page
         if (PolicyTextCache.Instance is { HasData: true } cache) Parse(cache.Read());
         else
         {
@@ -76,8 +87,11 @@ public sealed partial class DocLoader : Behaviour
     /// <summary>Reads a whole document into <see cref="LoadedHeader"/> and <see cref="LoadedText"/>, or fails it.</summary>
     public void Parse(string html)
     {
+        cutReason = null;
         var page = html.AsSpan();
-        var contents = Tag.InsideTag(ref page, new Tag(Tag.DIV, new Parameter(Parameter.ID, DIV_ID)));
+        var div = new Tag(Tag.DIV, new Parameter(Parameter.ID, DIV_ID));
+        var contents = Tag.InsideTag(ref page, div, out bool isWhole);
+        if (!isWhole) Cut($"The policy document is not whole: <b>{div}</b> has no end");
         var expected = new Tag(Tag.STYLE, CssStyleParameter);
         var found = Tag.Next(contents);
         if (!expected.Equals(found))
@@ -86,13 +100,19 @@ public sealed partial class DocLoader : Behaviour
             Result = false;
             return;
         }
-        if (!cssData.Parse(Tag.InsideTag(ref contents, expected)))
+        if (!cssData.Parse(Inside(ref contents, expected)))
         {
             Result = false;
             return;
         }
         hrefValues = new Queue<string>();
         string text = ParseLevelMain(ref contents);
+        if (cutReason is not null)
+        {
+            Log.Error(cutReason);
+            Result = false; // a policy is never shown cut short
+            return;
+        }
         if (isRedirect)
         {
             FollowRedirect();
@@ -111,6 +131,24 @@ public sealed partial class DocLoader : Behaviour
         FeedHyperText(LoadedText);
         Result = true;
     }
+
+    /// <summary>
+    /// The inside of the element whose tag was read at the first "&lt;" of the content. A tag that does not read
+    /// back there as written (so the search would land on a later one), that holds another "&lt;" (a tag broken
+    /// in two) or that does not end leaves the document cut.
+    /// </summary>
+    private ReadOnlySpan<char> Inside(ref ReadOnlySpan<char> content, Tag tag)
+    {
+        string written = tag.ToString();
+        bool isInPlace = written.IndexOf(Tag.TAG_OPEN, 1) < 0 && content.IndexOf(written, StringComparison.Ordinal) == content.IndexOf(Tag.TAG_OPEN);
+        var inside = Tag.InsideTag(ref content, tag, out bool isWhole);
+        if (!isInPlace) Cut($"The policy document has a tag it cannot read back: <b>{tag}</b>");
+        else if (!isWhole) Cut($"The policy document is not whole: <b>{tag}</b> has no end");
+        return inside;
+    }
+
+    /// <summary>The document will not be shown; the first reason is the one logged.</summary>
+    private void Cut(string reason) => cutReason ??= reason;
 
     private void FollowRedirect()
     {

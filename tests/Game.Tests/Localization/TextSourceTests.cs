@@ -1,11 +1,12 @@
 using Ridgerun.Engine;
 using Ridgerun.Engine.UI;
 using Ridgerun.Game.Localization;
+using Xunit.Abstractions;
 using static Ridgerun.Engine.Diagnostics.LogLevel;
 
 namespace Ridgerun.Game.Tests.Localization;
 
-public sealed class TextSourceTests
+public sealed class TextSourceTests(ITestOutputHelper output)
 {
     private const string Missing = "Не найден ключ локализации: ";
 
@@ -155,5 +156,46 @@ public sealed class TextSourceTests
                 Assert.NotEqual("", source.GetLocalText(key));
         }
         Assert.DoesNotContain(texts.Host.LogLines.Lines, l => l.Level != Info);
+    }
+
+    private static readonly string[] XmlNoise = ["<", ">", "\"", "'", "&", "&#0;", "&bogus;", "=", "/", "?", "!", "[", "]]>", "<!--", "<?", "\u0001", "\uFFFE", "x"];
+
+    [Fact]
+    public void A_resource_cut_or_spoiled_at_any_offset_reads_or_costs_one_error_line_and_never_throws()
+    {
+        using var texts = new TextResource("");
+        string shipped = File.ReadAllText(Path.Combine(Resources.DefaultRoot, LocalizationManager.AUTO_RESOURCE + ".xml"));
+        var random = new System.Random(9);
+        int tried = 0, refused = 0, accepted = 0, crashed = 0;
+        string body = shipped[(shipped.IndexOf("?>", StringComparison.Ordinal) + 2)..];
+        var declarations = from attribute in new[] { "version", "encoding", "standalone" }
+                           from value in new[] { "", "1", "1.", "1.0[N", "2.0", " 1.0", "utf-8", "no", "x" }
+                           select $"<?xml {attribute}=\"{value}\"?>" + body;
+        var spoiled = Enumerable.Range(0, shipped.Length).Where(at => at % (1 + at % 7) == 0).Select(at => (at % 3) switch
+        {
+            0 => shipped[..at],
+            1 => shipped.Insert(at, XmlNoise[random.Next(XmlNoise.Length)]),
+            _ => shipped.Remove(at, 1),
+        });
+        foreach (var xml in declarations.Concat(spoiled))
+        {
+            tried++;
+            var source = new GameObject("texts").AddComponent<TextSource>();
+            try
+            {
+                source.Read(xml);
+                source.GetLocalText("agree");
+            }
+            catch (Exception e)
+            {
+                crashed++;
+                output.WriteLine($"{e.GetType().Name}: {e.Message} in {xml[..Math.Min(xml.Length, 60)]}");
+            }
+            if (texts.Lines(Error).Any(static l => l.StartsWith("Text resource", StringComparison.Ordinal))) refused++;
+            else accepted++;
+            texts.Host.LogLines.Clear();
+        }
+        output.WriteLine($"spoiled resources: {tried} tried, {refused} refused, {accepted} read, {crashed} crashed");
+        Assert.Equal(0, crashed);
     }
 }

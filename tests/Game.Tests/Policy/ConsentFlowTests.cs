@@ -83,6 +83,44 @@ public sealed class ConsentFlowTests
         Assert.Equal(State.Loaded, scene.State);
     }
 
+    public static TheoryData<string> Unusable => new()
+    {
+        "<html><body><form action=\"/login\">Sign in to the Wi-Fi</form></body></html>",
+        PolicyPage.WithTitle("", "<p><span>cut at</span></p><script>x</script><p><span>the script</span></p>"),
+        Document[..(Document.Length / 2)],
+    };
+
+    [Theory]
+    [MemberData(nameof(Unusable))]
+    public void A_page_that_cannot_be_shown_whole_shows_the_shipped_copy_and_can_be_accepted(string page)
+    {
+        using var scene = new ConsentScene();
+
+        scene.Answer(WebResponse.Ok(page));
+
+        Assert.Equal(State.Loaded, scene.State);
+        Assert.Contains(scene.Host.LogLines.Lines, static l => l.Text.StartsWith("Reading Cached Policy Text", StringComparison.Ordinal));
+        scene.Click(scene.Window.agreeButton!);
+        scene.Click(scene.Window.okButton!);
+        scene.Host.StepSeconds(scene.View.transitionsDuration + 0.05f);
+        Assert.Equal(1, PlayerPrefs.GetInt(PolicyManager.PREFS_KEY));
+    }
+
+    [Fact]
+    public void A_fetch_that_faults_instead_of_failing_still_ends_in_the_shipped_copy()
+    {
+        using var scene = new ConsentScene(fetcher: new FaultingFetcher());
+        scene.Host.Step(3);
+
+        Assert.Equal(State.Loaded, scene.State);
+        Assert.Contains(scene.Host.LogLines.Lines, static l => l.Text == "WWW Error: the line went dead");
+    }
+
+    private sealed class FaultingFetcher : IWebFetcher
+    {
+        public Task<WebResponse> Get(string url) => Task.FromException<WebResponse>(new IOException("the line went dead"));
+    }
+
     [Fact]
     public void A_failed_load_without_a_cache_shows_the_error_and_the_retry_asks_again()
     {

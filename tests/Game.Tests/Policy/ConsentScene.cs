@@ -59,4 +59,7 @@ internal sealed class AwaitedFetcher(IWebFetcher inner) : IWebFetcher
 
     /// <summary>Waits for the network, never for a time: each request ends by its answer or by the fetcher's own limits.</summary>
     public Task Settled() => Task.WhenAll(tasks);
+
+    /// <summary>Drops the tasks seen so far, so one that faulted does not fault every later wait.</summary>
+    public void Forget() => tasks.Clear();
 }

@@ -1,10 +1,11 @@
 using Ridgerun.Engine;
 using Ridgerun.Game.Policy;
 using Ridgerun.PolicyTools;
+using Xunit.Abstractions;
 
 namespace Ridgerun.Game.Tests.Policy;
 
-public sealed class DocParserTests
+public sealed class DocParserTests(ITestOutputHelper output)
 {
     private const string Bullets = """.lst>li:before{content:"\0025cf  "}""";
 
@@ -93,16 +94,49 @@ public sealed class DocParserTests
         Assert.Equal([error], page.Errors);
     }
 
+    private static readonly string[] UnknownElements =
+    [
+        "<br>", "<hr/>", "<img src=\"x.png\">", "<script>var p = \"<p>\";</script>", "<b>bold</b>", "<div>inner</div>",
+        "<table><tr><td>cell</td></tr></table>", "<SPAN>shouting</SPAN>", "</span>", "<!-- a comment -->", "<p",
+    ];
+
     [Fact]
-    public void An_unknown_tag_cuts_the_text_there()
+    public void An_unknown_element_anywhere_in_the_contents_refuses_the_page_or_leaves_its_text_whole()
+    {
+        using var page = new PolicyPage();
+        string document = PolicyTextCache.Instance!.textData;
+        page.Loader.Parse(document);
+        var whole = (page.Loader.LoadedHeader, page.Loader.LoadedText);
+        int from = document.IndexOf("</style>", StringComparison.Ordinal) + "</style>".Length;
+        int tried = 0, refused = 0, accepted = 0;
+        var cut = new List<string>();
+
+        for (int at = from, step = 0; at <= document.Length; at += 1 + (step++ % 37), tried++)
+        {
+            string element = UnknownElements[tried % UnknownElements.Length];
+            var loader = new GameObject("loader").AddComponent<DocLoader>();
+            loader.hyperlinkColor = PolicyPage.LinkColor;
+            loader.Parse(document.Insert(at, element));
+            if (loader.Result == false) refused++;
+            else if (loader.Result == true && (loader.LoadedHeader, loader.LoadedText) == whole) accepted++;
+            else cut.Add($"{element} at {at}: Result {loader.Result}, text of {loader.LoadedText?.Length} characters");
+            page.Host.LogLines.Clear();
+        }
+
+        output.WriteLine($"unknown elements: {tried} tried, {refused} refused, {accepted} accepted whole, {cut.Count} shown cut or unsettled");
+        Assert.True(cut.Count == 0, string.Join("\n", cut));
+        Assert.True(refused > 0 && accepted > 0); // both sides of the rule were met: inside the contents and after them
+    }
+
+    [Fact]
+    public void An_unknown_tag_refuses_the_page_with_its_name()
     {
         using var page = new PolicyPage();
 
-        page.Loader.Parse(PolicyPage.WithTitle("", "<p><span>kept</span></p><br><p><span>lost</span></p>"));
+        page.Loader.Parse(PolicyPage.WithTitle("", "<p><span>kept</span></p><script>x</script><p><span>lost</span></p>"));
 
-        Assert.True(page.Loader.Result);
-        Assert.Equal("kept", page.Loader.LoadedText);
-        Assert.Equal(["Unknown Tag: <b><br></b>"], page.Errors);
+        Assert.False(page.Loader.Result);
+        Assert.Equal(["Unknown Tag: <b><script></b>"], page.Errors);
     }
 
     public static TheoryData<string> Malformed => new()
@@ -131,15 +165,26 @@ public sealed class DocParserTests
     }
 
     [Fact]
-    public void Seeded_mutations_of_the_shipped_document_never_throw()
+    public void Seeded_mutations_of_the_shipped_document_settle_and_are_never_shown_with_markup_left_in()
     {
         using var page = new PolicyPage();
         var mutator = new PolicyMutator(PolicyTextCache.Instance!.textData, seed: 12);
+        int refused = 0, accepted = 0, pointing = 0;
         for (int i = 0; i < 300; i++)
         {
-            page.Loader.Parse(mutator.Next());
+            var loader = new GameObject("loader").AddComponent<DocLoader>();
+            loader.Parse(mutator.Next());
+            if (loader.Result == true)
+            {
+                accepted++;
+                Assert.DoesNotMatch("<(p|span|a|ul|li|div|style)[ >]|</(p|span|a|ul|li|div|style)>", loader.LoadedText);
+            }
+            else if (loader.Result == false) refused++;
+            else pointing++;
             page.Host.LogLines.Clear();
         }
+        output.WriteLine($"mutations: 300 tried, {refused} refused, {accepted} accepted, {pointing} pointing on, 0 crashed");
+        Assert.Equal(pointing, page.Host.WebRequests.requested.Count); // an unsettled parse is always one that asked for the next page
     }
 
     [Fact]

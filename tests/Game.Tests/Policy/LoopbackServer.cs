@@ -6,14 +6,15 @@ namespace Ridgerun.Game.Tests.Policy;
 
 /// <summary>
 /// A small HTTP server on loopback that answers each request as the test says: a status with a body, a redirect,
-/// a connection reset in the middle of the body, or a body that trickles out a byte a second until the test
-/// stops the server. Every request is counted.
+/// raw bytes from the status line on (any headers, lengths and encodings), a connection reset in the middle of
+/// the body, or a body that trickles out a byte a second until the test stops the server. Every request is counted.
 /// </summary>
 internal sealed class LoopbackServer : IDisposable
 {
     public abstract record Reply;
     public sealed record Page(int status, byte[] body, string contentType = "text/html; charset=utf-8") : Reply;
     public sealed record Redirect(string location) : Reply;
+    public sealed record Raw(byte[] bytes) : Reply;
     public sealed record ResetMidBody(byte[] body) : Reply;
     public sealed record Trickle : Reply;
 
@@ -36,6 +37,10 @@ internal sealed class LoopbackServer : IDisposable
     public string Url(string path) => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}{path}";
 
     public static Page Html(string html, int status = 200) => new(status, Encoding.UTF8.GetBytes(html));
+
+    /// <summary>An answer written exactly as given: the status line, the header lines and the body, and nothing added.</summary>
+    public static Raw Answer(string status, byte[] body, params string[] headers) =>
+        new([.. Encoding.ASCII.GetBytes($"HTTP/1.1 {status}\r\n{string.Concat(headers.Select(static h => h + "\r\n"))}Connection: close\r\n\r\n"), .. body]);
 
     /// <summary>Drops every trickling answer, as a peer that goes away does.</summary>
     public void DropSlowAnswers()
@@ -101,6 +106,9 @@ internal sealed class LoopbackServer : IDisposable
             case Page page:
                 await Write(stream, Head($"{page.status} {Reason(page.status)}", page.contentType, page.body.Length));
                 await stream.WriteAsync(page.body);
+                break;
+            case Raw raw:
+                await stream.WriteAsync(raw.bytes);
                 break;
             case Redirect redirect:
                 await Write(stream, $"HTTP/1.1 302 Found\r\nLocation: {redirect.location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n");

@@ -93,13 +93,14 @@ public sealed class PolicyNetworkTests : IDisposable
     public async Task A_document_that_points_to_itself_stops_after_a_few_redirects_and_fails()
     {
         server.answer = path => Html(PolicyPage.Html("", $"""<p><span><a href="{server.Url(path)}">here</a></span></p>"""));
-        using var scene = Start();
+        using var scene = Start(withCache: false);
 
         await Settle(scene);
 
         Assert.True(scene.StepUntil(State.Error, 3)); // at once, not after the timeout
         Assert.Equal(1 + Ridgerun.Game.Policy.DocLoader.MAX_REDIRECTS, server.Requests);
-        Assert.StartsWith("The policy document points on more than 5 times", Assert.Single(scene.Host.LogLines.Errors).Text);
+        Assert.Equal(["The policy document points on more than 5 times", "Policy Text Cache NOT FOUND."],
+            scene.Host.LogLines.Errors.Select(static l => l.Text[..Math.Min(l.Text.Length, 47)]));
         await RetryLoads(scene);
     }
 
