@@ -20,14 +20,17 @@ internal interface ICommandRunner
 internal sealed class CommandQueue : ICommandRunner, IDisposable
 {
     private static readonly TimeSpan CommandTimeout = TimeSpan.FromSeconds(10);
-    private static readonly TimeSpan QuitGrace = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan DefaultQuitGrace = TimeSpan.FromSeconds(1);
 
+    private readonly TimeSpan quitGrace;
     private readonly BlockingCollection<(string program, string[] arguments)> queue = new();
     private readonly CancellationTokenSource quitting = new();
     private readonly Thread worker;
 
-    public CommandQueue()
+    /// <param name="quitGrace">How long the queued commands may go on at quit; tests that check every command wait longer.</param>
+    public CommandQueue(TimeSpan? quitGrace = null)
     {
+        this.quitGrace = quitGrace ?? DefaultQuitGrace;
         worker = new Thread(Work) { IsBackground = true, Name = "Ridgerun commands" };
         worker.Start();
     }
@@ -38,12 +41,12 @@ internal sealed class CommandQueue : ICommandRunner, IDisposable
     public void Dispose()
     {
         queue.CompleteAdding();
-        bool finished = worker.Join(QuitGrace);
+        bool finished = worker.Join(quitGrace);
         if (!finished)
         {
             int dropped = queue.Count;
             quitting.Cancel();
-            finished = worker.Join(QuitGrace); // only the kill of one process is left to wait for
+            finished = worker.Join(DefaultQuitGrace); // only the kill of one process is left to wait for
             Log.Warning($"A system command still running at quit was stopped and {dropped} more were dropped; the reminders are planned again at the next start");
         }
         if (!finished) return; // the thread still holds them; the process ends with it

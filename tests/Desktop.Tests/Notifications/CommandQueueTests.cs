@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Ridgerun.Desktop.Notifications;
 using Ridgerun.Engine.Diagnostics;
 using Ridgerun.Engine.Hosting;
@@ -16,7 +15,7 @@ public sealed class CommandQueueTests
         string marker = Path.Combine(folder, "a b; $HOME");
         try
         {
-            using (var queue = new CommandQueue())
+            using (var queue = new CommandQueue(quitGrace: TimeSpan.FromMinutes(1)))
             {
                 queue.Run("touch", [marker]); // a shell would have split and expanded this name
                 queue.Run("false", []);
@@ -45,15 +44,13 @@ public sealed class CommandQueueTests
         string marker = Path.Combine(folder, "planned");
         try
         {
-            var clock = Stopwatch.StartNew();
             using (var queue = new CommandQueue())
             {
                 queue.Run("sleep", ["600"]);
                 queue.Run("touch", [marker]);
             }
-            clock.Stop();
 
-            Assert.InRange(clock.Elapsed, TimeSpan.Zero, TimeSpan.FromSeconds(5)); // a command's own timeout is 10 s
+            // Had the quit waited out the hanging command's own timeout, the touch after it would have run.
             Assert.False(File.Exists(marker), "a command after the hanging one still ran");
             var line = Assert.Single(host.LogLines.Lines);
             Assert.Equal(LogLevel.Warning, line.Level);

@@ -60,7 +60,7 @@ public sealed partial class ReminderCommandLineTests(ITestOutputHelper output) :
 
         string script = FakeProgram.Write(folder, "systemd-run", "out=\"$1\"\nshift\nprintf '%s\\0' \"$@\" > \"$out\"");
         StandIn standIn;
-        using (var queue = new CommandQueue())
+        using (var queue = new CommandQueue(quitGrace: TimeSpan.FromMinutes(2)))
         {
             standIn = new StandIn(queue, script, folder);
             var service = new UserTimerNotifications(standIn, [Game], missing: null);

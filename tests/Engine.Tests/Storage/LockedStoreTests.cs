@@ -14,8 +14,9 @@ namespace Ridgerun.Engine.Tests.Storage;
 /// </summary>
 public sealed class LockedStoreTests : IDisposable
 {
-    // Generous against a busy machine: the sets wait for 2 ms on a lock, where they once waited for 30 s.
-    private const double SlowestSetMilliseconds = 50;
+    // Not a speed goal: a set that waited on the lock at all would take a second at least (the library's least
+    // busy timeout), so anything well under that shows it did not, even on a loaded machine.
+    private const double SlowestSetMilliseconds = 500;
 
     private readonly HeadlessHost host = new();
     private readonly string folder = Directory.CreateTempSubdirectory("locked").FullName;
