@@ -7,6 +7,7 @@ using Ridgerun.Engine.Tweening;
 using Ridgerun.Engine.UI;
 using Ridgerun.Game.Foundation;
 using Ridgerun.Game.Progression;
+using Ridgerun.Game.Content;
 
 namespace Ridgerun.Game.Frontend;
 
