@@ -4,8 +4,8 @@ namespace Ridgerun.Tests.Shared;
 
 /// <summary>
 /// The order of a project's folders as its README writes it, one numbered line a level, lowest first in number:
-/// "2. `audio` `ui` — why". A folder may use folders on lower levels and on its own, but never one above,
-/// and folders must not form a cycle.
+/// "2. `audio` `pool` — why". A folder may use only folders on lower levels: never one above, nor one beside it
+/// on its own line, and folders must not form a cycle.
 /// </summary>
 internal static partial class FolderOrder
 {
@@ -36,8 +36,8 @@ internal static partial class FolderOrder
             if (!levels.ContainsKey(folder)) faults.Add($"folder {folder} is not in the order");
 
         foreach (var r in references)
-            if (levels.TryGetValue(r.FromFolder, out int from) && levels.TryGetValue(r.ToFolder, out int to) && to > from)
-                faults.Add($"{r}: {r.FromFolder} uses {r.ToFolder}, a folder above it");
+            if (levels.TryGetValue(r.FromFolder, out int from) && levels.TryGetValue(r.ToFolder, out int to) && to >= from)
+                faults.Add($"{r}: {r.FromFolder} uses {r.ToFolder}, a folder {(to == from ? "beside" : "above")} it");
 
         foreach (var cycle in Cycles(references))
         {
