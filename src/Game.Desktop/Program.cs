@@ -28,7 +28,7 @@ if (options.IsHelp)
 if (options.NotifyText is { } reminder) return ReminderRun.Show(reminder, options.NotifyFrom, DBusAddress.Session);
 try
 {
-    GameData.LoadAll();
+    GameData.LoadAll(GameScenes.Catalogue);
 }
 catch (DataFileException ex)
 {

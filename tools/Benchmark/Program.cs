@@ -16,12 +16,12 @@ if (args is ["prefs"])
 }
 if (args is ["--draw"])
 {
-    GameData.LoadAll();
+    GameData.LoadAll(GameScenes.Catalogue);
     DrawBenchmark.Run();
     return;
 }
 
-GameData.LoadAll();
+GameData.LoadAll(GameScenes.Catalogue);
 var published = new List<int>();
 bool wasHandOff = false;
 var empty = new FrameBenchmark("empty scene", [BusyScene.Empty], BusyScene.Empty.Name);

@@ -3,6 +3,7 @@ using Ridgerun.Engine.Hosting;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Frontend;
 using Ridgerun.Game.Policy;
+using Ridgerun.Game.Scenes;
 
 namespace Ridgerun.PolicyTools;
 
@@ -11,6 +12,7 @@ internal static class CacheRefresh
 {
     public static async Task<int> Run(string? source)
     {
+        GameData.LoadAll(GameScenes.Catalogue);
         source ??= GameData.Accounts.GetAccounts().value[AccountBase.POLICY_URL]!;
         string text;
         if (File.Exists(source)) text = await File.ReadAllTextAsync(source);

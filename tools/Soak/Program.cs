@@ -16,7 +16,7 @@ if (options is null)
     Console.Error.WriteLine(SoakOptions.Usage);
     return 2;
 }
-GameData.LoadAll();
+GameData.LoadAll(GameScenes.Catalogue);
 var scenes = GameScenes.Create(autoplay: true).ToList();
 var first = scenes[0];
 scenes[0] = first with

@@ -18,7 +18,7 @@ public static class GameWrittenStore
         try
         {
             var path = Path.Combine(folder, DataDirectory.PreferencesFileName);
-            GameData.LoadAll();
+            GameData.LoadAll(GameScenes.Catalogue);
             using (var host = new HeadlessHost(GameScenes.Create(autoplay: true)))
             using (var store = SqlitePreferenceStore.Open(path))
             {

@@ -28,7 +28,7 @@ internal sealed class VideoOverlay(VideoScreen screen, FontFaces fonts, TextDraw
     private static Rectangle CloseBox(int width) => new(width - width * 0.14f, width * 0.04f, width * 0.1f, width * 0.1f);
 
     /// <summary>Closes the video when its cross was clicked this frame or Escape went down.</summary>
-    public void TakeInput(in Hosting.Letterbox box, bool isClick)
+    public void TakeInput(in Rendering.Letterbox box, bool isClick)
     {
         var mouse = GetMousePosition() - new Vector2(box.OffsetX, box.OffsetY);
         bool clicked = isClick && CheckCollisionPointRec(mouse, CloseBox(box.Width));

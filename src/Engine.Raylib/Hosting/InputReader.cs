@@ -1,5 +1,6 @@
 using System.Text;
 using Raylib_cs;
+using Ridgerun.Engine.Raylib.Rendering;
 using static Raylib_cs.Raylib;
 
 namespace Ridgerun.Engine.Raylib.Hosting;

@@ -8,7 +8,7 @@ namespace Ridgerun.Engine.UI;
 /// only adds height. Canvas space is screen pixels, origin bottom-left, y up. Canvases draw in
 /// <see cref="sortingOrder"/> (then in the order they were enabled); a canvas belongs on a root object.
 /// </summary>
-public sealed class Canvas : Behaviour
+public sealed class Canvas : Behaviour, ILayoutRoot
 {
     public static readonly Vector2 DefaultReferenceResolution = new(540f, 960f);
 
@@ -29,7 +29,7 @@ public sealed class Canvas : Behaviour
     public float scaleFactor => referenceResolution.X > 0f ? Screen.width / referenceResolution.X : 1f;
 
     /// <summary>The screen measured in reference units: the size of the root rectangle.</summary>
-    internal Vector2 sizeInUnits => new Vector2(Screen.width, Screen.height) / scaleFactor;
+    Vector2 ILayoutRoot.RootSize => new Vector2(Screen.width, Screen.height) / scaleFactor;
 
     public RectTransform rectTransform => (RectTransform)transform;
 
@@ -53,6 +53,8 @@ public sealed class Canvas : Behaviour
         }
         return Enabled;
     }
+
+    void ILayoutRoot.DriveRoot() => DriveRoot();
 
     /// <summary>Places and scales the root so that its rectangle covers the screen.</summary>
     internal void DriveRoot()

@@ -1,4 +1,7 @@
 namespace Ridgerun.Game.Content;
 
-/// <summary>What the run scene's catalogue holds that the tuning refers to: its pike set ids and how many characters have a figure.</summary>
-public sealed record CatalogueContents(IReadOnlySet<int> PikeSetIds, int RunnerFigures);
+/// <summary>
+/// What the scenes' catalogue holds that the data refers to: the run's pike set ids, how many characters have a
+/// figure, and which sprite names the art draws.
+/// </summary>
+public sealed record CatalogueContents(IReadOnlySet<int> PikeSetIds, int RunnerFigures, Func<string, bool> Sprites);

@@ -1,13 +1,9 @@
-using Ridgerun.Game.Frontend;
-using Ridgerun.Game.Progression;
-using Ridgerun.Game.Scenes;
-using Ridgerun.Game.Scenes.Art;
-
 namespace Ridgerun.Game.Content;
 
 /// <summary>
-/// The data files shipped with the game (assets/data), read and checked together once per process on first use.
-/// The program reads them at start with <see cref="LoadAll"/>, so a broken file stops it before any scene runs.
+/// The data files shipped with the game (assets/data), read and checked together once per process by
+/// <see cref="LoadAll"/> against the scenes' catalogue. The program reads them at start, so a broken file stops it
+/// before any scene runs.
 /// </summary>
 public static class GameData
 {
@@ -25,13 +21,14 @@ public static class GameData
     public static DataBase Locks => Loaded.Locks;
 
     /// <summary>One figure per character of the tuning, by character number (runners/runner_N.json).</summary>
-    public static IReadOnlyList<RunnerRig> Runners => runners ??= LoadRunners();
+    public static IReadOnlyList<RunnerRig> Runners => runners ?? throw NotLoaded();
 
+    /// <summary>Reads and checks every file once per process; later calls keep what the first one read.</summary>
     /// <exception cref="DataFileException">A file is missing, malformed, or breaks a rule of its data.</exception>
-    public static void LoadAll()
+    public static void LoadAll(CatalogueContents catalogue)
     {
-        _ = Loaded;
-        _ = Runners;
+        loaded ??= Read(DataDirectory, catalogue);
+        runners ??= LoadRunners(catalogue.Sprites);
     }
 
     /// <summary>How many characters have a figure: runner_0.json, runner_1.json, … without a gap.</summary>
@@ -47,15 +44,17 @@ public static class GameData
 
     private static string RunnerPath(int character) => Path.Combine(DataDirectory, "runners", $"runner_{character}.json");
 
-    private static List<RunnerRig> LoadRunners()
+    private static List<RunnerRig> LoadRunners(Func<string, bool> sprites)
     {
         var rigs = new List<RunnerRig>();
         for (int i = 0; i < Tuning.characters.Count; i++)
-            rigs.Add(RunnerRig.Load(RunnerPath(i), RunnerArt.Has));
+            rigs.Add(RunnerRig.Load(RunnerPath(i), sprites));
         return rigs;
     }
 
-    private static DataSet Loaded => loaded ??= Read(DataDirectory, GameScenes.Catalogue);
+    private static DataSet Loaded => loaded ?? throw NotLoaded();
+
+    private static InvalidOperationException NotLoaded() => new("The data files are read by GameData.LoadAll before they are used");
 
     /// <summary>Reads and checks the data files of a folder; the tuning's ids and characters against the catalogue.</summary>
     internal static DataSet Read(string directory, CatalogueContents catalogue) => new(

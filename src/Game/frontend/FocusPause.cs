@@ -1,5 +1,5 @@
 using Ridgerun.Engine;
-using Ridgerun.Game.Foundation;
+using Ridgerun.Game.UI;
 
 namespace Ridgerun.Game.Frontend;
 

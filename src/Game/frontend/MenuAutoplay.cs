@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ridgerun.Engine;
-using Ridgerun.Game.Foundation;
+using Ridgerun.Game.UI;
 
 namespace Ridgerun.Game.Frontend;
 

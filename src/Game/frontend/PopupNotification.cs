@@ -4,6 +4,7 @@ using Ridgerun.Engine.Tweening;
 using Ridgerun.Engine.UI;
 using Ridgerun.Game.Audio;
 using Ridgerun.Game.Foundation;
+using Ridgerun.Game.Progression;
 
 namespace Ridgerun.Game.Frontend;
 
@@ -11,7 +12,7 @@ namespace Ridgerun.Game.Frontend;
 /// Short popups during a run (an achievement, a new record): one slides in with applause, stays, slides out and is
 /// destroyed; a new one replaces the one shown at once. Other interface elements fade out meanwhile.
 /// </summary>
-public sealed class PopupNotification : Behaviour
+public sealed class PopupNotification : Behaviour, IPopupShelf
 {
     public const string TWEEN_TAG = "popup_notification";
     public const string APPLAUSE_CLIP_NAME = "Applause";
@@ -26,6 +27,8 @@ public sealed class PopupNotification : Behaviour
     public float timeShow = 2f;
 
     public static PopupNotification? Inst => SceneSingleton.Find(ref inst);
+
+    GameObject IPopupShelf.Spawn(GameObject template) => VUtils.SpawnObj(template, path!);
 
     public void ShowPopup(GameObject obj)
     {

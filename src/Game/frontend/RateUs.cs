@@ -5,6 +5,7 @@ using Ridgerun.Engine.Diagnostics;
 using Ridgerun.Engine.UI;
 using Ridgerun.Game.Foundation;
 using Ridgerun.Game.Progression;
+using Ridgerun.Game.UI;
 
 namespace Ridgerun.Game.Frontend;
 
@@ -12,7 +13,7 @@ namespace Ridgerun.Game.Frontend;
 /// Now and then, on the way from the result screen to the menu, asks for one to five stars. Four or five open the
 /// store page; fewer open a feedback panel whose text is mailed to the makers. Either answer ends the asking for good.
 /// </summary>
-public sealed class RateUs : Behaviour
+public sealed class RateUs : Behaviour, IRatingPrompt
 {
     public const string SHOW_RATE_US_KEY = "show_rate_us";
     public const string PLAY_GAME_COUNT_KEY = "play_game_count";
@@ -39,6 +40,8 @@ public sealed class RateUs : Behaviour
     public int userRating;
 
     public static RateUs? Inst => SceneSingleton.Find(ref inst);
+
+    GameObject? IRatingPrompt.Panel => mainObj;
 
     protected override void Start()
     {

@@ -5,8 +5,9 @@ using R3;
 using Ridgerun.Engine;
 using Ridgerun.Engine.Tweening;
 using Ridgerun.Engine.UI;
-using Ridgerun.Game.Foundation;
+using Ridgerun.Game.Content;
 using Ridgerun.Game.Progression;
+using Ridgerun.Game.UI;
 
 namespace Ridgerun.Game.Frontend;
 

@@ -7,6 +7,7 @@ using Ridgerun.Game.Audio;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Foundation;
 using Ridgerun.Game.Progression;
+using Ridgerun.Game.UI;
 
 namespace Ridgerun.Game.Frontend;
 

@@ -4,8 +4,6 @@ using Ridgerun.Engine;
 using Ridgerun.Engine.UI;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Foundation;
-using Ridgerun.Game.Frontend;
-using Ridgerun.Game.Run;
 using static Ridgerun.Game.Progression.Achievements;
 
 namespace Ridgerun.Game.Progression;
@@ -29,7 +27,9 @@ public sealed class AchievementController : Behaviour
     private static AchievementController? inst;
 
     public Achievements achievements = new();
-    public bool isGameScene;
+    /// <summary>The run this controller measures and announces in; both null in the menu.</summary>
+    public IRunFigures? run;
+    public IPopupShelf? popups;
     public GameObject? notificationTemplate;
     public GameObject? recordTemplate;
     public bool isLoad;
@@ -63,10 +63,10 @@ public sealed class AchievementController : Behaviour
     public void CheckAchievement()
     {
         var stats = Stats.Inst!.stats;
-        var progress = isGameScene ? Progress.Inst : null;
+        var progress = run;
         if (progress is not null)
         {
-            for (int id = 1; id <= LastDistanceId; id++) Measure(id, progress.currentDistance.Value);
+            for (int id = 1; id <= LastDistanceId; id++) Measure(id, progress.Distance);
         }
         int owned = 0;
         for (int i = 0; i < stats.characters.Count; i++)
@@ -77,8 +77,8 @@ public sealed class AchievementController : Behaviour
         Reach(AllCharactersId, owned >= stats.characters.Count);
         Measure(WalletId, Setting.Inst!.gem.Value);
         if (progress is null) return;
-        Measure(RunGemsId, progress.gemOnGame.Value);
-        Measure(PlayedGamesId, progress.playedGame.Value);
+        Measure(RunGemsId, progress.RunGems);
+        Measure(PlayedGamesId, progress.PlayedGames);
     }
 
     private void Measure(int id, float value)
@@ -99,9 +99,9 @@ public sealed class AchievementController : Behaviour
     {
         item.isCompleted = true;
         SaveAchievement();
-        if (!isGameScene || PopupNotification.Inst is not { } popups) return;
+        if (popups is null) return;
         var set = Stats.Inst!.stats.GetAchievementSet(id)!;
-        var popup = VUtils.SpawnObj(notificationTemplate!, popups.path!);
+        var popup = popups.Spawn(notificationTemplate!);
         if (VUtils.FindChildObj(popup.transform, "achievementText")?.GetComponent<Text>() is { } text)
             text.text = Setting.Inst!.isRU ? set.ruName : set.enName;
         if (VUtils.FindChildObj(popup.transform, "icon")?.GetComponent<Image>() is { } icon) icon.sprite = set.icon;
@@ -110,8 +110,7 @@ public sealed class AchievementController : Behaviour
 
     private void ShowRecord()
     {
-        if (PopupNotification.Inst is not { } popups) return;
-        popups.ShowPopup(VUtils.SpawnObj(recordTemplate!, popups.path!));
+        popups?.ShowPopup(popups.Spawn(recordTemplate!));
     }
 
     public void SaveAchievement()

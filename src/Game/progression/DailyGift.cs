@@ -6,6 +6,7 @@ using Ridgerun.Engine.UI;
 using Ridgerun.Game.Audio;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Foundation;
+using Ridgerun.Game.UI;
 
 namespace Ridgerun.Game.Progression;
 

@@ -1,7 +1,6 @@
 using Ridgerun.Engine;
 using Ridgerun.Engine.UI;
 using Ridgerun.Game.Ads;
-using Ridgerun.Game.Frontend;
 using Ridgerun.Game.Progression;
 
 namespace Ridgerun.Game.Run;
@@ -44,7 +43,7 @@ internal sealed class AutoplayEnding(float thinkSeconds, float videoWaitSeconds)
     private GameObject? Target()
     {
         if (Respawn.Inst?.mainObj is { activeInHierarchy: true } offer) return offer.GetComponentInChildren<VAdsReward>()?.gameObject;
-        if (RateUs.Inst?.mainObj is { activeInHierarchy: true } rating) return CancelButton(rating);
+        if (Result.Inst?.rating?.Panel is { activeInHierarchy: true } rating) return CancelButton(rating);
         if (DailyGift.Inst is { mainObj.activeInHierarchy: true } gift) return gift.btnGiftObj!.activeSelf ? gift.btnGiftObj : gift.btnTakeGift;
         var result = Result.Inst;
         if (result?.mainObj is not { activeInHierarchy: true } screen)

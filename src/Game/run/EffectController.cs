@@ -3,6 +3,7 @@ using R3;
 using Ridgerun.Engine;
 using Ridgerun.Engine.Tweening;
 using Ridgerun.Game.Foundation;
+using Ridgerun.Game.UI;
 
 namespace Ridgerun.Game.Run;
 

@@ -4,6 +4,7 @@ using Ridgerun.Engine;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Foundation;
 using Ridgerun.Game.Progression;
+using Ridgerun.Game.UI;
 
 namespace Ridgerun.Game.Run;
 

@@ -8,7 +8,7 @@ using Ridgerun.Game.Progression;
 namespace Ridgerun.Game.Run;
 
 /// <summary>The numbers of a run: distance, record, level, the run's gems and the games played; stored as they change.</summary>
-public sealed class Progress : Behaviour
+public sealed class Progress : Behaviour, IRunFigures
 {
     public const string PLAYED_GAME_KEY = "played_game";
     public const string RECORD_KEY = "record_distance";
@@ -29,6 +29,10 @@ public sealed class Progress : Behaviour
     public readonly ObservableValue<int> gemOnGame = new(0);
 
     public static Progress? Inst => SceneSingleton.Find(ref inst);
+
+    float IRunFigures.Distance => currentDistance.Value;
+    int IRunFigures.RunGems => gemOnGame.Value;
+    int IRunFigures.PlayedGames => playedGame.Value;
 
     /// <summary>The tuning of the level the run has reached.</summary>
     public StatsBase.LevelSet CurrentLevel => Stats.Inst!.stats.levels[level.Value];

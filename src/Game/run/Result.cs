@@ -6,7 +6,6 @@ using Ridgerun.Game.Ads;
 using Ridgerun.Game.Audio;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Foundation;
-using Ridgerun.Game.Frontend;
 using Ridgerun.Game.Progression;
 
 namespace Ridgerun.Game.Run;
@@ -25,6 +24,7 @@ public sealed class Result : Behaviour
     private static Result? inst;
 
     public GameObject? mainObj;
+    public IRatingPrompt? rating;
     public Text? recordText;
     public Text? distanceText;
     public Text? gemText;
@@ -77,7 +77,7 @@ public sealed class Result : Behaviour
     {
         VSound.Click();
         VTimer.Inst?.SaveTimers();
-        if (RateUs.Inst?.TryShow() == true) return;
+        if (rating?.TryShow() == true) return;
         SceneManager.LoadScene(GameMode.MENU_SCENE);
     }
 

@@ -5,6 +5,7 @@ using Ridgerun.Engine.UI;
 using Ridgerun.Game.Audio;
 using Ridgerun.Game.Foundation;
 using Ridgerun.Game.Progression;
+using Ridgerun.Game.UI;
 
 namespace Ridgerun.Game.Run;
 

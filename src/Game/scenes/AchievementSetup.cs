@@ -11,11 +11,10 @@ internal static class AchievementSetup
 {
     public const int Count = 10;
 
-    public static AchievementController Controller(bool isGameScene)
+    public static AchievementController Controller()
     {
         foreach (var set in GameData.Tuning.achievements) set.icon ??= MenuArt.MedalOf(MedalOf(set.id));
         var controller = new GameObject("AchievementController").AddComponent<AchievementController>();
-        controller.isGameScene = isGameScene;
         controller.achievements = Create();
         return controller;
     }

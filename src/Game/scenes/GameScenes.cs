@@ -12,17 +12,22 @@ public static class GameScenes
     public const string Main = "Main";
     public const string Game = "Game";
 
-    /// <summary>What the run scene's catalogue offers the tuning to refer to.</summary>
-    internal static CatalogueContents Catalogue { get; } = new(PikeTemplates.Ids, GameData.RunnerFigureCount);
+    /// <summary>What the scenes' catalogue offers the data files to refer to.</summary>
+    public static CatalogueContents Catalogue { get; } = new(PikeTemplates.Ids, GameData.RunnerFigureCount, Art.RunnerArt.Has);
 
     /// <summary>
     /// The scenes in build order; with <paramref name="autoplay"/> a demo bot plays the runs (and agrees to the
     /// policy as a player would), and <paramref name="policyUrl"/> replaces the policy document's address.
     /// </summary>
-    public static IReadOnlyList<SceneDefinition> Create(bool autoplay = false, string? policyUrl = null) =>
-    [
-        new(Policy, scene => PolicyScene.Build(scene, autoplay, policyUrl)),
-        new(Main, scene => Menu.MenuScene.Build(scene, autoplay)),
-        new(Game, scene => RunScene.Build(scene, autoplay)),
-    ];
+    /// <exception cref="DataFileException">A data file the scenes read is missing, malformed, or breaks a rule.</exception>
+    public static IReadOnlyList<SceneDefinition> Create(bool autoplay = false, string? policyUrl = null)
+    {
+        GameData.LoadAll(Catalogue);
+        return
+        [
+            new(Policy, scene => PolicyScene.Build(scene, autoplay, policyUrl)),
+            new(Main, scene => Menu.MenuScene.Build(scene, autoplay)),
+            new(Game, scene => RunScene.Build(scene, autoplay)),
+        ];
+    }
 }

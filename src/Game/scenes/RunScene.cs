@@ -48,7 +48,7 @@ internal static class RunScene
         var settings = SettingsPanel.Build(isGameScene: true);
         var hud = RunInterface.Hud(canvas);
         hud.settingsObj = settings.gameObject;
-        RunPopups.Build(canvas, hud);
+        RunPopups.Build(canvas, hud, progress);
         settings.transform.parent!.gameObject.AddComponent<FocusPause>().settingsObj = settings.gameObject;
         RunInterface.CountIn(canvas);
         TutorialHints.Build(canvas);

@@ -5,7 +5,7 @@ using Ridgerun.Engine.Raylib.Audio;
 using Ridgerun.Engine.Raylib.Hosting;
 using Ridgerun.Engine.UI;
 using Ridgerun.Game.Audio;
-using Ridgerun.Game.Foundation;
+using Ridgerun.Game.UI;
 using static Raylib_cs.Raylib;
 
 namespace Ridgerun.Engine.Tests.Window;

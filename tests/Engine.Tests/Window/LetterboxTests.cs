@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ridgerun.Engine.Raylib.Hosting;
+using Ridgerun.Engine.Raylib.Rendering;
 
 namespace Ridgerun.Engine.Tests.Window;
 

@@ -5,7 +5,7 @@ using Ridgerun.Engine.Diagnostics;
 using Ridgerun.Engine.Hosting;
 using Ridgerun.Engine.UI;
 using Ridgerun.Game.Audio;
-using Ridgerun.Game.Foundation;
+using Ridgerun.Game.UI;
 
 namespace Ridgerun.Game.Tests.Foundation;
 

@@ -6,6 +6,7 @@ using Ridgerun.Game.Foundation;
 using Ridgerun.Game.Frontend;
 using Ridgerun.Game.Progression;
 using Ridgerun.Game.Scenes;
+using Ridgerun.Game.UI;
 
 namespace Ridgerun.Game.Tests.Frontend;
 

@@ -1,10 +1,10 @@
 using Ridgerun.Engine;
 using Ridgerun.Engine.UI;
-using Ridgerun.Game.Foundation;
 using Ridgerun.Game.Frontend;
 using Ridgerun.Game.Progression;
 using Ridgerun.Game.Scenes;
 using Ridgerun.Game.Tests.Run;
+using Ridgerun.Game.UI;
 
 namespace Ridgerun.Game.Tests.Frontend;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using R3;
-using Ridgerun.Game.Foundation;
 using Ridgerun.Game.Frontend;
+using Ridgerun.Game.UI;
 
 namespace Ridgerun.Game.Tests.Frontend;
 

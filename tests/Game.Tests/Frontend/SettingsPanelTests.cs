@@ -7,6 +7,7 @@ using Ridgerun.Game.Progression;
 using Ridgerun.Game.Run;
 using Ridgerun.Game.Tests.Run;
 using Ridgerun.Game.UI;
+using Ridgerun.Game.Content;
 
 namespace Ridgerun.Game.Tests.Frontend;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ridgerun.Engine;
 using Ridgerun.Engine.Hosting;
-using Ridgerun.Game.Foundation;
+using Ridgerun.Game.UI;
 
 namespace Ridgerun.Game.Tests.Frontend;
 

@@ -5,7 +5,7 @@ using Ridgerun.Game.Content;
 using Ridgerun.Game.Progression;
 using Ridgerun.Game.Run;
 using Ridgerun.Game.Tests.Run;
-using static Ridgerun.Game.Progression.DataBase;
+using static Ridgerun.Game.Content.DataBase;
 
 namespace Ridgerun.Game.Tests.Progression;
 

@@ -9,6 +9,7 @@ using Ridgerun.Game.Frontend;
 using Ridgerun.Game.Progression;
 using Ridgerun.Game.Run;
 using Ridgerun.Game.Scenes;
+using Ridgerun.Game.UI;
 
 namespace Ridgerun.Game.Tests.Run;
 

@@ -3,6 +3,7 @@ using Ridgerun.Engine;
 using Ridgerun.Engine.UI;
 using Ridgerun.Game.Foundation;
 using Ridgerun.Game.Run;
+using Ridgerun.Game.UI;
 
 namespace Ridgerun.Game.Tests.Run;
 

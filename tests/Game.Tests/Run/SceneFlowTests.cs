@@ -1,8 +1,8 @@
 using R3;
 using Ridgerun.Engine;
-using Ridgerun.Game.Foundation;
 using Ridgerun.Game.Run;
 using Ridgerun.Game.Scenes;
+using Ridgerun.Game.UI;
 
 namespace Ridgerun.Game.Tests.Run;
 

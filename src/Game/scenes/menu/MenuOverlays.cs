@@ -1,9 +1,9 @@
 using System.Numerics;
 using Ridgerun.Engine;
 using Ridgerun.Engine.UI;
-using Ridgerun.Game.Foundation;
 using Ridgerun.Game.Frontend;
 using Ridgerun.Game.Scenes.Art;
+using Ridgerun.Game.UI;
 
 namespace Ridgerun.Game.Scenes.Menu;
 

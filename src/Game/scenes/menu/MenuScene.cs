@@ -21,7 +21,7 @@ internal static class MenuScene
         new GameObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>().backgroundColor = new Color(0.16f, 0.22f, 0.33f);
         bool ru = Application.systemLanguage == SystemLanguage.Russian;
         var texts = new MenuTexts(ru);
-        AchievementSetup.Controller(isGameScene: false);
+        AchievementSetup.Controller();
 
         var canvas = UiBuilder.Canvas("Menu").transform;
         UiBuilder.Picture(UiBuilder.Stretch("backdrop", canvas), SkyArt.Backdrop, UiBuilder.Sky).raycastTarget = false;

@@ -1,14 +1,14 @@
 using System.Numerics;
 using R3;
+using Result = Ridgerun.Game.Run.Result;
 using Ridgerun.Engine;
 using Ridgerun.Engine.UI;
 using Ridgerun.Game.Ads;
 using Ridgerun.Game.Audio;
-using Ridgerun.Game.Foundation;
 using Ridgerun.Game.Frontend;
 using Ridgerun.Game.Progression;
 using Ridgerun.Game.Scenes.Art;
-using Result = Ridgerun.Game.Run.Result;
+using Ridgerun.Game.UI;
 
 namespace Ridgerun.Game.Scenes.Run;
 
@@ -33,6 +33,7 @@ internal static class RunEnding
         BuildResult(canvas, ru);
         BuildDailyGift(canvas, ru);
         BuildRateUs(canvas, ru);
+        canvas.GetComponent<Result>()!.rating = canvas.GetComponent<RateUs>();
     }
 
     private static void BuildResult(Transform canvas, bool ru)

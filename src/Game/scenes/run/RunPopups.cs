@@ -10,14 +10,16 @@ namespace Ridgerun.Game.Scenes.Run;
 /// <summary>The run's achievement and record popups, sliding in under the top bar, which fades meanwhile.</summary>
 internal static class RunPopups
 {
-    public static void Build(Transform canvas, UIGame hud)
+    public static void Build(Transform canvas, UIGame hud, Progress progress)
     {
         bool ru = Application.systemLanguage == SystemLanguage.Russian;
         var popups = new GameObject("PopupNotification").AddComponent<PopupNotification>();
         popups.path = UiBuilder.Element("popups", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(440f, 80f));
         popups.hideCanvasGroup = hud.gameObject.AddComponent<CanvasGroup>();
 
-        var controller = AchievementSetup.Controller(isGameScene: true);
+        var controller = AchievementSetup.Controller();
+        controller.run = progress;
+        controller.popups = popups;
         controller.notificationTemplate = Template("Achievement popup", ru ? "ДОСТИЖЕНИЕ!" : "ACHIEVEMENT!", withIcon: true);
         controller.recordTemplate = Template("Record popup", ru ? "НОВЫЙ РЕКОРД!" : "NEW RECORD!", withIcon: false);
     }

@@ -1,7 +1,6 @@
 using System.Text.RegularExpressions;
-using Ridgerun.Game.Content;
 
-namespace Ridgerun.Game.Frontend;
+namespace Ridgerun.Game.Content;
 
 /// <summary>
 /// What the front end needs of the account table: its two store links, rows by distinct codes whose strings each

@@ -4,7 +4,7 @@ using Ridgerun.Engine.Diagnostics;
 using Ridgerun.Engine.UI;
 using Ridgerun.Game.Audio;
 
-namespace Ridgerun.Game.Foundation;
+namespace Ridgerun.Game.UI;
 
 /// <summary>
 /// A clickable interface element: each click plays its sound and publishes (action name, id) on

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ridgerun.Engine.UI;
 
 namespace Ridgerun.Engine;
 
@@ -20,7 +19,7 @@ public partial class RectTransform
     {
         get
         {
-            var size = parent is null && GetComponent<Canvas>() is { } canvas ? canvas.sizeInUnits : SizeIn(ParentRect());
+            var size = parent is null && GetComponent<ILayoutRoot>() is { } root ? root.RootSize : SizeIn(ParentRect());
             return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
         }
     }
@@ -111,7 +110,7 @@ public partial class RectTransform
     private void SyncChain()
     {
         if (parent is RectTransform p) p.SyncChain();
-        else GetComponent<UI.Canvas>()?.DriveRoot();
+        else GetComponent<ILayoutRoot>()?.DriveRoot();
         SyncLayout();
     }
 

@@ -1,6 +1,5 @@
-using Ridgerun.Game.Content;
 
-namespace Ridgerun.Game.Progression;
+namespace Ridgerun.Game.Content;
 
 /// <summary>What the lock table needs: each item a key of its own and a price the wallet can hold.</summary>
 internal static class LockRules

@@ -1,6 +1,6 @@
 using Ridgerun.Engine;
 
-namespace Ridgerun.Game.Progression;
+namespace Ridgerun.Game.Content;
 
 /// <summary>The lockable items with their prices, and the coins of the start screen's video.</summary>
 public sealed class DataBase : IAsset

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ridgerun.Engine.UI;
+namespace Ridgerun.Engine;
 
 /// <summary>Rectangle helpers the interface layout needs.</summary>
 internal static class RectGeometry

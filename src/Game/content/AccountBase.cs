@@ -1,7 +1,7 @@
 using Ridgerun.Engine;
 using Ridgerun.Engine.Diagnostics;
 
-namespace Ridgerun.Game.Frontend;
+namespace Ridgerun.Game.Content;
 
 /// <summary>The store accounts the game can be published under, and which one this build belongs to.</summary>
 public enum AccountName

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ridgerun.Engine.Raylib.Hosting;
+namespace Ridgerun.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Where the portrait logical screen sits in the window: the largest 9:16 rectangle that fits, centred,
