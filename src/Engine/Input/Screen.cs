@@ -6,13 +6,20 @@ public static class Screen
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
-    static Screen() => ProcessState.Register(() => (width, height, sleepTimeout) = (DefaultWidth, DefaultHeight, SleepTimeout.SystemSetting));
+    private static readonly WorldSlot<State> Slot = new();
 
-    public static int width { get; internal set; } = DefaultWidth;
-    public static int height { get; internal set; } = DefaultHeight;
+    private sealed class State
+    {
+        public int width = DefaultWidth;
+        public int height = DefaultHeight;
+        public SleepTimeout sleepTimeout = SleepTimeout.SystemSetting;
+    }
+
+    public static int width { get => Slot.Value.width; internal set => Slot.Value.width = value; }
+    public static int height { get => Slot.Value.height; internal set => Slot.Value.height = value; }
 
     /// <summary>Whether the display may dim and sleep while the game runs.</summary>
-    public static SleepTimeout sleepTimeout { get; set; } = SleepTimeout.SystemSetting;
+    public static SleepTimeout sleepTimeout { get => Slot.Value.sleepTimeout; set => Slot.Value.sleepTimeout = value; }
 }
 
 public enum SleepTimeout { SystemSetting, NeverSleep }

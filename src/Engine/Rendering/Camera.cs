@@ -10,9 +10,13 @@ public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
-    private static readonly List<Camera> Enabled = [];
+    private static readonly WorldSlot<State> Slot = new();
+    private static State S => Slot.Value;
 
-    static Camera() => ProcessState.Register(Enabled.Clear);
+    private sealed class State
+    {
+        public readonly List<Camera> Enabled = [];
+    }
 
     /// <summary>Half the height of the view, in world units.</summary>
     public float orthographicSize = 5f;
@@ -23,11 +27,11 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            foreach (var camera in Enabled)
+            foreach (var camera in S.Enabled)
             {
                 if (camera.gameObject.CompareTag(MainCameraTag)) return camera;
             }
-            return Enabled.Count > 0 ? Enabled[0] : null;
+            return S.Enabled.Count > 0 ? S.Enabled[0] : null;
         }
     }
 
@@ -65,6 +69,6 @@ public sealed class Camera : Behaviour
         return Vector3.Transform(screen, screenToWorld);
     }
 
-    protected internal override void OnEnable() => Enabled.Add(this);
-    protected internal override void OnDisable() => Enabled.Remove(this);
+    protected internal override void OnEnable() => S.Enabled.Add(this);
+    protected internal override void OnDisable() => S.Enabled.Remove(this);
 }

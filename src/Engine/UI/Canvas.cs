@@ -12,14 +12,14 @@ public sealed class Canvas : Behaviour
 {
     public static readonly Vector2 DefaultReferenceResolution = new(540f, 960f);
 
-    private static readonly List<Canvas> Enabled = [];
-    private static int enableCounter;
+    private static readonly WorldSlot<State> Slot = new();
+    private static State S => Slot.Value;
 
-    static Canvas() => ProcessState.Register(() =>
+    private sealed class State
     {
-        Enabled.Clear();
-        enableCounter = 0;
-    });
+        public readonly List<Canvas> Enabled = [];
+        public int enableCounter;
+    }
 
     public Vector2 referenceResolution = DefaultReferenceResolution;
     public int sortingOrder;
@@ -36,22 +36,22 @@ public sealed class Canvas : Behaviour
     /// <summary>Lays out every enabled canvas now, as the frame does before routing input and before drawing.</summary>
     public static void ForceUpdateCanvases() => CanvasWalker.Refresh();
 
-    /// <summary>Enabled canvases in draw order (lowest first); sorted in place.</summary>
+    /// <summary>S.Enabled canvases in draw order (lowest first); sorted in place.</summary>
     internal static List<Canvas> SortedEnabled()
     {
         // Insertion sort: stable, allocation-free, and the list is short and nearly always sorted already.
-        for (int i = 1; i < Enabled.Count; i++)
+        for (int i = 1; i < S.Enabled.Count; i++)
         {
-            var item = Enabled[i];
+            var item = S.Enabled[i];
             int j = i - 1;
-            while (j >= 0 && DrawsAfter(Enabled[j], item))
+            while (j >= 0 && DrawsAfter(S.Enabled[j], item))
             {
-                Enabled[j + 1] = Enabled[j];
+                S.Enabled[j + 1] = S.Enabled[j];
                 j--;
             }
-            Enabled[j + 1] = item;
+            S.Enabled[j + 1] = item;
         }
-        return Enabled;
+        return S.Enabled;
     }
 
     /// <summary>Places and scales the root so that its rectangle covers the screen.</summary>
@@ -69,11 +69,11 @@ public sealed class Canvas : Behaviour
 
     protected internal override void OnEnable()
     {
-        enableOrder = ++enableCounter;
-        Enabled.Add(this);
+        enableOrder = ++S.enableCounter;
+        S.Enabled.Add(this);
     }
 
-    protected internal override void OnDisable() => Enabled.Remove(this);
+    protected internal override void OnDisable() => S.Enabled.Remove(this);
 
     private static bool DrawsAfter(Canvas a, Canvas b) =>
         a.sortingOrder > b.sortingOrder || (a.sortingOrder == b.sortingOrder && a.enableOrder > b.enableOrder);

@@ -9,23 +9,27 @@ internal static class CanvasWalker
 {
     private readonly record struct Inherited(float alpha, bool interactable, bool blocksRaycasts, bool isClipped, Rect clip);
 
-    private static readonly List<CanvasItem> Items = [];
+    private static readonly WorldSlot<State> Slot = new();
+    private static State S => Slot.Value;
 
-    static CanvasWalker() => ProcessState.Register(Items.Clear);
+    private sealed class State
+    {
+        public readonly List<CanvasItem> Items = [];
+    }
 
     /// <summary>The list of the last refresh.</summary>
-    public static List<CanvasItem> Current => Items;
+    public static List<CanvasItem> Current => S.Items;
 
     public static List<CanvasItem> Refresh()
     {
-        Items.Clear();
+        S.Items.Clear();
         var canvases = Canvas.SortedEnabled();
         for (int i = 0; i < canvases.Count; i++)
         {
             canvases[i].DriveRoot();
             Visit(canvases[i].transform, new Inherited(1f, true, true, false, default));
         }
-        return Items;
+        return S.Items;
     }
 
     private static void Visit(Transform node, Inherited state)
@@ -63,7 +67,7 @@ internal static class CanvasWalker
         {
             var tint = graphic.tintSource?.CurrentTint(state.interactable) ?? Color.White;
             tint.a *= state.alpha;
-            Items.Add(new CanvasItem(graphic, tint, state.interactable, state.blocksRaycasts, state.isClipped, state.clip));
+            S.Items.Add(new CanvasItem(graphic, tint, state.interactable, state.blocksRaycasts, state.isClipped, state.clip));
         }
 
         if (masks && rt is not null)
