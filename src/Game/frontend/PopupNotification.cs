@@ -16,8 +16,6 @@ public sealed class PopupNotification : Behaviour
     public const string TWEEN_TAG = "popup_notification";
     public const string APPLAUSE_CLIP_NAME = "Applause";
 
-    private static PopupNotification? inst;
-
     public CanvasGroup? hideCanvasGroup;
     public RectTransform? path;
     public GameObject? currentPopupObj;
@@ -25,7 +23,7 @@ public sealed class PopupNotification : Behaviour
     public float timeAnimation = 0.3f;
     public float timeShow = 2f;
 
-    public static PopupNotification? Inst => SceneSingleton.Find(ref inst);
+    public static PopupNotification? Inst => SceneSingleton.Find<PopupNotification>();
 
     public void ShowPopup(GameObject obj)
     {

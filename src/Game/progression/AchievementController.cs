@@ -26,15 +26,13 @@ public sealed class AchievementController : Behaviour
     private const int RunGemsId = 9;
     private const int PlayedGamesId = 10;
 
-    private static AchievementController? inst;
-
     public Achievements achievements = new();
     public bool isGameScene;
     public GameObject? notificationTemplate;
     public GameObject? recordTemplate;
     public bool isLoad;
 
-    public static AchievementController? Inst => SceneSingleton.Find(ref inst);
+    public static AchievementController? Inst => SceneSingleton.Find<AchievementController>();
 
     protected override void Start()
     {

@@ -21,8 +21,6 @@ public sealed class DailyGift : Behaviour
     /// <summary>Real seconds from opening the chest to the panel closing by itself.</summary>
     public const float AUTO_CLOSE_SECONDS = 5f;
 
-    private static DailyGift? inst;
-
     public GameObject? mainObj;
     public RectTransform? headerRect;
     public Image? panelImage;
@@ -34,7 +32,7 @@ public sealed class DailyGift : Behaviour
 
     private Tween? autoClose;
 
-    public static DailyGift? Inst => SceneSingleton.Find(ref inst);
+    public static DailyGift? Inst => SceneSingleton.Find<DailyGift>();
 
     protected override void Start()
     {

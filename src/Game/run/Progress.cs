@@ -19,8 +19,6 @@ public sealed class Progress : Behaviour
     /// </summary>
     public const float FurthestDistance = 16_777_216f;
 
-    private static Progress? inst;
-
     public readonly ObservableValue<int> playedGame = new(0);
     public readonly ObservableValue<float> currentDistance = new(0f);
     public readonly ObservableValue<float> recordDistance = new(0f);
@@ -28,7 +26,7 @@ public sealed class Progress : Behaviour
     public readonly ObservableValue<int> level = new(0);
     public readonly ObservableValue<int> gemOnGame = new(0);
 
-    public static Progress? Inst => SceneSingleton.Find(ref inst);
+    public static Progress? Inst => SceneSingleton.Find<Progress>();
 
     /// <summary>The tuning of the level the run has reached.</summary>
     public StatsBase.LevelSet CurrentLevel => Stats.Inst!.stats.levels[level.Value];
