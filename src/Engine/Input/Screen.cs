@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Ridgerun.Engine;
 
 /// <summary>The logical screen the game draws on: portrait, in pixels.</summary>
@@ -17,6 +19,16 @@ public static class Screen
 
     public static int width { get => Slot.Value.width; internal set => Slot.Value.width = value; }
     public static int height { get => Slot.Value.height; internal set => Slot.Value.height = value; }
+
+    /// <summary>Width and height at once, for the code that reads both on every frame.</summary>
+    internal static Vector2 size
+    {
+        get
+        {
+            var state = Slot.Value;
+            return new Vector2(state.width, state.height);
+        }
+    }
 
     /// <summary>Whether the display may dim and sleep while the game runs.</summary>
     public static SleepTimeout sleepTimeout { get => Slot.Value.sleepTimeout; set => Slot.Value.sleepTimeout = value; }

@@ -27,15 +27,18 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            foreach (var camera in S.Enabled)
+            var enabled = S.Enabled;
+            foreach (var camera in enabled)
             {
                 if (camera.gameObject.CompareTag(MainCameraTag)) return camera;
             }
-            return S.Enabled.Count > 0 ? S.Enabled[0] : null;
+            return enabled.Count > 0 ? enabled[0] : null;
         }
     }
 
-    public static float aspect => Screen.width / (float)Screen.height;
+    public static float aspect => AspectOf(Screen.size);
+
+    private static float AspectOf(Vector2 screen) => screen.X / screen.Y;
 
     /// <summary>From world space into the camera's frame: the camera at the origin, unrotated, unscaled.</summary>
     public Matrix4x4 worldToCameraMatrix
@@ -53,9 +56,10 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            float halfHeight = orthographicSize, halfWidth = orthographicSize * aspect;
-            var cameraToScreen = Matrix4x4.CreateScale(Screen.width / (2f * halfWidth), Screen.height / (2f * halfHeight), 1f)
-                * Matrix4x4.CreateTranslation(Screen.width / 2f, Screen.height / 2f, 0f);
+            var screen = Screen.size;
+            float halfHeight = orthographicSize, halfWidth = orthographicSize * AspectOf(screen);
+            var cameraToScreen = Matrix4x4.CreateScale(screen.X / (2f * halfWidth), screen.Y / (2f * halfHeight), 1f)
+                * Matrix4x4.CreateTranslation(screen.X / 2f, screen.Y / 2f, 0f);
             return worldToCameraMatrix * cameraToScreen;
         }
     }

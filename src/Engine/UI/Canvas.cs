@@ -26,32 +26,35 @@ public sealed class Canvas : Behaviour
     private int enableOrder;
 
     /// <summary>Screen pixels per reference unit.</summary>
-    public float scaleFactor => referenceResolution.X > 0f ? Screen.width / referenceResolution.X : 1f;
+    public float scaleFactor => ScaleFor(Screen.width);
 
     /// <summary>The screen measured in reference units: the size of the root rectangle.</summary>
-    internal Vector2 sizeInUnits => new Vector2(Screen.width, Screen.height) / scaleFactor;
+    internal Vector2 sizeInUnits => Screen.size is var screen ? screen / ScaleFor(screen.X) : default;
+
+    private float ScaleFor(float screenWidth) => referenceResolution.X > 0f ? screenWidth / referenceResolution.X : 1f;
 
     public RectTransform rectTransform => (RectTransform)transform;
 
     /// <summary>Lays out every enabled canvas now, as the frame does before routing input and before drawing.</summary>
     public static void ForceUpdateCanvases() => CanvasWalker.Refresh();
 
-    /// <summary>S.Enabled canvases in draw order (lowest first); sorted in place.</summary>
+    /// <summary>Enabled canvases in draw order (lowest first); sorted in place.</summary>
     internal static List<Canvas> SortedEnabled()
     {
         // Insertion sort: stable, allocation-free, and the list is short and nearly always sorted already.
-        for (int i = 1; i < S.Enabled.Count; i++)
+        var enabled = S.Enabled;
+        for (int i = 1; i < enabled.Count; i++)
         {
-            var item = S.Enabled[i];
+            var item = enabled[i];
             int j = i - 1;
-            while (j >= 0 && DrawsAfter(S.Enabled[j], item))
+            while (j >= 0 && DrawsAfter(enabled[j], item))
             {
-                S.Enabled[j + 1] = S.Enabled[j];
+                enabled[j + 1] = enabled[j];
                 j--;
             }
-            S.Enabled[j + 1] = item;
+            enabled[j + 1] = item;
         }
-        return S.Enabled;
+        return enabled;
     }
 
     /// <summary>Places and scales the root so that its rectangle covers the screen.</summary>
@@ -59,9 +62,10 @@ public sealed class Canvas : Behaviour
     {
         if (transform.parent is not null) return;
         var rt = rectTransform;
-        float scale = scaleFactor;
+        var screen = Screen.size;
+        float scale = ScaleFor(screen.X);
         rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.PinPosition(new Vector2(Screen.width, Screen.height) * 0.5f);
+        rt.PinPosition(screen * 0.5f);
         var wantedScale = new Vector3(scale, scale, 1f);
         if (rt.localScale != wantedScale) rt.localScale = wantedScale;
         if (rt.localRotation != Quaternion.Identity) rt.localRotation = Quaternion.Identity;
