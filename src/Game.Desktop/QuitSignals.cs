@@ -13,10 +13,16 @@ internal sealed class QuitSignals : IDisposable
 {
     private readonly PosixSignalRegistration[] registrations;
 
-    private QuitSignals() =>
-        registrations = [.. ((PosixSignal[])[PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP]).Select(signal => PosixSignalRegistration.Create(signal, Ask))];
+    // Signals come on a thread of the runtime's: the handler asks the world that listened.
+    private QuitSignals(GameWorld world) =>
+        registrations = [.. ((PosixSignal[])[PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP]).Select(signal =>
+            PosixSignalRegistration.Create(signal, context =>
+            {
+                using var entered = world.Enter();
+                Ask(context);
+            }))];
 
-    public static QuitSignals Listen() => new();
+    public static QuitSignals Listen() => new(GameWorld.Current);
 
     public void Dispose()
     {

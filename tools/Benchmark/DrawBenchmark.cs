@@ -26,7 +26,7 @@ internal static class DrawBenchmark
 
     public static void Run()
     {
-        ProcessState.ResetAll();
+        new GameWorld().MakeCurrent();
         SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, "Ridgerun draw benchmark");
         SetTargetFPS(0);
@@ -44,7 +44,7 @@ internal static class DrawBenchmark
     {
         using var drawing = new WindowDrawing(Path.Combine(Resources.assetsRoot, "fonts"));
         drawing.Target.FitWindow(GetScreenWidth(), GetScreenHeight());
-        var loop = new GameLoop();
+        var loop = new GameLoop(GameWorld.Current);
         SceneManager.SetBuildList(GameScenes.Create(autoplay: true));
         Random.InitState(Seed);
         GameLoop.LoadFirstScene(GameScenes.Policy);

@@ -106,7 +106,7 @@ public sealed class RaylibHost
         var videoScreen = new VideoScreen(options.VideosCloseThemselves);
         var video = new VideoOverlay(videoScreen, drawing.Fonts, new TextDrawing());
 
-        var loop = new GameLoop();
+        var loop = new GameLoop(GameWorld.Current);
         VideoAds.first = new DesktopVideoAds(options.FirstVideoAds, videoScreen);
         VideoAds.second = new DesktopVideoAds(options.SecondVideoAds, videoScreen);
         SceneManager.SetBuildList(buildList);

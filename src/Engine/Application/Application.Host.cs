@@ -10,16 +10,10 @@ public sealed record HostDescription(string screen, string renderer, string audi
 
 public static partial class Application
 {
-    private static Subject<HostDescription> hostStarts = new();
+    private static readonly WorldSlot<Subject<HostDescription>> HostStarts = new();
 
     /// <summary>Raised by the window host once its window and sound card are open.</summary>
-    public static Observable<HostDescription> hostStarted => hostStarts;
+    public static Observable<HostDescription> hostStarted => HostStarts.Value;
 
-    internal static void ReportHostStarted(HostDescription description) => hostStarts.OnNext(description);
-
-    private static void ResetHost()
-    {
-        hostStarts.Dispose();
-        hostStarts = new Subject<HostDescription>();
-    }
+    internal static void ReportHostStarted(HostDescription description) => HostStarts.Value.OnNext(description);
 }

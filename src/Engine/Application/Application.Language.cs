@@ -2,12 +2,18 @@ namespace Ridgerun.Engine;
 
 public static partial class Application
 {
-    private static SystemLanguage? languageOverride;
-    private static SystemLanguage? localeLanguage;
+    private static readonly WorldSlot<Languages> LanguageSlot = new();
+
+    private sealed class Languages
+    {
+        public SystemLanguage? chosen;
+        public SystemLanguage? ofLocale;
+    }
 
     /// <summary>The player's language: the program's override, else the locale's (Russian, or English for any other).</summary>
     public static SystemLanguage systemLanguage =>
-        languageOverride ?? (localeLanguage ??= LanguageOfLocale(Environment.GetEnvironmentVariable));
+        LanguageSlot.Value is var languages && languages.chosen is { } chosen ? chosen
+            : languages.ofLocale ??= LanguageOfLocale(Environment.GetEnvironmentVariable);
 
     /// <summary>Takes "ru" or "en" (the program's --lang option) in place of the locale; false for any other code.</summary>
     public static bool SetLanguageOverride(string code)
@@ -19,7 +25,7 @@ public static partial class Application
             _ => null,
         };
         if (language is null) return false;
-        languageOverride = language;
+        LanguageSlot.Value.chosen = language;
         return true;
     }
 
@@ -40,6 +46,4 @@ public static partial class Application
         }
         return "";
     }
-
-    private static void ResetLanguage() => languageOverride = localeLanguage = null;
 }

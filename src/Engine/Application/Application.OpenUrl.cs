@@ -6,8 +6,16 @@ public static partial class Application
 {
     private static readonly string[] SystemSchemes = ["http", "https", "mailto"];
 
+    private static readonly WorldSlot<Services> ServiceSlot = new();
+
+    private sealed class Services
+    {
+        public IUrlLauncher urlLauncher = new SystemUrlLauncher();
+        public IWebFetcher? fetcher;
+    }
+
     /// <summary>What hands a link to the desktop; tests put a recorder here.</summary>
-    public static IUrlLauncher urlLauncher { get; set; } = new SystemUrlLauncher();
+    public static IUrlLauncher urlLauncher { get => ServiceSlot.Value.urlLauncher; set => ServiceSlot.Value.urlLauncher = value; }
 
     /// <summary>Longer links are cut or refused by mail programs, browsers and the system's argument limit.</summary>
     public const int maxUrlLength = 32_000;
@@ -41,16 +49,9 @@ public static partial class Application
     /// <summary>What fetches documents from the network; tests put a recorder or a fetcher of their own here.</summary>
     public static IWebFetcher webFetcher
     {
-        get => fetcher ??= sharedHttp ??= new HttpWebFetcher();
-        set => fetcher = value;
+        get => ServiceSlot.Value.fetcher ??= SharedHttp.Value;
+        set => ServiceSlot.Value.fetcher = value;
     }
 
-    private static IWebFetcher? fetcher;
-    private static HttpWebFetcher? sharedHttp; // one client for the process, as HttpClient wants
-
-    private static void ResetUrlLauncher()
-    {
-        urlLauncher = new SystemUrlLauncher();
-        fetcher = null;
-    }
+    private static readonly Lazy<HttpWebFetcher> SharedHttp = new(static () => new HttpWebFetcher()); // one client for the process, as HttpClient wants
 }

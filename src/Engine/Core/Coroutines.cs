@@ -28,9 +28,9 @@ public interface IYieldable
 /// </summary>
 public static class Coroutines
 {
-    private static readonly List<Coroutine> Running = [];
+    private static readonly WorldSlot<List<Coroutine>> Slot = new();
 
-    static Coroutines() => ProcessState.Register(Running.Clear);
+    private static List<Coroutine> Running => Slot.Value;
 
     public static Coroutine StartCoroutine(this Behaviour owner, IEnumerator routine)
     {
@@ -56,9 +56,10 @@ public static class Coroutines
     /// <summary>Frame step, after the update hooks.</summary>
     internal static void Advance()
     {
-        int count = Running.Count;
-        for (int i = 0; i < count; i++) Running[i].Step();
-        Running.RemoveAll(static c => c.isDone);
+        var running = Running;
+        int count = running.Count;
+        for (int i = 0; i < count; i++) running[i].Step();
+        running.RemoveAll(static c => c.isDone);
     }
 }
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Ridgerun.Engine.Diagnostics;
 
@@ -10,17 +11,19 @@ namespace Ridgerun.Engine;
 /// </summary>
 internal static class Lifecycle
 {
-    private static readonly UpdateList Updaters = new();
-    private static readonly UpdateList LateUpdaters = new();
-    private static readonly Queue<Component> StartQueue = new();
-    private static readonly Dictionary<Type, (bool update, bool late)> Overrides = [];
+    private static readonly WorldSlot<Queues> Slot = new();
+    private static readonly ConcurrentDictionary<Type, (bool update, bool late)> Overrides = [];
 
-    static Lifecycle() => ProcessState.Register(() =>
+    private sealed class Queues
     {
-        Updaters.Clear();
-        LateUpdaters.Clear();
-        StartQueue.Clear();
-    });
+        public readonly UpdateList updaters = new();
+        public readonly UpdateList lateUpdaters = new();
+        public readonly Queue<Component> startQueue = new();
+    }
+
+    private static UpdateList Updaters => Slot.Value.updaters;
+    private static UpdateList LateUpdaters => Slot.Value.lateUpdaters;
+    private static Queue<Component> StartQueue => Slot.Value.startQueue;
 
     public static void Awaken(Component c)
     {
@@ -76,9 +79,10 @@ internal static class Lifecycle
     /// <summary>Starts every enabled component that has not started yet, including ones made while starting.</summary>
     public static void RunStarts()
     {
-        while (StartQueue.Count > 0)
+        var queue = StartQueue;
+        while (queue.Count > 0)
         {
-            var c = StartQueue.Dequeue();
+            var c = queue.Dequeue();
             c.IsStartQueued = false;
             if (c.IsDestroyed || c.IsStarted) continue;
             if (!c.IsEnabledCalled) continue; // started when next enabled
@@ -107,17 +111,12 @@ internal static class Lifecycle
     public static void Report(Component c, string hook, Exception ex) =>
         Log.Error($"{c.GetType().Name} on '{c.name}' failed in {hook}: {ex}");
 
-    private static (bool update, bool late) OverridesOf(Type type)
+    private static (bool update, bool late) OverridesOf(Type type) => Overrides.GetOrAdd(type, static type =>
     {
-        if (!Overrides.TryGetValue(type, out var result))
-        {
-            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-            result = (type.GetMethod(nameof(Component.Update), flags, Type.EmptyTypes)!.DeclaringType != typeof(Component),
-                type.GetMethod(nameof(Component.LateUpdate), flags, Type.EmptyTypes)!.DeclaringType != typeof(Component));
-            Overrides[type] = result;
-        }
-        return result;
-    }
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        return (type.GetMethod(nameof(Component.Update), flags, Type.EmptyTypes)!.DeclaringType != typeof(Component),
+            type.GetMethod(nameof(Component.LateUpdate), flags, Type.EmptyTypes)!.DeclaringType != typeof(Component));
+    });
 
     /// <summary>Components with a per-frame hook, safe against changes while it runs.</summary>
     private sealed class UpdateList
@@ -137,13 +136,6 @@ internal static class Lifecycle
             if (!slots.Remove(c, out int slot)) return;
             items[slot] = null;
             holes++;
-        }
-
-        public void Clear()
-        {
-            items.Clear();
-            slots.Clear();
-            holes = 0;
         }
 
         public void Run(Action<Component> hook, string hookName)

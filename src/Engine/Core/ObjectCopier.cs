@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Ridgerun.Engine;
@@ -11,7 +12,7 @@ namespace Ridgerun.Engine;
 /// </summary>
 internal static class ObjectCopier
 {
-    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = [];
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = [];
 
     public static (GameObject copy, Dictionary<EngineObject, EngineObject> map) Copy(GameObject source)
     {
@@ -93,9 +94,8 @@ internal static class ObjectCopier
         return fallback;
     }
 
-    private static FieldInfo[] FieldsOf(Type type)
+    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static type =>
     {
-        if (FieldCache.TryGetValue(type, out var cached)) return cached;
         var fields = new List<FieldInfo>();
         for (var t = type; t is not null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
         {
@@ -105,8 +105,6 @@ internal static class ObjectCopier
                 if (f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute), false)) fields.Add(f);
             }
         }
-        var result = fields.ToArray();
-        FieldCache[type] = result;
-        return result;
-    }
+        return fields.ToArray();
+    });
 }

@@ -3,20 +3,16 @@ namespace Ridgerun.Engine;
 /// <summary>Every live game object, templates included, in creation order.</summary>
 internal static class ObjectRegistry
 {
-    internal static readonly List<GameObject> All = [];
-    internal static readonly List<Transform> TemplateRoots = [];
+    private static readonly WorldSlot<Lists> Slot = new();
 
-    // Objects of an earlier host read as destroyed, so caches that still hold them look again.
-    static ObjectRegistry() => ProcessState.Register(() =>
+    private sealed class Lists
     {
-        foreach (var go in All)
-        {
-            go.IsDestroyed = true;
-            foreach (var c in go.components) c.IsDestroyed = true;
-        }
-        All.Clear();
-        TemplateRoots.Clear();
-    });
+        public readonly List<GameObject> all = [];
+        public readonly List<Transform> templateRoots = [];
+    }
+
+    internal static List<GameObject> All => Slot.Value.all;
+    internal static List<Transform> TemplateRoots => Slot.Value.templateRoots;
 
     public static void Add(GameObject go) => All.Add(go);
     public static void Remove(GameObject go) => All.Remove(go);

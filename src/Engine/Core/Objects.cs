@@ -5,9 +5,9 @@ namespace Ridgerun.Engine;
 /// <summary>Creating, destroying and finding objects.</summary>
 public static class Objects
 {
-    private static readonly List<EngineObject> PendingDestroy = [];
+    private static readonly WorldSlot<List<EngineObject>> PendingDestroySlot = new();
 
-    static Objects() => ProcessState.Register(PendingDestroy.Clear);
+    private static List<EngineObject> PendingDestroy => PendingDestroySlot.Value;
 
     /// <summary>
     /// Deep copy of a template or live object (components and their field values), placed under
@@ -79,14 +79,15 @@ public static class Objects
     /// <summary>Frame-end step: destroys everything asked for during the frame.</summary>
     internal static void ProcessPendingDestroys()
     {
-        for (int i = 0; i < PendingDestroy.Count; i++)
+        var pending = PendingDestroy;
+        for (int i = 0; i < pending.Count; i++)
         {
-            var obj = PendingDestroy[i];
+            var obj = pending[i];
             if (obj.IsDestroyed) continue;
             if (obj is GameObject go) DestroyNow(go);
             else DestroyComponentNow((Component)obj);
         }
-        PendingDestroy.Clear();
+        pending.Clear();
     }
 
     internal static void DestroyNow(GameObject go)

@@ -26,24 +26,33 @@ public sealed class SceneLoadOperation
 /// <summary>The build list and the loading of scenes. Loads take effect at the end of the frame.</summary>
 public static class SceneManager
 {
-    private static readonly List<SceneDefinition> BuildList = [];
-    private static readonly List<SceneLoadOperation> Pending = [];
-    private static Subject<Scene> loaded = new();
+    private static readonly WorldSlot<State> Slot = new();
 
-    static SceneManager() => ProcessState.Register(Reset);
+    private sealed class State
+    {
+        public readonly List<SceneDefinition> buildList = [];
+        public readonly List<SceneLoadOperation> pending = [];
+        public readonly Subject<Scene> loaded = new();
+        public Scene activeScene = new("", -1) { isLoaded = true };
+        public readonly Scene persistentScene = new("DontDestroyOnLoad", -1) { isLoaded = true };
+        public Scene? buildingScene;
+    }
 
-    public static Scene activeScene { get; private set; } = NewEmptyScene();
+    private static List<SceneDefinition> BuildList => Slot.Value.buildList;
+    private static List<SceneLoadOperation> Pending => Slot.Value.pending;
+
+    public static Scene activeScene { get => Slot.Value.activeScene; private set => Slot.Value.activeScene = value; }
 
     /// <summary>The scene that holds objects kept across loads.</summary>
-    public static Scene persistentScene { get; private set; } = NewPersistentScene();
+    public static Scene persistentScene => Slot.Value.persistentScene;
 
-    internal static Scene? BuildingScene { get; private set; }
+    internal static Scene? BuildingScene { get => Slot.Value.buildingScene; private set => Slot.Value.buildingScene = value; }
     internal static Scene CreationTarget => BuildingScene ?? activeScene;
 
     public static int sceneCountInBuildSettings => BuildList.Count;
 
     /// <summary>Raised after a scene has been activated and its objects have woken.</summary>
-    public static Observable<Scene> sceneLoaded => loaded;
+    public static Observable<Scene> sceneLoaded => Slot.Value.loaded;
 
     public static void SetBuildList(IEnumerable<SceneDefinition> scenes)
     {
@@ -116,7 +125,7 @@ public static class SceneManager
         }
         scene.isLoaded = true;
         foreach (var root in scene.roots.ToArray()) Lifecycle.RefreshHierarchy(root.gameObject);
-        loaded.OnNext(scene);
+        Slot.Value.loaded.OnNext(scene);
     }
 
     /// <summary>At quit: the active scene goes first, then what was kept across loads.</summary>
@@ -134,17 +143,4 @@ public static class SceneManager
         root.MoveRootToScene(persistentScene);
     }
 
-    private static Scene NewEmptyScene() => new("", -1) { isLoaded = true };
-    private static Scene NewPersistentScene() => new("DontDestroyOnLoad", -1) { isLoaded = true };
-
-    private static void Reset()
-    {
-        BuildList.Clear();
-        Pending.Clear();
-        loaded.Dispose();
-        loaded = new Subject<Scene>();
-        activeScene = NewEmptyScene();
-        persistentScene = NewPersistentScene();
-        BuildingScene = null;
-    }
 }

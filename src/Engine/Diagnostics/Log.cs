@@ -13,19 +13,18 @@ public interface ILogSink
 /// line as <see cref="LogText.OneLine"/> makes it, whatever the text held.</summary>
 public static class Log
 {
-    private static readonly List<ILogSink> Sinks = [];
-    private static readonly Lock SinkLock = new();
-
-    static Log() => ProcessState.Register(() => { lock (SinkLock) Sinks.Clear(); });
+    private static readonly WorldSlot<List<ILogSink>> Slot = new();
 
     public static void AddSink(ILogSink sink)
     {
-        lock (SinkLock) Sinks.Add(sink);
+        var sinks = Slot.Value;
+        lock (sinks) sinks.Add(sink);
     }
 
     public static void RemoveSink(ILogSink sink)
     {
-        lock (SinkLock) Sinks.Remove(sink);
+        var sinks = Slot.Value;
+        lock (sinks) sinks.Remove(sink);
     }
 
     public static void Info(string text) => Write(LogLevel.Info, text);
@@ -35,9 +34,10 @@ public static class Log
     public static void Write(LogLevel level, string text)
     {
         var line = new LogLine(level, LogText.OneLine(text));
-        lock (SinkLock)
+        var sinks = Slot.Value;
+        lock (sinks)
         {
-            foreach (var sink in Sinks) sink.Write(line);
+            foreach (var sink in sinks) sink.Write(line);
         }
     }
 }

@@ -29,14 +29,20 @@ public interface IFrameRenderer
 /// </summary>
 public sealed class GameLoop
 {
-    public GameLoop()
+    static GameLoop()
     {
         Clocks.Install();
-        ObservableSystem.RegisterUnhandledExceptionHandler(ex => Log.Error($"Unhandled error in a stream handler: {ex}"));
+        ObservableSystem.RegisterUnhandledExceptionHandler(static ex => Log.Error($"Unhandled error in a stream handler: {ex}"));
     }
+
+    /// <summary>A loop over the host's world: every frame, pause and quit run with it current on the calling thread.</summary>
+    public GameLoop(GameWorld world) => World = world;
+
+    public GameWorld World { get; }
 
     public void RunFrame(float realDelta, in InputFrame input, IFrameRenderer? renderer)
     {
+        using var entered = World.Enter();
         Time.BeginFrame(realDelta);
         MainThread.Drain();
 
@@ -63,10 +69,18 @@ public sealed class GameLoop
     }
 
     /// <summary>The window lost focus or was minimised (true), or came back (false).</summary>
-    public void SetPaused(bool paused) => Application.SetPaused(paused, hasFocus: !paused);
+    public void SetPaused(bool paused)
+    {
+        using var entered = World.Enter();
+        Application.SetPaused(paused, hasFocus: !paused);
+    }
 
     /// <summary>Something the host shows over the game (a video) pauses it (true) or has gone (false); the window keeps the focus.</summary>
-    public void SetCovered(bool covered) => Application.SetPaused(covered, hasFocus: true);
+    public void SetCovered(bool covered)
+    {
+        using var entered = World.Enter();
+        Application.SetPaused(covered, hasFocus: true);
+    }
 
     /// <summary>
     /// Runs the quit hooks, then destroys every loaded object as a scene load would, so that what saves in its
@@ -74,6 +88,7 @@ public sealed class GameLoop
     /// </summary>
     public void Quit()
     {
+        using var entered = World.Enter();
         Application.RunQuit();
         Objects.ProcessPendingDestroys();
         SceneManager.UnloadAll();

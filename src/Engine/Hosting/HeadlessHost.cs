@@ -6,7 +6,8 @@ namespace Ridgerun.Engine.Hosting;
 
 /// <summary>
 /// Runs the game without a window or audio device: frames are stepped with a fixed delta and input is scripted.
-/// Creating one resets all process-wide state, so a test starts clean; tests that use it must not run in parallel.
+/// Each host owns a world of its own, current on the thread and flow that made it, so hosts on two threads run
+/// side by side.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -18,7 +19,7 @@ public sealed class HeadlessHost : IDisposable
 
     public HeadlessHost(IEnumerable<SceneDefinition>? buildList = null, float frameDelta = DefaultFrameDelta)
     {
-        ProcessState.ResetAll();
+        World = new GameWorld().MakeCurrent();
         FrameDelta = frameDelta;
         Log.AddSink(LogLines);
         Application.urlLauncher = OpenedUrls;
@@ -26,10 +27,11 @@ public sealed class HeadlessHost : IDisposable
         Application.webFetcher = WebRequests;
         VideoAds.first = FirstVideoAds;
         VideoAds.second = SecondVideoAds;
-        loop = new GameLoop();
+        loop = new GameLoop(World);
         if (buildList is not null) SceneManager.SetBuildList(buildList);
     }
 
+    public GameWorld World { get; }
     public float FrameDelta { get; }
     public MemoryLogSink LogLines { get; } = new();
 
@@ -49,12 +51,14 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Loads a scene at once (before the next frame), as the program does with its first scene.</summary>
     public HeadlessHost Load(string sceneName)
     {
+        using var entered = World.Enter();
         GameLoop.LoadFirstScene(sceneName);
         return this;
     }
 
     public HeadlessHost Load(int buildIndex)
     {
+        using var entered = World.Enter();
         GameLoop.LoadFirstScene(buildIndex);
         return this;
     }
@@ -75,7 +79,11 @@ public sealed class HeadlessHost : IDisposable
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameDelta - 1e-4f));
 
     /// <summary>Moves the game and real clocks on by that many seconds without stepping frames.</summary>
-    public void SkipTime(double seconds) => Clocks.SkipAhead(seconds);
+    public void SkipTime(double seconds)
+    {
+        using var entered = World.Enter();
+        Clocks.SkipAhead(seconds);
+    }
 
     /// <summary>Steps frames until the condition holds; false if it never did within the limit.</summary>
     public bool StepUntil(Func<bool> condition, int maxFrames = 10_000)
@@ -139,6 +147,7 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Quit();
+        using var entered = World.Enter();
         Log.RemoveSink(LogLines);
     }
 }

@@ -8,38 +8,38 @@ namespace Ridgerun.Engine;
 /// </summary>
 public static class Input
 {
-    private static readonly List<IInputFeeder> Feeders = [];
-    private static InputFrame current;
-    private static InputFrame previous;
+    private static readonly WorldSlot<State> Slot = new();
 
-    static Input() => ProcessState.Register(() =>
+    private sealed class State
     {
-        current = previous = default;
-        Feeders.Clear();
-    });
+        public readonly List<IInputFeeder> feeders = [];
+        public InputFrame current;
+        public InputFrame previous;
+    }
 
     /// <summary>Adds a source that changes each frame's device input before anyone reads it (a demo bot, say).</summary>
-    public static void AddFeeder(IInputFeeder feeder) => Feeders.Add(feeder);
-    public static void RemoveFeeder(IInputFeeder feeder) => Feeders.Remove(feeder);
+    public static void AddFeeder(IInputFeeder feeder) => Slot.Value.feeders.Add(feeder);
+    public static void RemoveFeeder(IInputFeeder feeder) => Slot.Value.feeders.Remove(feeder);
 
-    public static Vector2 mousePosition => current.pointerPosition;
-    public static string inputString => current.typedText ?? "";
-    public static float mouseScrollDelta => current.scrollDelta;
+    public static Vector2 mousePosition => Slot.Value.current.pointerPosition;
+    public static string inputString => Slot.Value.current.typedText ?? "";
+    public static float mouseScrollDelta => Slot.Value.current.scrollDelta;
 
-    public static bool GetKey(KeyCode key) => current.IsHeld(key);
-    public static bool GetKeyDown(KeyCode key) => current.IsHeld(key) && !previous.IsHeld(key);
-    public static bool GetKeyUp(KeyCode key) => !current.IsHeld(key) && previous.IsHeld(key);
+    public static bool GetKey(KeyCode key) => Slot.Value.current.IsHeld(key);
+    public static bool GetKeyDown(KeyCode key) => Slot.Value is var s && s.current.IsHeld(key) && !s.previous.IsHeld(key);
+    public static bool GetKeyUp(KeyCode key) => Slot.Value is var s && !s.current.IsHeld(key) && s.previous.IsHeld(key);
 
-    public static bool GetMouseButton(int button) => button == 0 && current.pointerHeld;
-    public static bool GetMouseButtonDown(int button) => button == 0 && current.pointerHeld && !previous.pointerHeld;
-    public static bool GetMouseButtonUp(int button) => button == 0 && !current.pointerHeld && previous.pointerHeld;
+    public static bool GetMouseButton(int button) => button == 0 && Slot.Value.current.pointerHeld;
+    public static bool GetMouseButtonDown(int button) => button == 0 && Slot.Value is var s && s.current.pointerHeld && !s.previous.pointerHeld;
+    public static bool GetMouseButtonUp(int button) => button == 0 && Slot.Value is var s && !s.current.pointerHeld && s.previous.pointerHeld;
 
     internal static void BeginFrame(in InputFrame frame)
     {
-        previous = current;
-        current = frame;
-        for (int i = 0; i < Feeders.Count; i++) Feeders[i].Feed(ref current);
-        current.HoldPresses();
+        var s = Slot.Value;
+        s.previous = s.current;
+        s.current = frame;
+        for (int i = 0; i < s.feeders.Count; i++) s.feeders[i].Feed(ref s.current);
+        s.current.HoldPresses();
     }
 }
 

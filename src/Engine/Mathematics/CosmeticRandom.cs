@@ -8,10 +8,13 @@ public static class CosmeticRandom
 {
     private const int Seed = 0x5EED;
 
-    private static System.Random source = new(Seed);
+    private static readonly WorldSlot<Source> Slot = new();
 
-    static CosmeticRandom() => ProcessState.Register(() => source = new System.Random(Seed));
+    private sealed class Source
+    {
+        public readonly System.Random stream = new(Seed);
+    }
 
     /// <summary>A float in [min, max], both ends included.</summary>
-    public static float Range(float min, float max) => min + (max - min) * (float)(source.Next(0, 16_777_217) / 16_777_216.0);
+    public static float Range(float min, float max) => min + (max - min) * (float)(Slot.Value.stream.Next(0, 16_777_217) / 16_777_216.0);
 }

@@ -13,7 +13,8 @@ namespace Ridgerun.Engine;
 /// </summary>
 public abstract class Collider2D : Behaviour
 {
-    private static readonly List<Shape> ShapeScratch = [];
+    [ThreadStatic] private static List<Shape>? shapeScratch; // each frame thread builds its own world's shapes
+    private static List<Shape> ShapeScratch => shapeScratch ??= [];
     private static int nextId;
 
     [SerializeField] private bool isTriggerValue;
@@ -21,7 +22,7 @@ public abstract class Collider2D : Behaviour
     [SerializeField] private int collisionGroupValue;
     [SerializeField] private float frictionValue = 0.2f;
 
-    internal readonly int id = ++nextId;
+    internal readonly int id = Interlocked.Increment(ref nextId);
     private readonly List<Fixture> fixtures = [];
     private PhysicsWorld? world;
     private Rigidbody2D? host;

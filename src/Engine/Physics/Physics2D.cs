@@ -7,9 +7,9 @@ public static class Physics2D
 {
     public const int AllLayers = ~0;
 
-    private static PhysicsWorld world = new();
+    private static readonly WorldSlot<PhysicsWorld> Slot = new();
 
-    static Physics2D() => ProcessState.Register(() => world = new PhysicsWorld());
+    private static PhysicsWorld world => Slot.Value;
 
     /// <summary>Acceleration of every dynamic body, scaled by its gravity scale.</summary>
     public static Vector2 gravity

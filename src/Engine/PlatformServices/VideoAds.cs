@@ -8,16 +8,16 @@ namespace Ridgerun.Engine.PlatformServices;
 /// </summary>
 public static class VideoAds
 {
-    static VideoAds() => ProcessState.Register(Reset);
+    private static readonly WorldSlot<Services> Slot = new();
 
-    public static IVideoAdService first { get; set; } = new MissingVideoAds("first");
-    public static IVideoAdService second { get; set; } = new MissingVideoAds("second");
-
-    private static void Reset()
+    private sealed class Services
     {
-        first = new MissingVideoAds("first");
-        second = new MissingVideoAds("second");
+        public IVideoAdService first = new MissingVideoAds("first");
+        public IVideoAdService second = new MissingVideoAds("second");
     }
+
+    public static IVideoAdService first { get => Slot.Value.first; set => Slot.Value.first = value; }
+    public static IVideoAdService second { get => Slot.Value.second; set => Slot.Value.second = value; }
 
     private sealed class MissingVideoAds(string which) : IVideoAdService
     {

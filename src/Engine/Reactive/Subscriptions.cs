@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using R3;
 
@@ -6,7 +7,7 @@ namespace Ridgerun.Engine;
 /// <summary>Tells whether an R3 subscription has ended: it completed (R3 then disposes it) or was disposed.</summary>
 internal static class Subscriptions
 {
-    private static readonly Dictionary<Type, Func<IDisposable, bool>> Probes = [];
+    private static readonly ConcurrentDictionary<Type, Func<IDisposable, bool>> Probes = [];
     private static readonly MethodInfo ObserverProbe =
         typeof(Subscriptions).GetMethod(nameof(IsObserverDisposed), BindingFlags.NonPublic | BindingFlags.Static)!;
 

@@ -10,9 +10,13 @@ public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
-    private static readonly List<Camera> Enabled = [];
+    private static readonly WorldSlot<State> Slot = new();
+    private static State S => Slot.Value;
 
-    static Camera() => ProcessState.Register(Enabled.Clear);
+    private sealed class State
+    {
+        public readonly List<Camera> Enabled = [];
+    }
 
     /// <summary>Half the height of the view, in world units.</summary>
     public float orthographicSize = 5f;
@@ -23,15 +27,18 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            foreach (var camera in Enabled)
+            var enabled = S.Enabled;
+            foreach (var camera in enabled)
             {
                 if (camera.gameObject.CompareTag(MainCameraTag)) return camera;
             }
-            return Enabled.Count > 0 ? Enabled[0] : null;
+            return enabled.Count > 0 ? enabled[0] : null;
         }
     }
 
-    public static float aspect => Screen.width / (float)Screen.height;
+    public static float aspect => AspectOf(Screen.size);
+
+    private static float AspectOf(Vector2 screen) => screen.X / screen.Y;
 
     /// <summary>From world space into the camera's frame: the camera at the origin, unrotated, unscaled.</summary>
     public Matrix4x4 worldToCameraMatrix
@@ -49,9 +56,10 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            float halfHeight = orthographicSize, halfWidth = orthographicSize * aspect;
-            var cameraToScreen = Matrix4x4.CreateScale(Screen.width / (2f * halfWidth), Screen.height / (2f * halfHeight), 1f)
-                * Matrix4x4.CreateTranslation(Screen.width / 2f, Screen.height / 2f, 0f);
+            var screen = Screen.size;
+            float halfHeight = orthographicSize, halfWidth = orthographicSize * AspectOf(screen);
+            var cameraToScreen = Matrix4x4.CreateScale(screen.X / (2f * halfWidth), screen.Y / (2f * halfHeight), 1f)
+                * Matrix4x4.CreateTranslation(screen.X / 2f, screen.Y / 2f, 0f);
             return worldToCameraMatrix * cameraToScreen;
         }
     }
@@ -65,6 +73,6 @@ public sealed class Camera : Behaviour
         return Vector3.Transform(screen, screenToWorld);
     }
 
-    protected internal override void OnEnable() => Enabled.Add(this);
-    protected internal override void OnDisable() => Enabled.Remove(this);
+    protected internal override void OnEnable() => S.Enabled.Add(this);
+    protected internal override void OnDisable() => S.Enabled.Remove(this);
 }

@@ -8,38 +8,38 @@ namespace Ridgerun.Engine;
 /// </summary>
 internal static class DrawOrder
 {
-    private static readonly List<Renderer> Renderers = [];
-    private static readonly RendererComparer Comparer = new();
-    private static bool isSorted = true;
+    private static readonly WorldSlot<State> Slot = new();
+    private static State S => Slot.Value;
 
-    static DrawOrder() => ProcessState.Register(() =>
+    private sealed class State
     {
-        Renderers.Clear();
-        isSorted = true;
-    });
+        public readonly List<Renderer> Renderers = [];
+        public bool isSorted = true;
+    }
+    private static readonly RendererComparer Comparer = new();
 
     public static void Add(Renderer renderer)
     {
-        Renderers.Add(renderer);
-        isSorted = false;
+        S.Renderers.Add(renderer);
+        S.isSorted = false;
     }
 
     // Removal keeps the order of the rest, so no re-sort is needed.
-    public static void Remove(Renderer renderer) => Renderers.Remove(renderer);
+    public static void Remove(Renderer renderer) => S.Renderers.Remove(renderer);
 
-    public static void MarkUnsorted() => isSorted = false;
+    public static void MarkUnsorted() => S.isSorted = false;
 
     /// <summary>Enabled renderers of active objects, first drawn first. Valid until a renderer changes.</summary>
     public static ReadOnlySpan<Renderer> Current
     {
         get
         {
-            if (!isSorted)
+            if (!S.isSorted)
             {
-                Renderers.Sort(Comparer);
-                isSorted = true;
+                S.Renderers.Sort(Comparer);
+                S.isSorted = true;
             }
-            return CollectionsMarshal.AsSpan(Renderers);
+            return CollectionsMarshal.AsSpan(S.Renderers);
         }
     }
 

@@ -12,14 +12,19 @@ public static class Resources
     private readonly record struct Loader(Type AssetType, string Extension, Func<string, object> Load);
 
     private static readonly List<Loader> Loaders = [];
-    private static readonly Dictionary<(string Path, Type Type), object> Loaded = [];
-    private static string root = DefaultRoot;
+    private static readonly WorldSlot<Cache> Slot = new();
+
+    // Each world reads its own folder and keeps what it loaded; the loaders are the program's.
+    private sealed class Cache
+    {
+        public readonly Dictionary<(string Path, Type Type), object> loaded = [];
+        public string root = DefaultRoot;
+    }
 
     static Resources()
     {
         RegisterLoader(AudioClip.Load, ".wav", ".ogg");
         RegisterLoader(ReadText, ".json", ".xml", ".txt");
-        ProcessState.Register(() => assetsRoot = DefaultRoot);
     }
 
     /// <summary>The folder "assets" beside the program.</summary>
@@ -28,11 +33,12 @@ public static class Resources
     /// <summary>Where assets are looked up; setting it forgets what was loaded.</summary>
     public static string assetsRoot
     {
-        get => root;
+        get => Slot.Value.root;
         set
         {
-            root = Path.GetFullPath(value);
-            Loaded.Clear();
+            var cache = Slot.Value;
+            cache.root = Path.GetFullPath(value);
+            cache.loaded.Clear();
         }
     }
 
@@ -42,20 +48,26 @@ public static class Resources
     /// </summary>
     public static void RegisterLoader<T>(Func<string, T> load, params string[] extensions) where T : class
     {
-        foreach (var extension in extensions)
+        lock (Loaders)
         {
-            Loaders.RemoveAll(l => l.AssetType == typeof(T) && l.Extension == extension);
-            Loaders.Add(new Loader(typeof(T), extension, load));
+            foreach (var extension in extensions)
+            {
+                Loaders.RemoveAll(l => l.AssetType == typeof(T) && l.Extension == extension);
+                Loaders.Add(new Loader(typeof(T), extension, load));
+            }
         }
     }
 
     /// <summary>The asset at the path, or null (with an error line) when there is none or it cannot be read.</summary>
     public static T? Load<T>(string path) where T : class
     {
-        if (Loaded.TryGetValue((path, typeof(T)), out var cached)) return (T)cached;
+        var cache = Slot.Value;
+        if (cache.loaded.TryGetValue((path, typeof(T)), out var cached)) return (T)cached;
 
-        var basePath = Path.Combine(root, path.Replace('/', Path.DirectorySeparatorChar));
-        foreach (var loader in Loaders)
+        var basePath = Path.Combine(cache.root, path.Replace('/', Path.DirectorySeparatorChar));
+        Loader[] loaders;
+        lock (Loaders) loaders = [.. Loaders];
+        foreach (var loader in loaders)
         {
             if (!typeof(T).IsAssignableFrom(loader.AssetType)) continue;
             var file = basePath + loader.Extension;
@@ -63,7 +75,7 @@ public static class Resources
             try
             {
                 var asset = (T)loader.Load(file);
-                Loaded[(path, typeof(T))] = asset;
+                cache.loaded[(path, typeof(T))] = asset;
                 return asset;
             }
             catch (Exception e) when (e is IOException or InvalidDataException or FormatException or UnauthorizedAccessException)
@@ -72,7 +84,7 @@ public static class Resources
                 return null;
             }
         }
-        Log.Error($"Resource not found: \"{path}\" ({typeof(T).Name} under {root})");
+        Log.Error($"Resource not found: \"{path}\" ({typeof(T).Name} under {cache.root})");
         return null;
     }
 

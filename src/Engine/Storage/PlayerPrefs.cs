@@ -5,15 +5,20 @@ namespace Ridgerun.Engine;
 /// <summary>The game's preference store: every persistent value lives here under a plain string key.</summary>
 public static class PlayerPrefs
 {
-    private static IPreferenceStore store = new MemoryPreferenceStore();
+    private static readonly WorldSlot<Holder> Slot = new();
 
-    static PlayerPrefs() => ProcessState.Register(() => store = new MemoryPreferenceStore());
+    private sealed class Holder
+    {
+        public IPreferenceStore store = new MemoryPreferenceStore();
+    }
+
+    private static IPreferenceStore store => Slot.Value.store;
 
     /// <summary>The store behind the calls; hosts set the saved one, tests may set their own.</summary>
     public static IPreferenceStore Store
     {
-        get => store;
-        set => store = value;
+        get => Slot.Value.store;
+        set => Slot.Value.store = value;
     }
 
     public static bool HasKey(string key) => store.HasKey(key);

@@ -8,14 +8,18 @@ namespace Ridgerun.Engine;
 /// </summary>
 public static class SaveStatus
 {
-    private static Subject<bool> changed = new();
+    private static readonly WorldSlot<State> Slot = new();
 
-    static SaveStatus() => ProcessState.Register(Reset);
+    private sealed class State
+    {
+        public readonly Subject<bool> changed = new();
+        public bool isSaving = true;
+    }
 
-    public static bool isSaving { get; private set; } = true;
+    public static bool isSaving => Slot.Value.isSaving;
 
     /// <summary>Raised on the main thread with the new <see cref="isSaving"/> each time it changes.</summary>
-    public static Observable<bool> savingChanged => changed;
+    public static Observable<bool> savingChanged => Slot.Value.changed;
 
     internal static void ReportStopped() => Set(false);
 
@@ -23,15 +27,9 @@ public static class SaveStatus
 
     private static void Set(bool saving)
     {
-        if (isSaving == saving) return;
-        isSaving = saving;
-        changed.OnNext(saving);
-    }
-
-    private static void Reset()
-    {
-        changed.Dispose();
-        changed = new Subject<bool>();
-        isSaving = true;
+        var state = Slot.Value;
+        if (state.isSaving == saving) return;
+        state.isSaving = saving;
+        state.changed.OnNext(saving);
     }
 }

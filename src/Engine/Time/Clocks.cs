@@ -9,30 +9,28 @@ namespace Ridgerun.Engine;
 /// </summary>
 public static class Clocks
 {
-    static Clocks()
+    private static readonly WorldSlot<State> Slot = new();
+
+    private sealed class State
     {
-        Reset();
-        ProcessState.Register(Reset);
+        public readonly ManualTimeProvider Game = new(DateTimeOffset.UnixEpoch);
+        public readonly ManualTimeProvider Real = new(DateTimeOffset.UnixEpoch);
+        public readonly FakeFrameProvider Frames = new();
     }
 
-    public static ManualTimeProvider Game { get; private set; } = null!;
-    public static ManualTimeProvider Real { get; private set; } = null!;
-    public static FakeFrameProvider Frames { get; private set; } = null!;
+    public static ManualTimeProvider Game => Slot.Value.Game;
+    public static ManualTimeProvider Real => Slot.Value.Real;
+    public static FakeFrameProvider Frames => Slot.Value.Frames;
 
-    private static void Reset()
-    {
-        var epoch = DateTimeOffset.UnixEpoch;
-        Game = new ManualTimeProvider(epoch);
-        Real = new ManualTimeProvider(epoch);
-        Frames = new FakeFrameProvider();
-        Install();
-    }
-
-    /// <summary>Makes the game clock and frame provider R3's defaults (R3 would otherwise use the system clock).</summary>
+    /// <summary>
+    /// Makes the current world's game clock and frame provider R3's defaults (R3 would otherwise use the system
+    /// clock); R3 keeps one default for the process, so it reaches the world through these.
+    /// </summary>
     internal static void Install()
     {
-        ObservableSystem.DefaultTimeProvider = Game;
-        ObservableSystem.DefaultFrameProvider = Frames;
+        if (ObservableSystem.DefaultTimeProvider is CurrentGameClock) return;
+        ObservableSystem.DefaultTimeProvider = new CurrentGameClock();
+        ObservableSystem.DefaultFrameProvider = new CurrentFrames();
     }
 
     // Rounded, not truncated: sixty frames of 1/60 s must make a whole second.
@@ -46,14 +44,31 @@ public static class Clocks
     {
         Time.SkipAhead(seconds);
         var span = TimeSpan.FromSeconds(seconds);
-        Game.Advance(span);
-        Real.Advance(span);
+        var s = Slot.Value;
+        s.Game.Advance(span);
+        s.Real.Advance(span);
     }
 
     internal static void Advance(float scaledDelta, float realDelta)
     {
-        Frames.Advance();
-        Game.Advance(ToTicks(scaledDelta));
-        Real.Advance(ToTicks(realDelta));
+        var s = Slot.Value;
+        s.Frames.Advance();
+        s.Game.Advance(ToTicks(scaledDelta));
+        s.Real.Advance(ToTicks(realDelta));
+    }
+
+    private sealed class CurrentGameClock : TimeProvider
+    {
+        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+        public override long GetTimestamp() => Game.GetTimestamp();
+        public override DateTimeOffset GetUtcNow() => Game.GetUtcNow();
+        public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period) =>
+            Game.CreateTimer(callback, state, dueTime, period);
+    }
+
+    private sealed class CurrentFrames : FrameProvider
+    {
+        public override long GetFrameCount() => Frames.GetFrameCount();
+        public override void Register(IFrameRunnerWorkItem callback) => Frames.Register(callback);
     }
 }

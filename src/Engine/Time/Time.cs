@@ -7,48 +7,48 @@ namespace Ridgerun.Engine;
 /// </summary>
 public static class Time
 {
-    private static float scale = 1f;
-    private static double scaledTotal;
-    private static double realTotal;
+    private static readonly WorldSlot<State> Slot = new();
 
-    static Time() => ProcessState.Register(Reset);
+    private sealed class State
+    {
+        public float scale = 1f;
+        public double scaledTotal;
+        public double realTotal;
+        public float deltaTime;
+        public float unscaledDeltaTime;
+        public int frameCount;
+    }
 
     /// <summary>Multiplies game time: 0 stands the game still, 1 is normal speed.</summary>
     public static float timeScale
     {
-        get => scale;
-        set => scale = value < 0f ? throw new ArgumentOutOfRangeException(nameof(value), "Time scale cannot be negative") : value;
+        get => Slot.Value.scale;
+        set => Slot.Value.scale = value < 0f ? throw new ArgumentOutOfRangeException(nameof(value), "Time scale cannot be negative") : value;
     }
 
-    public static float deltaTime { get; private set; }
-    public static float unscaledDeltaTime { get; private set; }
-    public static float time => (float)scaledTotal;
-    public static float unscaledTime => (float)realTotal;
-    public static double timeAsDouble => scaledTotal;
-    public static double unscaledTimeAsDouble => realTotal;
-    public static int frameCount { get; private set; }
+    public static float deltaTime => Slot.Value.deltaTime;
+    public static float unscaledDeltaTime => Slot.Value.unscaledDeltaTime;
+    public static float time => (float)Slot.Value.scaledTotal;
+    public static float unscaledTime => (float)Slot.Value.realTotal;
+    public static double timeAsDouble => Slot.Value.scaledTotal;
+    public static double unscaledTimeAsDouble => Slot.Value.realTotal;
+    public static int frameCount => Slot.Value.frameCount;
 
     internal static void BeginFrame(float realDelta)
     {
-        frameCount++;
-        unscaledDeltaTime = realDelta;
-        deltaTime = realDelta * scale;
-        realTotal += realDelta;
-        scaledTotal += deltaTime;
+        var s = Slot.Value;
+        s.frameCount++;
+        s.unscaledDeltaTime = realDelta;
+        s.deltaTime = realDelta * s.scale;
+        s.realTotal += realDelta;
+        s.scaledTotal += s.deltaTime;
     }
 
     /// <summary>Both clocks jump on by that many seconds between two frames.</summary>
     internal static void SkipAhead(double seconds)
     {
-        scaledTotal += seconds;
-        realTotal += seconds;
-    }
-
-    private static void Reset()
-    {
-        scale = 1f;
-        deltaTime = unscaledDeltaTime = 0f;
-        scaledTotal = realTotal = 0;
-        frameCount = 0;
+        var s = Slot.Value;
+        s.scaledTotal += seconds;
+        s.realTotal += seconds;
     }
 }

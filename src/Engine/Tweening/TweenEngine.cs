@@ -5,11 +5,17 @@ namespace Ridgerun.Engine.Tweening;
 /// <summary>Holds the live tweens and steps them once per frame, after the update hooks.</summary>
 internal static class TweenEngine
 {
-    internal static readonly List<Tween> Running = [];
-    private static int updates;
-    private static bool isUpdating;
+    private static readonly WorldSlot<State> Slot = new();
+    private static State S => Slot.Value;
 
-    static TweenEngine() => ProcessState.Register(Reset);
+    private sealed class State
+    {
+        public readonly List<Tween> running = [];
+        public int updates;
+        public bool isUpdating;
+    }
+
+    internal static List<Tween> Running => S.running;
 
     internal static void Add(Tween tween)
     {
@@ -20,20 +26,22 @@ internal static class TweenEngine
     /// <summary>A restarted tween waits for the next step when a callback of this one restarted it, as a new one would.</summary>
     internal static void Readd(Tween tween)
     {
-        tween.restartedInUpdate = isUpdating ? updates : -1;
+        tween.restartedInUpdate = S.isUpdating ? S.updates : -1;
         if (!tween.isListed) Add(tween);
     }
 
     internal static void Update(float scaledDelta, float realDelta)
     {
         // Tweens started by callbacks during this loop are appended and wait for the next frame.
-        updates++;
-        isUpdating = true;
-        int count = Running.Count;
+        var state = S;
+        var running = state.running;
+        state.updates++;
+        state.isUpdating = true;
+        int count = running.Count;
         for (int i = 0; i < count; i++)
         {
-            var tween = Running[i];
-            if (!tween.IsPlaying() || tween.restartedInUpdate == updates) continue;
+            var tween = running[i];
+            if (!tween.IsPlaying() || tween.restartedInUpdate == state.updates) continue;
             try
             {
                 tween.Advance(tween.clock == TweenClock.Real ? realDelta : scaledDelta);
@@ -44,19 +52,12 @@ internal static class TweenEngine
                 tween.Kill();
             }
         }
-        isUpdating = false;
-        Running.RemoveAll(static tween =>
+        state.isUpdating = false;
+        running.RemoveAll(static tween =>
         {
             if (tween.IsActive()) return false;
             tween.isListed = false;
             return true;
         });
-    }
-
-    private static void Reset()
-    {
-        foreach (var tween in Running) tween.isListed = false;
-        Running.Clear();
-        isUpdating = false;
     }
 }

@@ -12,24 +12,26 @@ public sealed class Canvas : Behaviour, ILayoutRoot
 {
     public static readonly Vector2 DefaultReferenceResolution = new(540f, 960f);
 
-    private static readonly List<Canvas> Enabled = [];
-    private static int enableCounter;
+    private static readonly WorldSlot<State> Slot = new();
+    private static State S => Slot.Value;
 
-    static Canvas() => ProcessState.Register(() =>
+    private sealed class State
     {
-        Enabled.Clear();
-        enableCounter = 0;
-    });
+        public readonly List<Canvas> Enabled = [];
+        public int enableCounter;
+    }
 
     public Vector2 referenceResolution = DefaultReferenceResolution;
     public int sortingOrder;
     private int enableOrder;
 
     /// <summary>Screen pixels per reference unit.</summary>
-    public float scaleFactor => referenceResolution.X > 0f ? Screen.width / referenceResolution.X : 1f;
+    public float scaleFactor => ScaleFor(Screen.width);
 
     /// <summary>The screen measured in reference units: the size of the root rectangle.</summary>
-    Vector2 ILayoutRoot.RootSize => new Vector2(Screen.width, Screen.height) / scaleFactor;
+    Vector2 ILayoutRoot.RootSize => Screen.size is var screen ? screen / ScaleFor(screen.X) : default;
+
+    private float ScaleFor(float screenWidth) => referenceResolution.X > 0f ? screenWidth / referenceResolution.X : 1f;
 
     public RectTransform rectTransform => (RectTransform)transform;
 
@@ -40,18 +42,19 @@ public sealed class Canvas : Behaviour, ILayoutRoot
     internal static List<Canvas> SortedEnabled()
     {
         // Insertion sort: stable, allocation-free, and the list is short and nearly always sorted already.
-        for (int i = 1; i < Enabled.Count; i++)
+        var enabled = S.Enabled;
+        for (int i = 1; i < enabled.Count; i++)
         {
-            var item = Enabled[i];
+            var item = enabled[i];
             int j = i - 1;
-            while (j >= 0 && DrawsAfter(Enabled[j], item))
+            while (j >= 0 && DrawsAfter(enabled[j], item))
             {
-                Enabled[j + 1] = Enabled[j];
+                enabled[j + 1] = enabled[j];
                 j--;
             }
-            Enabled[j + 1] = item;
+            enabled[j + 1] = item;
         }
-        return Enabled;
+        return enabled;
     }
 
     void ILayoutRoot.DriveRoot() => DriveRoot();
@@ -61,9 +64,10 @@ public sealed class Canvas : Behaviour, ILayoutRoot
     {
         if (transform.parent is not null) return;
         var rt = rectTransform;
-        float scale = scaleFactor;
+        var screen = Screen.size;
+        float scale = ScaleFor(screen.X);
         rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.PinPosition(new Vector2(Screen.width, Screen.height) * 0.5f);
+        rt.PinPosition(screen * 0.5f);
         var wantedScale = new Vector3(scale, scale, 1f);
         if (rt.localScale != wantedScale) rt.localScale = wantedScale;
         if (rt.localRotation != Quaternion.Identity) rt.localRotation = Quaternion.Identity;
@@ -71,11 +75,11 @@ public sealed class Canvas : Behaviour, ILayoutRoot
 
     protected internal override void OnEnable()
     {
-        enableOrder = ++enableCounter;
-        Enabled.Add(this);
+        enableOrder = ++S.enableCounter;
+        S.Enabled.Add(this);
     }
 
-    protected internal override void OnDisable() => Enabled.Remove(this);
+    protected internal override void OnDisable() => S.Enabled.Remove(this);
 
     private static bool DrawsAfter(Canvas a, Canvas b) =>
         a.sortingOrder > b.sortingOrder || (a.sortingOrder == b.sortingOrder && a.enableOrder > b.enableOrder);

@@ -9,26 +9,31 @@ internal static class CanvasWalker
 {
     private readonly record struct Inherited(float alpha, bool interactable, bool blocksRaycasts, bool isClipped, Rect clip);
 
-    private static readonly List<CanvasItem> Items = [];
+    private static readonly WorldSlot<State> Slot = new();
+    private static State S => Slot.Value;
 
-    static CanvasWalker() => ProcessState.Register(Items.Clear);
+    private sealed class State
+    {
+        public readonly List<CanvasItem> Items = [];
+    }
 
     /// <summary>The list of the last refresh.</summary>
-    public static List<CanvasItem> Current => Items;
+    public static List<CanvasItem> Current => S.Items;
 
     public static List<CanvasItem> Refresh()
     {
-        Items.Clear();
+        var items = S.Items;
+        items.Clear();
         var canvases = Canvas.SortedEnabled();
         for (int i = 0; i < canvases.Count; i++)
         {
             canvases[i].DriveRoot();
-            Visit(canvases[i].transform, new Inherited(1f, true, true, false, default));
+            Visit(items, canvases[i].transform, new Inherited(1f, true, true, false, default));
         }
-        return Items;
+        return items;
     }
 
-    private static void Visit(Transform node, Inherited state)
+    private static void Visit(List<CanvasItem> items, Transform node, Inherited state)
     {
         var go = node.gameObject;
         if (!go.activeSelf || go.IsDestroyed) return;
@@ -63,7 +68,7 @@ internal static class CanvasWalker
         {
             var tint = graphic.tintSource?.CurrentTint(state.interactable) ?? Color.White;
             tint.a *= state.alpha;
-            Items.Add(new CanvasItem(graphic, tint, state.interactable, state.blocksRaycasts, state.isClipped, state.clip));
+            items.Add(new CanvasItem(graphic, tint, state.interactable, state.blocksRaycasts, state.isClipped, state.clip));
         }
 
         if (masks && rt is not null)
@@ -73,6 +78,6 @@ internal static class CanvasWalker
         }
 
         var children = node.children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i], state);
+        for (int i = 0; i < children.Count; i++) Visit(items, children[i], state);
     }
 }

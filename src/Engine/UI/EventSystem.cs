@@ -16,46 +16,43 @@ public static class EventSystem
     /// <summary>Screen pixels the pointer must travel before a press becomes a drag.</summary>
     internal const float DragThreshold = 10f;
 
-    private static readonly PointerEventData Pointer = new();
-    private static GameObject? clickTarget;
-    private static GameObject? dragTarget;
-    private static bool isPressing;
-    private static bool isClickEligible;
-    private static Vector2 lastPosition;
-    private static GameObject? selected;
-    private static int overFrame = -1;
-    private static bool isOver;
+    private static readonly WorldSlot<State> Slot = new();
+    private static State S => Slot.Value;
 
-    static EventSystem() => ProcessState.Register(() =>
+    private sealed class State
     {
-        Pointer.BeginPress(Vector2.Zero);
-        clickTarget = dragTarget = selected = null;
-        isPressing = isClickEligible = false;
-        lastPosition = Vector2.Zero;
-        overFrame = -1;
-    });
+        public readonly PointerEventData Pointer = new();
+        public GameObject? clickTarget;
+        public GameObject? dragTarget;
+        public bool isPressing;
+        public bool isClickEligible;
+        public Vector2 lastPosition;
+        public GameObject? selected;
+        public int overFrame = -1;
+        public bool isOver;
+    }
 
     /// <summary>The object that has the keyboard focus (a text field being edited), or null.</summary>
-    public static GameObject? currentSelectedGameObject => selected.Exists() ? selected : null;
+    public static GameObject? currentSelectedGameObject => S.selected.Exists() ? S.selected : null;
 
     /// <summary>Moves the focus; the object that had it is told through <see cref="IDeselectHandler"/>.</summary>
     public static void SetSelectedGameObject(GameObject? go)
     {
-        if (selected == go) return;
-        var previous = selected;
-        selected = go;
+        if (S.selected == go) return;
+        var previous = S.selected;
+        S.selected = go;
         if (previous.Exists()) Execute<IDeselectHandler>(previous, static (h, _) => h.OnDeselect());
     }
 
     /// <summary>Whether the pointer is over an interface element that catches it (world input may ignore such presses).</summary>
     public static bool IsPointerOverGameObject()
     {
-        if (overFrame != Time.frameCount)
+        if (S.overFrame != Time.frameCount)
         {
-            overFrame = Time.frameCount;
-            isOver = Raycast(Input.mousePosition, out _) is not null;
+            S.overFrame = Time.frameCount;
+            S.isOver = Raycast(Input.mousePosition, out _) is not null;
         }
-        return isOver;
+        return S.isOver;
     }
 
     internal static void ProcessFrame()
@@ -63,9 +60,9 @@ public static class EventSystem
         CanvasWalker.Refresh();
         var position = Input.mousePosition;
         if (Input.GetMouseButtonDown(0)) Press(position);
-        else if (Input.GetMouseButton(0) && isPressing) Move(position);
-        else if (Input.GetMouseButtonUp(0) && isPressing) Release(position);
-        lastPosition = position;
+        else if (Input.GetMouseButton(0) && S.isPressing) Move(position);
+        else if (Input.GetMouseButtonUp(0) && S.isPressing) Release(position);
+        S.lastPosition = position;
         if (Input.mouseScrollDelta != 0f) Scroll(position, Input.mouseScrollDelta);
 
         if (Input.GetKeyDown(KeyCode.Escape)) PressTopmost(isCancel: true);
@@ -109,17 +106,17 @@ public static class EventSystem
 
     private static void Press(Vector2 position)
     {
-        Pointer.BeginPress(position);
-        isPressing = true;
+        S.Pointer.BeginPress(position);
+        S.isPressing = true;
         var hit = Raycast(position, out bool interactable);
         var target = interactable ? hit : null;
         var downTarget = FindHandler<IPointerDownHandler>(target);
-        clickTarget = FindHandler<IPointerClickHandler>(target);
-        dragTarget = FindHandler<IDragHandler>(target);
-        isClickEligible = clickTarget is not null;
-        Pointer.pointerPress = downTarget ?? clickTarget;
+        S.clickTarget = FindHandler<IPointerClickHandler>(target);
+        S.dragTarget = FindHandler<IDragHandler>(target);
+        S.isClickEligible = S.clickTarget is not null;
+        S.Pointer.pointerPress = downTarget ?? S.clickTarget;
 
-        if (selected is not null && selected != Pointer.pointerPress) SetSelectedGameObject(null);
+        if (S.selected is not null && S.selected != S.Pointer.pointerPress) SetSelectedGameObject(null);
         if (downTarget is not null) Execute<IPointerDownHandler>(downTarget, static (h, e) => h.OnPointerDown(e));
     }
 
@@ -127,48 +124,48 @@ public static class EventSystem
     {
         var hit = Raycast(position, out bool interactable);
         if (!interactable || FindHandler<IScrollHandler>(hit) is not { } target) return;
-        Pointer.scrollDelta = notches;
+        S.Pointer.scrollDelta = notches;
         Execute<IScrollHandler>(target, static (h, e) => h.OnScroll(e));
-        Pointer.scrollDelta = 0f;
+        S.Pointer.scrollDelta = 0f;
     }
 
     private static void Move(Vector2 position)
     {
-        Pointer.delta = position - lastPosition;
-        Pointer.position = position;
-        if (!Pointer.dragging && dragTarget.Exists() && Vector2.Distance(position, Pointer.pressPosition) >= DragThreshold)
+        S.Pointer.delta = position - S.lastPosition;
+        S.Pointer.position = position;
+        if (!S.Pointer.dragging && S.dragTarget.Exists() && Vector2.Distance(position, S.Pointer.pressPosition) >= DragThreshold)
         {
-            Pointer.dragging = true;
-            isClickEligible = false;
-            Execute<IBeginDragHandler>(dragTarget, static (h, e) => h.OnBeginDrag(e));
-            if (Pointer.pointerPress is { } pressed && pressed != dragTarget)
+            S.Pointer.dragging = true;
+            S.isClickEligible = false;
+            Execute<IBeginDragHandler>(S.dragTarget, static (h, e) => h.OnBeginDrag(e));
+            if (S.Pointer.pointerPress is { } pressed && pressed != S.dragTarget)
             {
                 Execute<IPointerUpHandler>(pressed, static (h, e) => h.OnPointerUp(e));
-                Pointer.pointerPress = null;
+                S.Pointer.pointerPress = null;
             }
         }
-        if (Pointer.dragging && Pointer.delta != Vector2.Zero && dragTarget.Exists())
-            Execute<IDragHandler>(dragTarget, static (h, e) => h.OnDrag(e));
+        if (S.Pointer.dragging && S.Pointer.delta != Vector2.Zero && S.dragTarget.Exists())
+            Execute<IDragHandler>(S.dragTarget, static (h, e) => h.OnDrag(e));
     }
 
     private static void Release(Vector2 position)
     {
-        Pointer.delta = position - lastPosition;
-        Pointer.position = position;
-        isPressing = false;
-        if (Pointer.pointerPress.Exists()) Execute<IPointerUpHandler>(Pointer.pointerPress, static (h, e) => h.OnPointerUp(e));
+        S.Pointer.delta = position - S.lastPosition;
+        S.Pointer.position = position;
+        S.isPressing = false;
+        if (S.Pointer.pointerPress.Exists()) Execute<IPointerUpHandler>(S.Pointer.pointerPress, static (h, e) => h.OnPointerUp(e));
 
-        if (isClickEligible && clickTarget.Exists())
+        if (S.isClickEligible && S.clickTarget.Exists())
         {
             var hit = Raycast(position, out bool interactable);
-            if (interactable && FindHandler<IPointerClickHandler>(hit) == clickTarget)
-                Execute<IPointerClickHandler>(clickTarget, static (h, e) => h.OnPointerClick(e));
+            if (interactable && FindHandler<IPointerClickHandler>(hit) == S.clickTarget)
+                Execute<IPointerClickHandler>(S.clickTarget, static (h, e) => h.OnPointerClick(e));
         }
 
-        if (Pointer.dragging && dragTarget.Exists()) Execute<IEndDragHandler>(dragTarget, static (h, e) => h.OnEndDrag(e));
-        Pointer.dragging = false;
-        Pointer.pointerPress = null;
-        clickTarget = dragTarget = null;
+        if (S.Pointer.dragging && S.dragTarget.Exists()) Execute<IEndDragHandler>(S.dragTarget, static (h, e) => h.OnEndDrag(e));
+        S.Pointer.dragging = false;
+        S.Pointer.pointerPress = null;
+        S.clickTarget = S.dragTarget = null;
     }
 
     /// <summary>The top-most graphic under the point that catches the pointer, and whether its groups let it act.</summary>
@@ -212,7 +209,7 @@ public static class EventSystem
         {
             var c = components[i];
             if (c is not T handler || !c.isActiveAndEnabled) continue;
-            try { call(handler, Pointer); }
+            try { call(handler, S.Pointer); }
             catch (Exception ex) { Lifecycle.Report(c, typeof(T).Name, ex); }
         }
     }

@@ -13,23 +13,28 @@ internal interface IFontMetrics
 /// <summary>The measurements in use: deterministic stand-ins until the backend sets its own.</summary>
 internal static class FontMetrics
 {
-    private static IFontMetrics current = FixedFontMetrics.Instance;
+    private static readonly WorldSlot<State> Slot = new();
 
-    static FontMetrics() => ProcessState.Register(() => Current = FixedFontMetrics.Instance);
+    private sealed class State
+    {
+        public IFontMetrics current = FixedFontMetrics.Instance;
+        public int version;
+    }
 
     public static IFontMetrics Current
     {
-        get => current;
+        get => Slot.Value.current;
         internal set
         {
-            if (current == value) return;
-            current = value;
-            version++;
+            var state = Slot.Value;
+            if (state.current == value) return;
+            state.current = value;
+            state.version++;
         }
     }
 
     /// <summary>Changes whenever the measurements are replaced, so cached layouts know to redo themselves.</summary>
-    internal static int version { get; private set; }
+    internal static int version => Slot.Value.version;
 }
 
 /// <summary>

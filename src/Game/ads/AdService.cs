@@ -27,19 +27,18 @@ public static class AdService
 {
     public const string PLACEMENT = "rewardedVideo";
 
-    private static IVideoAdService? service;
-    private static Action<AdServiceResult>? pending;
-    private static volatile bool isWatched;
-    private static readonly LoadRetry Retry = new();
+    private static readonly WorldSlot<State> Slot = new();
+    private static State S => Slot.Value;
 
-    static AdService() => ProcessState.Register(static () =>
+    private sealed class State
     {
-        if (service is not null) service.raised -= OnServiceEvent;
-        service = null;
-        pending = null;
-    });
+        public IVideoAdService? service;
+        public Action<AdServiceResult>? pending;
+        public volatile bool isWatched;
+        public readonly LoadRetry retry = new();
+    }
 
-    public static bool IsReady(string placementId) => placementId == PLACEMENT && service?.isLoaded == true;
+    public static bool IsReady(string placementId) => placementId == PLACEMENT && S.service?.isLoaded == true;
 
     public static void Show(string placementId, ShowOptions options)
     {
@@ -48,17 +47,23 @@ public static class AdService
             options.resultCallback?.Invoke(AdServiceResult.Failed);
             return;
         }
-        isWatched = false;
-        pending = options.resultCallback;
-        service!.Show();
+        S.isWatched = false;
+        S.pending = options.resultCallback;
+        S.service!.Show();
     }
 
     internal static void Initialize()
     {
-        if (service is not null) return;
-        service = VideoAds.second;
-        service.raised += OnServiceEvent;
-        service.Load();
+        if (S.service is not null) return;
+        S.service = VideoAds.second;
+        // raised on the service's thread: its handler works in the world that asked
+        var world = GameWorld.Current;
+        S.service.raised += e =>
+        {
+            using var entered = world.Enter();
+            OnServiceEvent(e);
+        };
+        S.service.Load();
     }
 
     private static void OnServiceEvent(VideoAdEvent e)
@@ -66,18 +71,18 @@ public static class AdService
         switch (e)
         {
             case VideoAdEvent.Loaded:
-                MainThread.Post(Retry.Reset);
+                MainThread.Post(S.retry.Reset);
                 break;
             case VideoAdEvent.FailedToLoad:
-                MainThread.Post(static () => Observable.Timer(Retry.Next(), Clocks.Real).Subscribe(static _ => service?.Load()));
+                MainThread.Post(static () => Observable.Timer(S.retry.Next(), Clocks.Real).Subscribe(static _ => S.service?.Load()));
                 break;
             case VideoAdEvent.Rewarded:
-                isWatched = true;
+                S.isWatched = true;
                 break;
             case VideoAdEvent.Closed:
-                var callback = Interlocked.Exchange(ref pending, null);
-                callback?.Invoke(isWatched ? AdServiceResult.Finished : AdServiceResult.Skipped);
-                service?.Load();
+                var callback = Interlocked.Exchange(ref S.pending, null);
+                callback?.Invoke(S.isWatched ? AdServiceResult.Finished : AdServiceResult.Skipped);
+                S.service?.Load();
                 break;
         }
     }

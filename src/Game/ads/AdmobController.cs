@@ -12,8 +12,15 @@ namespace Ridgerun.Game.Ads;
 /// </summary>
 public sealed class AdmobController : Behaviour
 {
-    private static bool inited;
-    private static AdmobController? current;
+    private static readonly WorldSlot<Connection> Slot = new();
+
+    private sealed class Connection
+    {
+        public bool inited;
+        public AdmobController? current;
+    }
+
+    private static AdmobController? current => Slot.Value.current;
 
     public string androidReward = "desktop-rewarded-video";
     public string iosReward = "desktop-rewarded-video";
@@ -23,12 +30,6 @@ public sealed class AdmobController : Behaviour
     public volatile Action<ShowResult>? callback;
 
     private readonly LoadRetry retry = new();
-
-    static AdmobController() => ProcessState.Register(static () =>
-    {
-        inited = false;
-        current = null;
-    });
 
     public static AdmobController? instance => current;
 
@@ -49,18 +50,25 @@ public sealed class AdmobController : Behaviour
             return;
         }
         Objects.DontDestroyOnLoad(gameObject);
-        current = this;
+        Slot.Value.current = this;
     }
 
     protected override void Start() => Init();
 
     public void Init()
     {
-        if (inited) return;
+        var connection = Slot.Value;
+        if (connection.inited) return;
         rewardId = androidReward;
-        inited = true;
+        connection.inited = true;
         rewardBasedVideo = VideoAds.first;
-        rewardBasedVideo.raised += OnServiceEvent;
+        // raised on the service's threads: the handler works in this object's world
+        var world = GameWorld.Current;
+        rewardBasedVideo.raised += e =>
+        {
+            using var entered = world.Enter();
+            OnServiceEvent(e);
+        };
         RequestRewardBasedVideo();
         AdService.Initialize();
     }

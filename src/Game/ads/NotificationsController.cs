@@ -17,7 +17,7 @@ public sealed class NotificationsController : Behaviour
     /// <summary>Where now stands against today's fire time.</summary>
     public enum TimeCheck { Before = 0, Now = 1, After = 2 }
 
-    private static NotificationsController? m_instance;
+    private static readonly WorldSlot<Found> Slot = new();
 
     public const string CHANNEL_ID = "SPLIT";
     /// <summary>Hours after today's midnight at which a reminder fires: the coming midnight.</summary>
@@ -35,9 +35,15 @@ public sealed class NotificationsController : Behaviour
     {
         get
         {
-            if (!m_instance.Exists()) m_instance = Objects.FindObjectOfType<NotificationsController>();
-            return m_instance;
+            var found = Slot.Value;
+            if (!found.instance.Exists()) found.instance = Objects.FindObjectOfType<NotificationsController>();
+            return found.instance;
         }
+    }
+
+    private sealed class Found
+    {
+        public NotificationsController? instance;
     }
 
     public TimeCheck CheckNowFireTime

@@ -19,22 +19,22 @@ public sealed class VAdsPopup : Behaviour
     public const int KIND_PURCHASE = 2;
     public const int KIND_CONTINUE = 3;
 
-    private static Subject<bool> confirmations = new();
-    private static CompositeDisposable disPopup = new();
+    private static readonly WorldSlot<State> Slot = new();
+
+    private sealed class State
+    {
+        public readonly Subject<bool> confirmations = new();
+        public readonly CompositeDisposable disPopup = new();
+    }
+
+    private static Subject<bool> confirmations => Slot.Value.confirmations;
+    private static CompositeDisposable disPopup => Slot.Value.disPopup;
 
     public Text? messageText;
     public int typePopup;
     public readonly Subject<ShowResult> getResult = new();
     public readonly Subject<AdServiceResult> getResultAdsvc = new();
     public float tempTimeScale = 1f;
-
-    static VAdsPopup() => ProcessState.Register(() =>
-    {
-        confirmations.Dispose();
-        confirmations = new Subject<bool>();
-        disPopup.Dispose();
-        disPopup = new CompositeDisposable();
-    });
 
     /// <summary>True once the player's Yes is confirmed: the video watched, or the purchase accepted.</summary>
     public static Observable<bool> eventOk => confirmations;

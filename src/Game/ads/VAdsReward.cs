@@ -12,19 +12,19 @@ namespace Ridgerun.Game.Ads;
 /// </summary>
 public sealed class VAdsReward : Behaviour
 {
-    private static Subject<(bool success, string nameReward)> rewards = new();
-    private static CompositeDisposable disReward = new();
+    private static readonly WorldSlot<State> Slot = new();
+
+    private sealed class State
+    {
+        public readonly Subject<(bool success, string nameReward)> rewards = new();
+        public readonly CompositeDisposable disReward = new();
+    }
+
+    private static Subject<(bool success, string nameReward)> rewards => Slot.Value.rewards;
+    private static CompositeDisposable disReward => Slot.Value.disReward;
 
     public readonly Subject<ShowResult> getResult = new();
     public readonly Subject<AdServiceResult> getResultAdsvc = new();
-
-    static VAdsReward() => ProcessState.Register(() =>
-    {
-        rewards.Dispose();
-        rewards = new Subject<(bool success, string nameReward)>();
-        disReward.Dispose();
-        disReward = new CompositeDisposable();
-    });
 
     /// <summary>The outcome of every rewarded video, for the whole process.</summary>
     public static Observable<(bool success, string nameReward)> eventReward => rewards;

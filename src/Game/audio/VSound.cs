@@ -19,9 +19,9 @@ public sealed partial class VSound : Behaviour
     /// <summary>The sound of a tap on a back button.</summary>
     public const string TAP_BACK_CLIP_NAME = "back";
 
-    private static readonly List<VAudioSource> registry = [];
+    private static readonly WorldSlot<List<VAudioSource>> Registry = new();
 
-    static VSound() => ProcessState.Register(registry.Clear);
+    private static List<VAudioSource> registry => Registry.Value;
 
     /// <summary>Every source the game has made, in creation order.</summary>
     public static IReadOnlyList<VAudioSource> clips => registry;

@@ -6,7 +6,6 @@ namespace Ridgerun.Game.Content;
 /// <summary>The catalogue the run scene builds its world from: pike kinds, the gem, palettes, grounds and players.</summary>
 public sealed class GameCollection : Component
 {
-    private static GameCollection? inst;
 
     public List<PikeSet> pikes = [];
     public GameObject? gemTemplate;
@@ -15,7 +14,7 @@ public sealed class GameCollection : Component
     /// <summary>One player template per character, in character order.</summary>
     public List<GameObject> players = [];
 
-    public static GameCollection? Inst => SceneSingleton.Find(ref inst);
+    public static GameCollection? Inst => SceneSingleton.Find<GameCollection>();
 
     public PikeSet? GetPikeWhithId(int id)
     {

@@ -6,12 +6,11 @@ namespace Ridgerun.Game.Content;
 /// <summary>Carries the tuning across scene loads: the first one started serves the whole process.</summary>
 public sealed class Stats : Component
 {
-    private static Stats? _inst;
 
     public StatsBase stats = null!;
 
     /// <summary>The instance of a loaded scene, inactive ones included; templates are skipped.</summary>
-    public static Stats? Inst => SceneSingleton.Find(ref _inst);
+    public static Stats? Inst => SceneSingleton.Find<Stats>();
 
     protected override void Start() => SceneSingleton.KeepFirst(this, Inst);
 }

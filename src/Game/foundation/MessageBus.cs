@@ -10,9 +10,9 @@ namespace Ridgerun.Game.Foundation;
 /// </summary>
 public static class MessageBus
 {
-    private static Subject<MsgBase> subject = new();
+    private static readonly WorldSlot<Subject<MsgBase>> Slot = new();
 
-    static MessageBus() => ProcessState.Register(Reset);
+    private static Subject<MsgBase> subject => Slot.Value;
 
     /// <summary>Every record; receivers keep the ids they handle (see <see cref="Receive"/>).</summary>
     public static Observable<MsgBase> Stream => subject;
@@ -23,9 +23,4 @@ public static class MessageBus
     public static Observable<MsgBase> Receive(int id) =>
         subject.Where(id, static (message, wanted) => message.id == wanted);
 
-    private static void Reset()
-    {
-        subject.Dispose();
-        subject = new Subject<MsgBase>();
-    }
 }

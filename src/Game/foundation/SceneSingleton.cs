@@ -6,13 +6,24 @@ namespace Ridgerun.Game.Foundation;
 public static class SceneSingleton
 {
     /// <summary>
-    /// The cached instance while it lives; otherwise the first one on an object of a loaded scene, inactive ones
-    /// included (templates belong to no scene), cached.
+    /// The world's cached instance while it lives; otherwise the first one on an object of a loaded scene, inactive
+    /// ones included (templates belong to no scene), cached for the world.
     /// </summary>
-    public static T? Find<T>(ref T? cache) where T : Component
+    public static T? Find<T>() where T : Component
     {
-        if (!cache.Exists()) cache = Objects.FindObjectOfType<T>(includeInactive: true);
-        return cache;
+        var cache = Cache<T>.Slot.Value;
+        if (!cache.instance.Exists()) cache.instance = Objects.FindObjectOfType<T>(includeInactive: true);
+        return cache.instance;
+    }
+
+    private static class Cache<T> where T : Component
+    {
+        public static readonly WorldSlot<Held> Slot = new();
+
+        public sealed class Held
+        {
+            public T? instance;
+        }
     }
 
     /// <summary>

@@ -10,13 +10,7 @@ namespace Ridgerun.Game.Foundation;
 /// </summary>
 public static class VPreferences
 {
-    private static Flags? flags;
-
-    static VPreferences() => ProcessState.Register(() =>
-    {
-        flags?.Dispose();
-        flags = null;
-    });
+    private static readonly WorldSlot<Flags> Slot = new();
 
     public static ObservableValue<bool> soundEnabled => Current.sound;
     public static ObservableValue<bool> musicEnabled => Current.music;
@@ -26,9 +20,9 @@ public static class VPreferences
     /// <summary>No camera shake and no colour flash, for players who are sensitive to them.</summary>
     public static ObservableValue<bool> reducedMotion => Current.reducedMotion;
 
-    private static Flags Current => flags ??= new Flags();
+    private static Flags Current => Slot.Value;
 
-    private sealed class Flags : IDisposable
+    private sealed class Flags
     {
         public readonly ObservableValue<bool> sound = new(true);
         public readonly ObservableValue<bool> music = new(true);
@@ -36,40 +30,27 @@ public static class VPreferences
         public readonly ObservableValue<bool> camera = new(false);
         public readonly ObservableValue<bool> light = new(true);
         public readonly ObservableValue<bool> reducedMotion = new(false);
-        private readonly IDisposable persistence;
-
+        // The flags and their writes live as long as the world.
         public Flags()
         {
             // Order matters: the camera is loaded and written before the light is loaded, so a store holding
             // both on ends with the light on.
-            persistence = Disposable.Combine(
-                Persist(sound, "SoundEnabled", 1),
-                Persist(music, "MusicEnabled", 1),
-                Persist(vibration, "VibrationEnabled", 1),
-                Persist(camera, "CameraEnabled", 0, excludes: light),
-                Persist(light, "LightEnabled", 1, excludes: camera),
-                Persist(reducedMotion, "ReducedMotionEnabled", 0));
+            Persist(sound, "SoundEnabled", 1);
+            Persist(music, "MusicEnabled", 1);
+            Persist(vibration, "VibrationEnabled", 1);
+            Persist(camera, "CameraEnabled", 0, excludes: light);
+            Persist(light, "LightEnabled", 1, excludes: camera);
+            Persist(reducedMotion, "ReducedMotionEnabled", 0);
         }
 
-        private static IDisposable Persist(ObservableValue<bool> flag, string key, int defaultValue, ObservableValue<bool>? excludes = null)
+        private static void Persist(ObservableValue<bool> flag, string key, int defaultValue, ObservableValue<bool>? excludes = null)
         {
             flag.Value = PlayerPrefs.GetInt(key, defaultValue) > 0;
-            return flag.Subscribe((flag, key, excludes), static (isOn, s) =>
+            flag.Subscribe((flag, key, excludes), static (isOn, s) =>
             {
                 PlayerPrefs.SetInt(s.key, isOn ? 1 : 0);
                 if (s.excludes is not null) s.excludes.Value = s.excludes.Value && !s.flag.Value;
             });
-        }
-
-        public void Dispose()
-        {
-            persistence.Dispose();
-            sound.Dispose();
-            music.Dispose();
-            vibration.Dispose();
-            camera.Dispose();
-            light.Dispose();
-            reducedMotion.Dispose();
         }
     }
 }

@@ -13,7 +13,6 @@ namespace Ridgerun.Game.Frontend;
 /// </summary>
 public sealed class LoadScreen : Behaviour
 {
-    private static LoadScreen? inst;
 
     public Image? loadProgressImage;
     public Image? loadProgressSliderImage;
@@ -23,7 +22,7 @@ public sealed class LoadScreen : Behaviour
     public Action? endLoadingAction;
 
     /// <summary>The overlay of a loaded scene; templates are skipped.</summary>
-    public static LoadScreen? Inst => SceneSingleton.Find(ref inst);
+    public static LoadScreen? Inst => SceneSingleton.Find<LoadScreen>();
 
     public void Load(string? scene, float timeLoad)
     {

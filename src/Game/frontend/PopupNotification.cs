@@ -17,8 +17,6 @@ public sealed class PopupNotification : Behaviour, IPopupShelf
     public const string TWEEN_TAG = "popup_notification";
     public const string APPLAUSE_CLIP_NAME = "Applause";
 
-    private static PopupNotification? inst;
-
     public CanvasGroup? hideCanvasGroup;
     public RectTransform? path;
     public GameObject? currentPopupObj;
@@ -26,7 +24,7 @@ public sealed class PopupNotification : Behaviour, IPopupShelf
     public float timeAnimation = 0.3f;
     public float timeShow = 2f;
 
-    public static PopupNotification? Inst => SceneSingleton.Find(ref inst);
+    public static PopupNotification? Inst => SceneSingleton.Find<PopupNotification>();
 
     GameObject IPopupShelf.Spawn(GameObject template) => VUtils.SpawnObj(template, path!);
 

@@ -24,8 +24,6 @@ public sealed class RateUs : Behaviour, IRatingPrompt
     private static readonly Color LitStar = Color.White;
     private static readonly Color DimStar = new(0.5f, 0.5f, 0.5f, 0.5f);
 
-    private static RateUs? inst;
-
     public GameObject? mainObj;
     /// <summary>How often <see cref="TryShow"/> was asked while the offers were still allowed.</summary>
     public readonly ObservableValue<int> playGameCount = new(0);
@@ -39,7 +37,7 @@ public sealed class RateUs : Behaviour, IRatingPrompt
     /// <summary>The last rating given, 1 to 5.</summary>
     public int userRating;
 
-    public static RateUs? Inst => SceneSingleton.Find(ref inst);
+    public static RateUs? Inst => SceneSingleton.Find<RateUs>();
 
     GameObject? IRatingPrompt.Panel => mainObj;
 

@@ -25,14 +25,19 @@ public sealed class StartScreen : Behaviour
     private const float TestLoadingTime = 0.5f;
     private const float RunLoadingTime = 2f;
 
-    /// <summary>The first entry into the menu has started its loading screen; for the whole process.</summary>
-    public static bool isLaunch;
+    private static readonly WorldSlot<Launch> LaunchSlot = new();
+
+    private sealed class Launch
+    {
+        public bool isLaunch;
+    }
+
+    /// <summary>The first entry into the menu has started its loading screen; for the whole world.</summary>
+    public static bool isLaunch { get => LaunchSlot.Value.isLaunch; set => LaunchSlot.Value.isLaunch = value; }
 
     public bool isNotChoose;
     public float startLoadingTime = 6f;
     public List<CanvasGroup> screenCanvasGroup = [];
-
-    static StartScreen() => ProcessState.Register(static () => isLaunch = false);
 
     protected override void Awake()
     {

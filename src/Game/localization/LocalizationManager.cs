@@ -8,22 +8,28 @@ public sealed class LocalizationManager : TextSource
     public const string AUTO_OBJECT_NAME = "Auto_DLocalizationManager";
     public const string AUTO_RESOURCE = "Localization";
 
-    public static LocalizationManager? instance;
+    private static readonly WorldSlot<Found> Slot = new();
+
+    private sealed class Found
+    {
+        public LocalizationManager? instance;
+    }
 
     public static LocalizationManager Instance
     {
         get
         {
-            if (!instance.Exists()) instance = Objects.FindObjectOfType<LocalizationManager>();
-            if (!instance.Exists())
+            var found = Slot.Value;
+            if (!found.instance.Exists()) found.instance = Objects.FindObjectOfType<LocalizationManager>();
+            if (!found.instance.Exists())
             {
                 var manager = new GameObject(AUTO_OBJECT_NAME).AddComponent<LocalizationManager>();
                 manager.resource = AUTO_RESOURCE;
                 manager.runtimeLanguageDefinition = true;
                 manager.Init();
-                instance = manager;
+                found.instance = manager;
             }
-            return instance!;
+            return found.instance!;
         }
     }
 }

@@ -17,27 +17,19 @@ public sealed class PolicyTextCache : IAsset
         WriteIndented = true,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, // a file for people to read: markup and Cyrillic as they are
     };
-    private static PolicyTextCache? instance;
-    private static bool isLoaded;
+    private static readonly WorldSlot<Shipped> Slot = new();
 
-    static PolicyTextCache() => ProcessState.Register(static () => (instance, isLoaded) = (null, false));
+    // Made on first use in each world, which reads its own assets folder.
+    private sealed class Shipped
+    {
+        public readonly PolicyTextCache? copy = Resources.Load<TextAsset>(ASSET_NAME) is { } asset ? FromJson(asset.text) : null;
+    }
 
     public string lastUpdateTime = "";
     public string textData = "";
 
     /// <summary>The shipped copy, loaded on first use; null when the game has none.</summary>
-    public static PolicyTextCache? Instance
-    {
-        get
-        {
-            if (!isLoaded)
-            {
-                isLoaded = true;
-                instance = Resources.Load<TextAsset>(ASSET_NAME) is { } asset ? FromJson(asset.text) : null;
-            }
-            return instance;
-        }
-    }
+    public static PolicyTextCache? Instance => Slot.Value.copy;
 
     [JsonIgnore]
     public bool HasData => !string.IsNullOrEmpty(lastUpdateTime) && !string.IsNullOrEmpty(textData);

@@ -12,23 +12,21 @@ public sealed class VPool : Behaviour
 {
     private const double SweepPeriod = 10;
 
-    private static VPool? inst;
-    private static IDisposable? removals;
+    private static readonly WorldSlot<Pools> Slot = new();
     private IDisposable? sweep;
 
-    public static List<Pool> poolList = [];
+    private sealed class Pools
+    {
+        public List<Pool> list = [];
+        public IDisposable? removals;
+    }
+
+    public static List<Pool> poolList { get => Slot.Value.list; private set => Slot.Value.list = value; }
 
     public float timeAutoClearPool;
     public List<Pool> poolSetupList = [];
 
-    static VPool() => ProcessState.Register(static () =>
-    {
-        removals?.Dispose();
-        removals = null;
-        poolList = [];
-    });
-
-    public static VPool? Inst => SceneSingleton.Find(ref inst);
+    public static VPool? Inst => SceneSingleton.Find<VPool>();
 
     [Serializable]
     public sealed class Pool
@@ -42,8 +40,8 @@ public sealed class VPool : Behaviour
     protected override void Awake()
     {
         poolList = [.. poolSetupList];
-        // One listener for the process, however many pools come and go.
-        removals ??= VPoolItem.destroyVPoolItemEvent.Subscribe(static item => RemoveItem(item));
+        // One listener for the world, however many pools come and go.
+        Slot.Value.removals ??= VPoolItem.destroyVPoolItemEvent.Subscribe(static item => RemoveItem(item));
         if (timeAutoClearPool > 0f)
             sweep = Foundation.Rx.Interval(SweepPeriod).Subscribe(this, static (_, p) => p.ClearNotUseItemPool()).AddTo(this);
     }

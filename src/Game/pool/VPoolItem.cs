@@ -6,21 +6,15 @@ namespace Ridgerun.Game.Pool;
 /// <summary>An item of a <see cref="VPool"/> pool: in use while its object is active, with the time it was last used.</summary>
 public sealed class VPoolItem : Behaviour
 {
-    private static Subject<VPoolItem> destroyEvents = new();
+    private static readonly WorldSlot<Subject<VPoolItem>> DestroyEvents = new();
 
     public string nameItem = "";
     public bool isNotDestroy;
     public readonly ObservableValue<bool> isActive = new(false);
     public float lastUseTime;
 
-    static VPoolItem() => ProcessState.Register(static () =>
-    {
-        destroyEvents.Dispose();
-        destroyEvents = new Subject<VPoolItem>();
-    });
-
     /// <summary>Items that ask to be destroyed; the pool removes them.</summary>
-    public static Observable<VPoolItem> destroyVPoolItemEvent => destroyEvents;
+    public static Observable<VPoolItem> destroyVPoolItemEvent => DestroyEvents.Value;
 
     protected override void Awake() =>
         isActive.Subscribe(this, static (_, item) =>
@@ -34,7 +28,7 @@ public sealed class VPoolItem : Behaviour
 
     public void DestroyItem()
     {
-        destroyEvents.OnNext(this);
+        DestroyEvents.Value.OnNext(this);
         Objects.Destroy(this);
     }
 }

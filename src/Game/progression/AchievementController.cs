@@ -24,8 +24,6 @@ public sealed class AchievementController : Behaviour
     private const int RunGemsId = 9;
     private const int PlayedGamesId = 10;
 
-    private static AchievementController? inst;
-
     public Achievements achievements = new();
     /// <summary>The run this controller measures and announces in; both null in the menu.</summary>
     public IRunFigures? run;
@@ -34,7 +32,7 @@ public sealed class AchievementController : Behaviour
     public GameObject? recordTemplate;
     public bool isLoad;
 
-    public static AchievementController? Inst => SceneSingleton.Find(ref inst);
+    public static AchievementController? Inst => SceneSingleton.Find<AchievementController>();
 
     protected override void Start()
     {

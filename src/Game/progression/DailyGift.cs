@@ -22,8 +22,6 @@ public sealed class DailyGift : Behaviour
     /// <summary>Real seconds from opening the chest to the panel closing by itself.</summary>
     public const float AUTO_CLOSE_SECONDS = 5f;
 
-    private static DailyGift? inst;
-
     public GameObject? mainObj;
     public RectTransform? headerRect;
     public Image? panelImage;
@@ -35,7 +33,7 @@ public sealed class DailyGift : Behaviour
 
     private Tween? autoClose;
 
-    public static DailyGift? Inst => SceneSingleton.Find(ref inst);
+    public static DailyGift? Inst => SceneSingleton.Find<DailyGift>();
 
     protected override void Start()
     {

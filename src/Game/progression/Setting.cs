@@ -22,8 +22,6 @@ public sealed class Setting : Component
     /// <summary>Owned by every player from the start, with no gem price.</summary>
     public const int GIFT_CHARACTER = 5;
 
-    private static Setting? inst;
-
     public AccountBase ab = null!;
     public DataBase db = null!;
     public readonly ObservableValue<int> coin = new(0);
@@ -36,7 +34,7 @@ public sealed class Setting : Component
 
     private IDisposable? persistence;
 
-    public static Setting? Inst => SceneSingleton.Find(ref inst);
+    public static Setting? Inst => SceneSingleton.Find<Setting>();
 
     /// <summary>The preference key that holds 1 once the character at <paramref name="index"/> is bought.</summary>
     // Made once each: the achievement check asks for every character's key on every 5001.
@@ -44,8 +42,11 @@ public sealed class Setting : Component
 
     public static string CharacterKey(int index)
     {
-        while (CharacterKeys.Count <= index) CharacterKeys.Add(CHARACTER_KEY_PREFIX + CharacterKeys.Count.ToString(CultureInfo.InvariantCulture));
-        return CharacterKeys[index];
+        lock (CharacterKeys)
+        {
+            while (CharacterKeys.Count <= index) CharacterKeys.Add(CHARACTER_KEY_PREFIX + CharacterKeys.Count.ToString(CultureInfo.InvariantCulture));
+            return CharacterKeys[index];
+        }
     }
 
     /// <summary>Bought (a stored 1, nothing else), free, or the gift character.</summary>

@@ -18,8 +18,6 @@ public sealed class VTimer : Behaviour
     /// <summary>The stored moments count from here, not from midnight: the stored format depends on it.</summary>
     internal static readonly DateTime Epoch = new(1970, 1, 1, 8, 0, 0, DateTimeKind.Utc);
 
-    private static VTimer? inst;
-
     public List<Tmr> timers = [];
     /// <summary>The wall clock, in milliseconds, at the last frame or load.</summary>
     public double currentTime;
@@ -30,7 +28,7 @@ public sealed class VTimer : Behaviour
     /// <summary>The latest wall clock ever seen, in milliseconds; a clock set back counts nothing until it passes it.</summary>
     public double latestTime;
 
-    public static VTimer? Inst => SceneSingleton.Find(ref inst);
+    public static VTimer? Inst => SceneSingleton.Find<VTimer>();
 
     // A copy brought by a later scene lives on until the end of its first frame; it must not load or save meanwhile.
     private bool isInCharge;

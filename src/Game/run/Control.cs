@@ -26,8 +26,6 @@ public sealed class Control : Behaviour
     private const float CrossingStartDelay = 0.01f;
     private const float StoneJumpDelay = 0.4f;
 
-    private static Control? inst;
-
     public Image? screenBtnImage;
     public Transform? playerTrans;
     public float maxTimerScreenDown = 0.5f;
@@ -58,7 +56,7 @@ public sealed class Control : Behaviour
     private Action<float> setForce = null!;
     private Action<float> onCrossingStep = null!;
 
-    public static Control? Inst => SceneSingleton.Find(ref inst);
+    public static Control? Inst => SceneSingleton.Find<Control>();
 
     protected override void Awake()
     {

@@ -13,8 +13,6 @@ public sealed class Count321 : Behaviour
     private const float PopOutScale = 3f;
     private const float DestroySlack = 0.1f;
 
-    private static Count321? inst;
-
     public GameObject? textTemplate;
     public Image? fadeImage;
     public List<TextShow> texts = [];
@@ -31,7 +29,7 @@ public sealed class Count321 : Behaviour
         public string ru = "";
     }
 
-    public static Count321? Inst => SceneSingleton.Find(ref inst);
+    public static Count321? Inst => SceneSingleton.Find<Count321>();
 
     public void Show()
     {

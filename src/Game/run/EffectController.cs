@@ -12,8 +12,6 @@ public sealed class EffectController : Behaviour
 {
     public const string SETTINGS_ACTION = "open_settings";
 
-    private static EffectController? inst;
-
     public float timeScaleSlowMotion = 0.05f;
     public float timeShiftSlowMotion = 0.1f;
     public readonly ObservableValue<bool> isSlowMotion = new(false);
@@ -27,7 +25,7 @@ public sealed class EffectController : Behaviour
 
     private Tween? cameraShake;
 
-    public static EffectController? Inst => SceneSingleton.Find(ref inst);
+    public static EffectController? Inst => SceneSingleton.Find<EffectController>();
 
     protected override void Start() => Rx();
 

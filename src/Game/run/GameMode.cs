@@ -18,8 +18,6 @@ public sealed class GameMode : Behaviour
     public const string RUN_SCENE = "Game";
     public const string BACK_ACTION = "back_gamemode";
 
-    private static GameMode? inst;
-
     public GroundController? groundController;
     public PikesController? pikesController;
     public Player? player;
@@ -30,7 +28,7 @@ public sealed class GameMode : Behaviour
 
     private readonly DistanceTracker distance = new();
 
-    public static GameMode? Inst => SceneSingleton.Find(ref inst);
+    public static GameMode? Inst => SceneSingleton.Find<GameMode>();
 
     protected override void OnEnable()
     {

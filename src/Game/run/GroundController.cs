@@ -15,15 +15,13 @@ public sealed class GroundController : Behaviour
     public const string TUTORIAL_KEY = "tutorial";
     private const int TutorialFinished = 2;
 
-    private static GroundController? inst;
-
     public List<Ground> grounds = [];
     public Ground? currentGround;
     public Ground? nextGround;
 
     private readonly List<Ground> candidates = [];
 
-    public static GroundController? Inst => SceneSingleton.Find(ref inst);
+    public static GroundController? Inst => SceneSingleton.Find<GroundController>();
 
     protected override void Start()
     {

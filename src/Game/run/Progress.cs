@@ -19,8 +19,6 @@ public sealed class Progress : Behaviour, IRunFigures
     /// </summary>
     public const float FurthestDistance = 16_777_216f;
 
-    private static Progress? inst;
-
     public readonly ObservableValue<int> playedGame = new(0);
     public readonly ObservableValue<float> currentDistance = new(0f);
     public readonly ObservableValue<float> recordDistance = new(0f);
@@ -28,7 +26,7 @@ public sealed class Progress : Behaviour, IRunFigures
     public readonly ObservableValue<int> level = new(0);
     public readonly ObservableValue<int> gemOnGame = new(0);
 
-    public static Progress? Inst => SceneSingleton.Find(ref inst);
+    public static Progress? Inst => SceneSingleton.Find<Progress>();
 
     float IRunFigures.Distance => currentDistance.Value;
     int IRunFigures.RunGems => gemOnGame.Value;

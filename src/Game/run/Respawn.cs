@@ -25,8 +25,6 @@ public sealed class Respawn : Behaviour
     private const float Step = 0.05f;
     private const float LongestTimer = 10f;
 
-    private static Respawn? inst;
-
     public GameObject? mainObj;
     public Text? timerText;
     public float timeForRespawn = 5f;
@@ -35,7 +33,7 @@ public sealed class Respawn : Behaviour
     public Vector3 diePos;
     public GameObject? killerObj;
 
-    public static Respawn? Inst => SceneSingleton.Find(ref inst);
+    public static Respawn? Inst => SceneSingleton.Find<Respawn>();
 
     protected override void Start()
     {

@@ -21,8 +21,6 @@ public sealed class Result : Behaviour
     public const string DOUBLE_GEM_REWARD = "2x_gem";
     private const string ChestClip = "Crystal_chest";
 
-    private static Result? inst;
-
     public GameObject? mainObj;
     public IRatingPrompt? rating;
     public Text? recordText;
@@ -33,7 +31,7 @@ public sealed class Result : Behaviour
     /// <summary>True from the first opening to the end of the scene.</summary>
     public bool isOpen;
 
-    public static Result? Inst => SceneSingleton.Find(ref inst);
+    public static Result? Inst => SceneSingleton.Find<Result>();
 
     protected override void Start()
     {

@@ -24,8 +24,6 @@ public sealed class StoneController : Behaviour
     /// <summary>The dust leans away from the way the stone rolls.</summary>
     private const float DustLean = 35f;
 
-    private static StoneController? inst;
-
     public Transform? trans;
     public Transform? spriteTrans;
     public AnimationCurve? curve;
@@ -40,7 +38,7 @@ public sealed class StoneController : Behaviour
     private bool hasLastX;
     private Action<float> setLag = null!;
 
-    public static StoneController? Inst => SceneSingleton.Find(ref inst);
+    public static StoneController? Inst => SceneSingleton.Find<StoneController>();
 
     protected override void Awake() => setLag = v => lag = StartLag + (EndLag - StartLag) * Math.Clamp(v, 0f, 1f);
 

@@ -17,8 +17,6 @@ public sealed class Tutorial : Behaviour
     private const float RayLift = 0.3f;
     private const float RayLength = 0.8f;
 
-    private static Tutorial? inst;
-
     public GameObject? blockObj;
     public List<GameObject> textObjList = [];
     public int endStateNumver = 2;
@@ -26,7 +24,7 @@ public sealed class Tutorial : Behaviour
     public int notPlayerLayerMask = Physics2D.AllLayers;
     public CompositeDisposable? tutorDis;
 
-    public static Tutorial? Inst => SceneSingleton.Find(ref inst);
+    public static Tutorial? Inst => SceneSingleton.Find<Tutorial>();
 
     /// <summary>A lesson's hint is up and the game stands still until a jump.</summary>
     public bool IsLessonShown => textObjList.Exists(static text => text.Exists() && text.activeSelf);

@@ -14,8 +14,6 @@ public sealed class UIGame : Behaviour
 {
     public const string SETTINGS_ACTION = "open_settings";
 
-    private static UIGame? inst;
-
     public Text? distanceUpPanelText;
     public Text? gemUpPanelText;
     public GameObject? settingsObj;
@@ -24,7 +22,7 @@ public sealed class UIGame : Behaviour
     private readonly char[] distanceLine = new char[64];
     private int distanceLabelLength;
 
-    public static UIGame? Inst => SceneSingleton.Find(ref inst);
+    public static UIGame? Inst => SceneSingleton.Find<UIGame>();
 
     protected override void Start()
     {

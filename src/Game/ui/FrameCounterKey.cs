@@ -6,16 +6,20 @@ namespace Ridgerun.Game.UI;
 /// <summary>Shows and hides the frame counter with F3; the first one is kept across scene loads.</summary>
 public sealed class FrameCounterKey : Behaviour
 {
-    private static FrameCounterKey? kept;
+    private static readonly WorldSlot<Kept> Slot = new();
 
     public GameObject? counter;
 
-    static FrameCounterKey() => ProcessState.Register(static () => kept = null);
+    private sealed class Kept
+    {
+        public FrameCounterKey? first;
+    }
 
     protected override void Awake()
     {
-        if (!kept.Exists()) kept = this;
-        SceneSingleton.KeepFirst(this, kept);
+        var kept = Slot.Value;
+        if (!kept.first.Exists()) kept.first = this;
+        SceneSingleton.KeepFirst(this, kept.first);
     }
 
     protected override void Update()

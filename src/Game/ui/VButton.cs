@@ -15,10 +15,18 @@ public sealed class VButton : Behaviour
     /// <summary>The sound name that keeps a click silent.</summary>
     public const string SILENT = "-";
 
-    private static Subject<(string actionName, int id)> clicks = new();
+    private static readonly WorldSlot<Registry> Slot = new();
+
+    private sealed class Registry
+    {
+        public readonly Subject<(string actionName, int id)> clicks = new();
+        public readonly List<VButton> found = [];
+    }
+
+    private static Subject<(string actionName, int id)> clicks => Slot.Value.clicks;
 
     /// <summary>Buttons found by <see cref="GetButton"/>; entries whose object is gone are dropped at the next call.</summary>
-    public static readonly List<VButton> listObject = [];
+    public static List<VButton> listObject => Slot.Value.found;
 
     public string actionName = "";
     /// <summary>Empty: the tap sound; <see cref="SILENT"/>: none; otherwise a clip name.</summary>
@@ -27,13 +35,6 @@ public sealed class VButton : Behaviour
     /// <summary>Clicked through its image when set (or when the object has no button).</summary>
     public Image? image;
     public Button? btn;
-
-    static VButton() => ProcessState.Register(() =>
-    {
-        clicks.Dispose();
-        clicks = new Subject<(string actionName, int id)>();
-        listObject.Clear();
-    });
 
     /// <summary>Every click of every button, for the whole process.</summary>
     public static Observable<(string actionName, int id)> onClick => clicks;

@@ -23,7 +23,6 @@ public sealed class ReminderRunTests : IDisposable
     public void Dispose()
     {
         Console.SetError(originalErrors);
-        ProcessState.ResetAll();
     }
 
     [BusFact]

@@ -30,6 +30,7 @@ public sealed class SoundCardFactAttribute : FactAttribute
     }
 }
 
+[Collection(Windows.Name)]
 public sealed class ButtonSoundTests
 {
     /// <summary>Presses the middle of the screen on a few frames and notes what the sound manager plays.</summary>
@@ -71,7 +72,7 @@ public sealed class ButtonSoundTests
     [SoundCardFact]
     public void A_click_on_a_button_plays_the_tap_through_the_sound_card()
     {
-        ProcessState.ResetAll();
+        new GameWorld().MakeCurrent();
         ClickProbe.onSoundCard = ClickProbe.tapPlayed = false;
         ClickProbe.clicks = 0;
         using var counting = VButton.onClick.Subscribe(_ => ClickProbe.clicks++);

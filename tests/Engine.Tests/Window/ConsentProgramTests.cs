@@ -7,6 +7,7 @@ using Ridgerun.Engine.Storage;
 namespace Ridgerun.Engine.Tests.Window;
 
 /// <summary>The real program's first start asks for consent to the policy served from loopback; the next start does not.</summary>
+[Collection(Windows.Name)]
 public sealed class ConsentProgramTests : IDisposable
 {
     private readonly string scratch = Directory.CreateTempSubdirectory("ridgerun-consent-").FullName;

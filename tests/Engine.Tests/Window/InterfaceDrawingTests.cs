@@ -11,6 +11,7 @@ namespace Ridgerun.Engine.Tests.Window;
 /// 540×960 screen letterboxed in the window, so a canvas unit is a pixel; nothing draws behind the interface,
 /// so empty pixels are black.
 /// </summary>
+[Collection(Windows.Name)]
 public sealed class InterfaceDrawingTests(InterfaceDrawingTests.Screenshot shot) : IClassFixture<InterfaceDrawingTests.Screenshot>
 {
     private static readonly Color32 Black = new(0, 0, 0, 255);
@@ -183,7 +184,7 @@ public sealed class InterfaceDrawingTests(InterfaceDrawingTests.Screenshot shot)
         {
             if (isLoaded) return image;
             var path = Path.Combine(directory, "ui.png");
-            ProcessState.ResetAll();
+            new GameWorld().MakeCurrent();
             // Wider and taller than the screen: bars on every side, so clipping must allow for them.
             var host = new RaylibHost([new SceneDefinition("Interface", Build)],
                 new RaylibHostOptions { FrameLimit = 3, ScreenshotPath = path, WindowSize = (640, 975) });

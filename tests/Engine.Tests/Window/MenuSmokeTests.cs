@@ -5,6 +5,7 @@ using static Raylib_cs.Raylib;
 namespace Ridgerun.Engine.Tests.Window;
 
 /// <summary>The real program from the menu into a run: by the keyboard through the shop, and by the demo bot.</summary>
+[Collection(Windows.Name)]
 public sealed class MenuSmokeTests : IDisposable
 {
     // Frames at 60 a second: the first start's loading screen ends at 360. Tab four times reaches the shop's

@@ -7,6 +7,7 @@ using static Raylib_cs.Raylib;
 
 namespace Ridgerun.Engine.Tests.Window;
 
+[Collection(Windows.Name)]
 public sealed class ProgramTests : IDisposable
 {
     private readonly string scratch = Directory.CreateTempSubdirectory("ridgerun-window-").FullName;

@@ -5,6 +5,7 @@ using Ridgerun.Tests.Shared;
 namespace Ridgerun.Engine.Tests.Window;
 
 /// <summary>The real program told to stop by a signal, as a session that logs out or a terminal does.</summary>
+[Collection(Windows.Name)]
 public sealed class SignalTests : IDisposable
 {
     private readonly string scratch = Directory.CreateTempSubdirectory("ridgerun-signal-").FullName;

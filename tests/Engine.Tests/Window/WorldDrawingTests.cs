@@ -5,6 +5,7 @@ using static Raylib_cs.Raylib;
 namespace Ridgerun.Engine.Tests.Window;
 
 /// <summary>Draws a small world in a real window and reads the screenshot back.</summary>
+[Collection(Windows.Name)]
 public sealed class WorldDrawingTests : IDisposable
 {
     // A camera of size 5 over a 540×960 screen: 96 pixels a unit, the origin at the screen's centre.
@@ -18,7 +19,7 @@ public sealed class WorldDrawingTests : IDisposable
     [DisplayFact]
     public void Sprites_and_particles_land_where_the_camera_puts_them()
     {
-        ProcessState.ResetAll();
+        new GameWorld().MakeCurrent();
         var host = new RaylibHost([new SceneDefinition("World", BuildWorld)], new RaylibHostOptions { FrameLimit = 30, ScreenshotPath = shot });
 
         Assert.Equal(0, host.Run());

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Ridgerun.Engine;
 
@@ -36,7 +37,7 @@ public static class RunnerArt
         ["heart"] = LazySprite.Of("RunnerHeart", new Vector2(0.22f, 0.2f), new Vector2(0.5f, 0.5f), PixelsPerUnit, RunnerDrawing.Heart),
     };
 
-    private static readonly Dictionary<Sprite, Sprite> Rims = [];
+    private static readonly ConcurrentDictionary<Sprite, Sprite> Rims = [];
 
     /// <summary>The tint of the rims: a warm white that stays light on every palette.</summary>
     public static readonly Color RimColor = new(1f, 0.98f, 0.92f, 0.92f);
@@ -48,11 +49,7 @@ public static class RunnerArt
     public static Sprite? Part(string name) => Parts.TryGetValue(name, out var sprite) ? sprite.Value : null;
 
     /// <summary>The part's light rim, at the part's size and pivot, made the first time it is asked for.</summary>
-    public static Sprite RimOf(Sprite part)
-    {
-        if (!Rims.TryGetValue(part, out var rim)) Rims[part] = rim = DrawRim(part);
-        return rim;
-    }
+    public static Sprite RimOf(Sprite part) => Rims.GetOrAdd(part, DrawRim);
 
     private static Lazy<Sprite> HeadPart(string name, Action<ArtCanvas> draw) => LazySprite.Of(name, HeadSize, HeadPivot, PixelsPerUnit, draw);
 
