@@ -8,7 +8,7 @@ public sealed class ShopStripDrag : Behaviour, IBeginDragHandler, IDragHandler, 
 {
     /// <summary>Screen pixels a swipe must travel to count.</summary>
     public float swipeDistance = 40f;
-    public UIMenu? menu;
+    public ShopPanel? menu;
 
     public void OnBeginDrag(PointerEventData eventData) { }
 

@@ -15,23 +15,20 @@ internal static class AchievementsView
     private const float RowWidth = 510f;
     private const float RowHeight = 74f;
 
-    public static void Build(Transform canvas, UIMenu menu, MenuTexts texts)
+    public static AchievementsPanel.View Build(Transform canvas, MenuTexts texts, MenuWallet wallet, Text badgeCount)
     {
         var root = UiBuilder.Stretch("achievements", canvas);
-        menu.achievementObj = root.gameObject;
         UiBuilder.Picture(UiBuilder.Stretch("shade", root), UiArt.White, new Color(0.04f, 0.05f, 0.1f, 0.55f));
-        menu.gemAchievementText = MenuPanels.Header(root, texts.Achievements, UIMenu.CLOSE_ACHIEVEMENT_ACTION, out var gemIcon);
-        menu.gemIconUpPanelTransform = gemIcon;
+        wallet.Show(MenuPanels.Header(root, texts.Achievements, AchievementsPanel.CLOSE_ACTION, out var gemIcon));
 
         var list = UiBuilder.Element("rows", root, new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(RowWidth, RowHeight));
         list.gameObject.AddComponent<ListLayout>().step = RowHeight + 10f;
-        menu.contentAchievementPath = list;
         var template = Row(texts);
-        menu.achievementUIPanelTemplate = template;
         var rows = list.gameObject.AddComponent<VSimplePool>();
-        rows.namePool = UIMenu.ROWS_POOL;
+        rows.namePool = AchievementsPanel.ROWS_POOL;
         rows.template = template;
         root.gameObject.SetActive(false);
+        return new AchievementsPanel.View(root.gameObject, gemIcon, badgeCount);
     }
 
     private static GameObject Row(MenuTexts texts)
