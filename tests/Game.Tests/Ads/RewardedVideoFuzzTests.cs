@@ -53,100 +53,88 @@ public sealed class RewardedVideoFuzzTests(ITestOutputHelper output)
         return Expected.Unanswered;
     }
 
-    private static RecordingVideoAds Prepare(AdsFixture ads, Case c)
+    /// <summary>Plays generated cases through one prompt; <paramref name="play"/> asks, shows and checks one case.</summary>
+    private void Fuzz(int seed, string prompt, Action<AdsFixture, int, Case, Expected> play)
+    {
+        var random = new Random(seed);
+        using var ads = new AdsFixture();
+        int refused = 0, accepted = 0, crashed = 0;
+        for (int i = 0; i < Cases; i++)
+        {
+            var c = Generate(random);
+            var expected = Model(c);
+            try
+            {
+                play(ads, i, c, expected);
+                Assert.Equal(ToastOf(expected), ads.ToastText);
+            }
+            catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+            {
+                crashed++;
+                output.WriteLine($"case {i} {c}: {e.Message}");
+            }
+            if (expected == Expected.Unavailable) refused++;
+            else accepted++;
+        }
+        output.WriteLine($"{prompt}: cases tried {Cases}, refused {refused}, accepted {accepted}, crashed {crashed}");
+        Assert.Equal(0, crashed);
+    }
+
+    /// <summary>Sets the services as the case has them and shows what the asked one raises.</summary>
+    private static void Show(AdsFixture ads, Case c, Action ask)
     {
         Stats.Inst!.stats.isTestMode = c.TestMode;
         ads.Host.FirstVideoAds.Raise(c.FirstReady ? Loaded : FailedToLoad);
         ads.Host.SecondVideoAds.Raise(c.SecondReady ? Loaded : FailedToLoad);
         ads.Host.Step();
         ads.Toast.uiText!.text = "";
-        return c.FirstReady ? ads.Host.FirstVideoAds : ads.Host.SecondVideoAds;
+        ask();
+        var asked = c.FirstReady ? ads.Host.FirstVideoAds : ads.Host.SecondVideoAds;
+        if (!c.TestMode && (c.FirstReady || c.SecondReady)) asked.RaiseOnWorker(c.Events);
+        ads.Host.Step();
     }
-
-    private void Report(string prompt, int tried, int refused, int accepted, int crashed) =>
-        output.WriteLine($"{prompt}: cases tried {tried}, refused {refused}, accepted {accepted}, crashed {crashed}");
 
     [Theory]
     [InlineData(11)]
     [InlineData(12)]
-    public void The_reward_button_answers_every_generated_show_by_the_rules(int seed)
+    public void The_reward_button_answers_every_generated_show_by_the_rules(int seed) => Fuzz(seed, "reward button", static (ads, i, c, expected) =>
     {
-        var random = new Random(seed);
-        using var ads = new AdsFixture();
-        int refused = 0, accepted = 0, crashed = 0;
-        for (int i = 0; i < Cases; i++)
+        ads.Rewards.Clear();
+        string name = $"case {i}";
+        Show(ads, c, () => ads.Button.BtnShowReward(name));
+        (bool, string, int)[] published = expected switch
         {
-            var c = Generate(random);
-            var expected = Model(c);
-            try
-            {
-                var asked = Prepare(ads, c);
-                ads.Rewards.Clear();
-                string name = $"case {i}";
-                ads.Button.BtnShowReward(name);
-                if (!c.TestMode && (c.FirstReady || c.SecondReady)) asked.RaiseOnWorker(c.Events);
-                ads.Host.Step();
-
-                (bool, string, int)[] published = expected switch
-                {
-                    Expected.Watched or Expected.Granted => [(true, name, Environment.CurrentManagedThreadId)],
-                    Expected.Declined => [(false, name, Environment.CurrentManagedThreadId)],
-                    _ => [],
-                };
-                Assert.True(published.SequenceEqual(ads.Rewards), $"case {i} {c} expected {expected}");
-                Assert.Equal(ToastOf(expected), ads.ToastText);
-            }
-            catch (Exception e) when (e is not Xunit.Sdk.XunitException)
-            {
-                crashed++;
-                output.WriteLine($"case {i} {c}: {e.Message}");
-            }
-            if (expected == Expected.Unavailable) refused++;
-            else accepted++;
-        }
-        Report("reward button", Cases, refused, accepted, crashed);
-        Assert.Equal(0, crashed);
-    }
+            Expected.Watched or Expected.Granted => [(true, name, Environment.CurrentManagedThreadId)],
+            Expected.Declined => [(false, name, Environment.CurrentManagedThreadId)],
+            _ => [],
+        };
+        Assert.True(published.SequenceEqual(ads.Rewards), $"case {i} {c} expected {expected}");
+    });
 
     [Theory]
     [InlineData(21)]
     [InlineData(22)]
     public void The_video_question_answers_every_generated_show_by_the_rules(int seed)
     {
-        var random = new Random(seed);
-        using var ads = new AdsFixture();
         int confirmations = 0;
-        VAdsPopup.eventOk.Subscribe(_ => confirmations++);
-        int refused = 0, accepted = 0, crashed = 0;
-        for (int i = 0; i < Cases; i++)
+        IDisposable? heard = null;
+        Fuzz(seed, "video question", (ads, i, c, expected) =>
         {
-            var c = Generate(random);
-            var expected = Model(c);
-            try
+            // Once the fixture's host has made the process's streams afresh.
+            heard ??= VAdsPopup.eventOk.Subscribe(_ => confirmations++);
+            confirmations = 0;
+            Show(ads, c, () =>
             {
-                var asked = Prepare(ads, c);
                 VAdsPopup.Init(VAdsPopup.KIND_CONTINUE, 0, 0, 0);
-                confirmations = 0;
                 ads.Popup.BtnYes();
-                if (!c.TestMode && (c.FirstReady || c.SecondReady)) asked.RaiseOnWorker(c.Events);
-                ads.Host.Step();
-
-                bool confirmed = expected is Expected.Watched or Expected.Granted;
-                Assert.True(confirmed == (confirmations == 1), $"case {i} {c} expected {expected}, confirmed {confirmations}");
-                Assert.True((expected == Expected.Unanswered) == ads.Popup.gameObject.activeSelf, $"case {i} {c}: open");
-                Assert.Equal(ToastOf(expected), ads.ToastText);
-            }
-            catch (Exception e) when (e is not Xunit.Sdk.XunitException)
-            {
-                crashed++;
-                output.WriteLine($"case {i} {c}: {e.Message}");
-            }
-            if (ads.Popup.gameObject.activeSelf) ads.Popup.BtnNo();
-            if (expected == Expected.Unavailable) refused++;
-            else accepted++;
-        }
-        Report("video question", Cases, refused, accepted, crashed);
-        Assert.Equal(0, crashed);
+            });
+            bool open = ads.Popup.gameObject.activeSelf;
+            if (open) ads.Popup.BtnNo();
+            bool confirmed = expected is Expected.Watched or Expected.Granted;
+            Assert.True(confirmed == (confirmations == 1), $"case {i} {c} expected {expected}, confirmed {confirmations}");
+            Assert.True((expected == Expected.Unanswered) == open, $"case {i} {c}: open");
+        });
+        heard?.Dispose();
     }
 
     private static string ToastOf(Expected expected) => expected switch
