@@ -73,10 +73,12 @@ public sealed class StatsBase : IAsset
     }
 
     /// <summary>The character's perk; none for a number the tuning does not have.</summary>
-    public Perk PerkOf(int character) => GetCharacter(character)?.Perk ?? Perk.None;
+    public Perk PerkOf(int character) => CharacterAt(character)?.Perk ?? Perk.None;
 
     /// <summary>The value of the character's perk when that is <paramref name="perk"/>, else null.</summary>
-    public float? PerkValue(int character, Perk perk) => GetCharacter(character) is { } set && set.Perk == perk ? set.perkValue : null;
+    public float? PerkValue(int character, Perk perk) => CharacterAt(character) is { } set && set.Perk == perk ? set.perkValue : null;
+
+    private CharacterSet? CharacterAt(int character) => character >= 0 && character < characters.Count ? characters[character] : null;
 
     /// <summary>Red while the test mode is on, green otherwise.</summary>
     public Color IsTest() => isTestMode ? new Color(1f, 0.2f, 0.2f) : new Color(0.2f, 1f, 0.2f);

@@ -26,7 +26,7 @@ internal static class ShopView
         var window = UiBuilder.Element("strip window", stage, Anchor.Centre, Vector2.Zero, new Vector2(ItemWidth, 300f));
         window.gameObject.AddComponent<RectMask2D>();
         var swipe = window.gameObject.AddComponent<ShopStripDrag>();
-        swipe.menu = shop;
+        swipe.shop = shop;
         UiBuilder.Picture(window, null, new Color(0f, 0f, 0f, 0f)); // caught, so a swipe anywhere on the strip counts
         var strip = UiBuilder.Element("strip", window, Anchor.Bottom, new Vector2(0f, 150f), new Vector2(ItemWidth, 300f));
         for (int i = 0; i < PortraitArt.Count; i++)
