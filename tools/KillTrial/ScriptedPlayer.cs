@@ -44,7 +44,7 @@ internal static class ScriptedPlayer
         TrialLine.Write("owed", "gift", giftMark);
         Buy(host, tuning);
         TakeAchievementReward(host);
-        Move("video_menu", tuning.gemForAds, "-", () => ShowVideo(UIMenu.ADD_GEM_REWARD));
+        Move("video_menu", tuning.gemForAds, "-", () => ShowVideo(StartPanel.ADD_GEM_REWARD));
         host.StepSeconds(0.5f);
 
         SceneManager.LoadScene(GameScenes.Game);
@@ -66,18 +66,18 @@ internal static class ScriptedPlayer
 
     private static void Buy(HeadlessHost host, StatsBase tuning)
     {
-        var menu = Objects.FindObjectOfType<UIMenu>()!;
+        var shop = Objects.FindObjectOfType<ShopPanel>()!;
         int index = tuning.characters.FindIndex(c => c.cost > 0 && c.cost <= StartGems);
-        menu.shopChoose.Value = index;
-        Move("buy", -tuning.characters[index].cost, Setting.CharacterKey(index) + "=1", menu.BtnShopSelect);
+        shop.shopChoose.Value = index;
+        Move("buy", -tuning.characters[index].cost, Setting.CharacterKey(index) + "=1", shop.BtnShopSelect);
         host.StepSeconds(0.5f);
     }
 
     private static void TakeAchievementReward(HeadlessHost host)
     {
-        var menu = Objects.FindObjectOfType<UIMenu>()!;
+        var panel = Objects.FindObjectOfType<AchievementsPanel>()!;
         var achievement = AchievementController.Inst!.achievements.list.First(a => a.isCompleted && !a.isGetReward);
-        var row = menu.achievementUIPanelList.Single(r => r.id == achievement.id);
+        var row = panel.achievementUIPanelList.Single(r => r.id == achievement.id);
         string mark = AchievementController.GET_REWARD_KEY + Number(achievement.id) + "=1";
         Move("achievement", Stats.Inst!.stats.GetAchievementSet(achievement.id)!.rewardCount, mark,
             () => MessageBus.Publish(MsgBase.Create(row, VShareData.MSG_COLLECT_REWARD_ACHIEVEMENT, row)));

@@ -1,4 +1,5 @@
 using R3;
+using Ridgerun.Engine;
 using Ridgerun.Engine.Diagnostics;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Localization;
@@ -6,39 +7,56 @@ using Ridgerun.Game.UI;
 
 namespace Ridgerun.Game.Ads;
 
-/// <summary>Where a rewarded video would come from now.</summary>
-internal enum VideoSource
+/// <summary>What a prompt hears of a request for a rewarded video.</summary>
+internal enum VideoAnswer
 {
-    /// <summary>Test mode: no video, every request succeeds.</summary>
-    Test,
-    First,
-    Second,
-    None,
+    /// <summary>Watched to its end.</summary>
+    Watched,
+    /// <summary>Closed early, on a service that tells.</summary>
+    Declined,
+    /// <summary>Test mode: no video, the request succeeds at once.</summary>
+    Granted,
+    /// <summary>No service has a video; the player has been told.</summary>
+    Unavailable,
 }
 
-/// <summary>What the reward button and the video popup share: the choice of service, the shows and the toasts.</summary>
+/// <summary>
+/// The one way to a rewarded video: the first service, in order, that has one shows it; test mode grants the
+/// request without a video, and with none ready the player is told so.
+/// </summary>
 internal static class RewardedVideo
 {
     public const string TEST_MODE_TOAST = "Награда за рекламу.\nВ тестовом режиме";
     public const string FAILED_PHRASE = "adsvc_failed";
 
-    /// <summary>The first service when it has a video, else the second when it has one.</summary>
-    public static VideoSource Pick() =>
-        Stats.Inst!.stats.isTestMode ? VideoSource.Test
-        : AdmobController.isRewardLoaded ? VideoSource.First
-        : AdService.IsReady(AdService.PLACEMENT) ? VideoSource.Second
-        : VideoSource.None;
+    /// <summary>Tried in this order.</summary>
+    private static readonly IRewardedVideoService[] Services = [new FirstVideoService(), new SecondVideoService()];
 
-    public static void ShowFirst(Subject<ShowResult> results) => AdmobController.ShowReward(results.OnNext);
-
-    public static void ShowSecond(Subject<AdServiceResult> results) =>
-        AdService.Show(AdService.PLACEMENT, new ShowOptions { resultCallback = results.OnNext });
-
-    public static void ToastFailed()
+    /// <summary>
+    /// Asks for a video. <paramref name="answer"/> hears, on the main thread, the first end of the show (one the
+    /// prompts let pass is not passed on), or at once the grant of test mode or the lack of any video. The show's
+    /// wait is added to <paramref name="pending"/>, so that clearing it drops the answer.
+    /// </summary>
+    public static void Request<TState>(TState state, Action<VideoAnswer, TState> answer, CompositeDisposable pending)
     {
+        if (Stats.Inst!.stats.isTestMode)
+        {
+            VToast.Show(TEST_MODE_TOAST);
+            answer(VideoAnswer.Granted, state);
+            return;
+        }
+        foreach (var service in Services)
+        {
+            if (!service.IsReady) continue;
+            var results = new Subject<VideoOutcome>();
+            results.Take(1).Where(static o => o != VideoOutcome.Ignored).ObserveOnMainThread()
+                .Subscribe((state, answer), static (o, s) => s.answer(o == VideoOutcome.Watched ? VideoAnswer.Watched : VideoAnswer.Declined, s.state))
+                .AddTo(pending);
+            service.Show(results.OnNext);
+            return;
+        }
+        answer(VideoAnswer.Unavailable, state);
         Log.Info("No rewarded video is ready on either service: the player is told so");
         VToast.Show(LanguageController.GetString(FAILED_PHRASE));
     }
-
-    public static void ToastTestMode() => VToast.Show(TEST_MODE_TOAST);
 }

@@ -32,8 +32,6 @@ public sealed class VAdsPopup : Behaviour
 
     public Text? messageText;
     public int typePopup;
-    public readonly Subject<ShowResult> getResult = new();
-    public readonly Subject<AdServiceResult> getResultAdsvc = new();
     public float tempTimeScale = 1f;
 
     /// <summary>True once the player's Yes is confirmed: the video watched, or the purchase accepted.</summary>
@@ -89,33 +87,22 @@ public sealed class VAdsPopup : Behaviour
             confirmations.OnNext(true);
             return;
         }
-        switch (RewardedVideo.Pick())
+        RewardedVideo.Request(this, static (answer, p) =>
         {
-            case VideoSource.First:
-                getResult.Take(1).ObserveOnMainThread().Subscribe(this, static (result, p) =>
-                {
-                    if (result == ShowResult.Finished) confirmations.OnNext(true);
-                    else if (result == ShowResult.Skipped) p.Close();
-                }).AddTo(disPopup);
-                RewardedVideo.ShowFirst(getResult);
-                break;
-            case VideoSource.Second:
-                getResultAdsvc.Take(1).ObserveOnMainThread().Subscribe(static result =>
-                {
-                    if (result == AdServiceResult.Finished) confirmations.OnNext(true);
-                }).AddTo(disPopup);
-                RewardedVideo.ShowSecond(getResultAdsvc);
-                break;
-            case VideoSource.None:
-                Close();
-                RewardedVideo.ToastFailed();
-                break;
-            case VideoSource.Test:
-                Close();
-                RewardedVideo.ToastTestMode();
-                confirmations.OnNext(true);
-                break;
-        }
+            switch (answer)
+            {
+                case VideoAnswer.Watched:
+                    confirmations.OnNext(true);
+                    break;
+                case VideoAnswer.Granted:
+                    p.Close();
+                    confirmations.OnNext(true);
+                    break;
+                default:
+                    p.Close();
+                    break;
+            }
+        }, disPopup);
     }
 
     /// <summary>Bound to No, which is also the popup's cancel button: Escape presses it.</summary>
@@ -126,12 +113,6 @@ public sealed class VAdsPopup : Behaviour
     }
 
     protected override void OnDisable() => Time.timeScale = tempTimeScale;
-
-    protected override void OnDestroy()
-    {
-        getResult.Dispose();
-        getResultAdsvc.Dispose();
-    }
 
     private void Close() => gameObject.SetActive(false);
 }

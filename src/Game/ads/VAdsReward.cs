@@ -7,7 +7,7 @@ namespace Ridgerun.Game.Ads;
 /// <summary>
 /// A button that offers a reward for watching a video. Outcomes of every such button travel on
 /// <see cref="eventReward"/> as (success, reward name); each feature listens for its own name.
-/// A click asks the first service, else the second; only the first result of a show counts, and only the
+/// A click asks for a video; only the first result of a show counts, and only the
 /// last click's: a new click of any reward button drops the outcomes still pending.
 /// </summary>
 public sealed class VAdsReward : Behaviour
@@ -23,8 +23,6 @@ public sealed class VAdsReward : Behaviour
     private static Subject<(bool success, string nameReward)> rewards => Slot.Value.rewards;
     private static CompositeDisposable disReward => Slot.Value.disReward;
 
-    public readonly Subject<ShowResult> getResult = new();
-    public readonly Subject<AdServiceResult> getResultAdsvc = new();
 
     /// <summary>The outcome of every rewarded video, for the whole process.</summary>
     public static Observable<(bool success, string nameReward)> eventReward => rewards;
@@ -35,37 +33,10 @@ public sealed class VAdsReward : Behaviour
     {
         VSound.Click();
         disReward.Clear();
-        switch (RewardedVideo.Pick())
+        RewardedVideo.Request(nameReward, static (answer, name) =>
         {
-            case VideoSource.First:
-                getResult.Take(1).ObserveOnMainThread().Subscribe(nameReward, static (result, name) =>
-                {
-                    if (result == ShowResult.Finished) Publish(true, name);
-                    else if (result == ShowResult.Skipped) Publish(false, name);
-                }).AddTo(disReward);
-                RewardedVideo.ShowFirst(getResult);
-                break;
-            case VideoSource.Second:
-                // This service answers on a thread of its own here too: the reward waits for the main thread.
-                getResultAdsvc.Take(1).ObserveOnMainThread().Subscribe(nameReward, static (result, name) =>
-                {
-                    if (result == AdServiceResult.Finished) Publish(true, name);
-                }).AddTo(disReward);
-                RewardedVideo.ShowSecond(getResultAdsvc);
-                break;
-            case VideoSource.None:
-                RewardedVideo.ToastFailed();
-                break;
-            case VideoSource.Test:
-                RewardedVideo.ToastTestMode();
-                Publish(true, nameReward);
-                break;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        getResult.Dispose();
-        getResultAdsvc.Dispose();
+            if (answer is VideoAnswer.Watched or VideoAnswer.Granted) Publish(true, name);
+            else if (answer == VideoAnswer.Declined) Publish(false, name);
+        }, disReward);
     }
 }

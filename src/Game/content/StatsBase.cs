@@ -54,11 +54,6 @@ public sealed class StatsBase : IAsset
     public List<AchievementSet> achievements = [];
     public List<CharacterSet> characters = [];
 
-    public float modSpeedUp = 0.2f;
-    public float modJumpUp = 0.5f;
-    public float modGemUp = 0.25f;
-    public float modChanceLife = 0.25f;
-
     public AchievementSet? GetAchievementSet(int id)
     {
         foreach (var set in achievements)
@@ -77,6 +72,14 @@ public sealed class StatsBase : IAsset
         return null;
     }
 
+    /// <summary>The character's perk; none for a number the tuning does not have.</summary>
+    public Perk PerkOf(int character) => CharacterAt(character)?.Perk ?? Perk.None;
+
+    /// <summary>The value of the character's perk when that is <paramref name="perk"/>, else null.</summary>
+    public float? PerkValue(int character, Perk perk) => CharacterAt(character) is { } set && set.Perk == perk ? set.perkValue : null;
+
+    private CharacterSet? CharacterAt(int character) => character >= 0 && character < characters.Count ? characters[character] : null;
+
     /// <summary>Red while the test mode is on, green otherwise.</summary>
     public Color IsTest() => isTestMode ? new Color(1f, 0.2f, 0.2f) : new Color(0.2f, 1f, 0.2f);
 
@@ -92,6 +95,9 @@ public sealed class StatsBase : IAsset
 
     public sealed class AchievementSet
     {
+        /// <summary>The achievement for owning every character: its target is the number of characters.</summary>
+        public const int OwnAllCharactersId = 7;
+
         /// <summary>Art, not data: absent from the data file, assigned with the art.</summary>
         [JsonIgnore]
         public Sprite? icon;
@@ -115,5 +121,12 @@ public sealed class StatsBase : IAsset
         public string enDescription = "";
         /// <summary>The gem price; 0 is free, -1 has no price.</summary>
         public int cost = -1;
+        /// <summary>The perk by its name: "faster", "higher", "more gems", "survive a pike", "second life" or "none".</summary>
+        public string perk = "none";
+        /// <summary>How much faster, higher or more; the chance to survive a pike.</summary>
+        public float perkValue;
+
+        [JsonIgnore]
+        public Perk Perk => PerkNames.TryParse(perk, out var known) ? known : Perk.None;
     }
 }

@@ -67,12 +67,12 @@ internal static class TuningRules
 
         AchievementRules(c, s.achievements);
         CharacterRules(c, s.characters, catalogue.RunnerFigures);
-
-        // The perk of character 1 shortens the crossing: it must leave most of it.
-        c.Within(nameof(s.modSpeedUp), s.modSpeedUp, 0f, 0.75f);
-        c.Within(nameof(s.modJumpUp), s.modJumpUp, 0f, 4f);
-        c.Within(nameof(s.modGemUp), s.modGemUp, 0f, 10f);
-        c.Within(nameof(s.modChanceLife), s.modChanceLife, 0f, 1f);
+        // Owning them all is the target of its achievement: a seventh character moves it.
+        if (s.GetAchievementSet(StatsBase.AchievementSet.OwnAllCharactersId) is { } all)
+        {
+            c.That(nameof(s.achievements), all.target == s.characters.Count,
+                $"achievement {StatsBase.AchievementSet.OwnAllCharactersId} (own every character) must have the number of characters, {s.characters.Count}, as its target, not {all.target}");
+        }
     }
 
     // The game's conditions are fixed by id, and the menu shows every one of them: each id needs its entry.
@@ -92,16 +92,19 @@ internal static class TuningRules
         c.UniqueBy(field, achievements, static a => a.id, nameof(StatsBase.AchievementSet.id));
     }
 
-    // A character's index is its number: in the shop, in the perks and in its figure file.
+    // A character's index is its number: in the shop, in the saves and in its figure file.
     private static void CharacterRules(DataCheck c, List<StatsBase.CharacterSet> characters, int figures)
     {
         const string field = nameof(StatsBase.characters);
         c.That(field, characters.Count == figures, $"must hold one character per runner figure, {figures}, not {characters.Count}");
         c.Each(field, characters, (h, character) =>
         {
-            h.Given(nameof(character.id), nameof(character.ruName), nameof(character.enName), nameof(character.ruDescription), nameof(character.enDescription));
+            h.Given(nameof(character.id), nameof(character.ruName), nameof(character.enName), nameof(character.ruDescription), nameof(character.enDescription),
+                nameof(character.perk));
             h.Within(nameof(character.id), character.id, 0, characters.Count - 1);
             h.Within(nameof(character.cost), character.cost, -1, MostGems);
+            h.That(nameof(character.perk), PerkNames.TryParse(character.perk, out var perk), $"must be one of {PerkNames.Known}, not \"{character.perk}\"");
+            h.Within(nameof(character.perkValue), character.perkValue, 0f, PerkNames.MostValue(perk));
         });
         c.UniqueBy(field, characters, static h => h.id, nameof(StatsBase.CharacterSet.id));
     }

@@ -8,7 +8,7 @@ public sealed class ShopStripDrag : Behaviour, IBeginDragHandler, IDragHandler, 
 {
     /// <summary>Screen pixels a swipe must travel to count.</summary>
     public float swipeDistance = 40f;
-    public UIMenu? menu;
+    public ShopPanel? shop;
 
     public void OnBeginDrag(PointerEventData eventData) { }
 
@@ -18,6 +18,6 @@ public sealed class ShopStripDrag : Behaviour, IBeginDragHandler, IDragHandler, 
     {
         float travelled = eventData.position.X - eventData.pressPosition.X;
         if (MathF.Abs(travelled) < swipeDistance) return;
-        menu!.Browse(travelled < 0f ? 1 : -1);
+        shop!.Browse(travelled < 0f ? 1 : -1);
     }
 }

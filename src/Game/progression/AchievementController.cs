@@ -19,7 +19,6 @@ public sealed class AchievementController : Behaviour
     public const string CURRENT_KEY = "achievement_current_";
     private const int LastDistanceId = 5;
     private const int TwoCharactersId = 6;
-    private const int AllCharactersId = 7;
     private const int WalletId = 8;
     private const int RunGemsId = 9;
     private const int PlayedGamesId = 10;
@@ -72,7 +71,7 @@ public sealed class AchievementController : Behaviour
             if (Setting.IsCharacterOwned(stats, i)) owned++;
         }
         Reach(TwoCharactersId, owned >= 2);
-        Reach(AllCharactersId, owned >= stats.characters.Count);
+        Reach(StatsBase.AchievementSet.OwnAllCharactersId, owned >= stats.characters.Count);
         Measure(WalletId, Setting.Inst!.gem.Value);
         if (progress is null) return;
         Measure(RunGemsId, progress.RunGems);

@@ -66,14 +66,14 @@ public sealed class Control : Behaviour
         maxXPos = stats.maxStartEndXPlayerPos;
         float rise = 1f;
         maxJumpHeight = stats.maxJumpHeight;
-        if (choose == 2)
+        if (stats.PerkValue(choose, Perk.Higher) is float higher)
         {
-            maxJumpHeight = stats.maxJumpHeight * (stats.modJumpUp * 0.5f + 1f);
-            rise = stats.modJumpUp + 1f;
+            maxJumpHeight = stats.maxJumpHeight * (higher * 0.5f + 1f);
+            rise = higher + 1f;
         }
         speedJump = stats.speedJump * rise;
         speedFalldown = stats.speedFalldown;
-        timeGoGround = stats.timeGoGround * (choose == 1 ? 1f - stats.modSpeedUp : 1f);
+        timeGoGround = stats.timeGoGround * (1f - (stats.PerkValue(choose, Perk.Faster) ?? 0f));
         minHeightJumpK = stats.minJumpK;
         magicJumpForceK = stats.magicJumpK;
         magicFalldownForceK = stats.magicFalldownK;
@@ -266,8 +266,9 @@ public sealed class Control : Behaviour
 
     private bool HasExtraLife()
     {
-        if (choose == 4) return VUtils.Rbool(Stats.Inst!.stats.modChanceLife);
-        if (choose != 5 || is2LifeUse) return false;
+        var stats = Stats.Inst!.stats;
+        if (stats.PerkValue(choose, Perk.SurviveAPike) is float chance) return VUtils.Rbool(chance);
+        if (stats.PerkOf(choose) != Perk.SecondLife || is2LifeUse) return false;
         is2LifeUse = true;
         return true;
     }

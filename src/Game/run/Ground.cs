@@ -72,7 +72,7 @@ public sealed class Ground : Behaviour
 
     public void SpawnGem(float chance)
     {
-        float perk = Setting.Inst!.choose.Value == 3 ? 1f + Stats.Inst!.stats.modGemUp : 1f;
+        float perk = 1f + (Stats.Inst!.stats.PerkValue(Setting.Inst!.choose.Value, Perk.MoreGems) ?? 0f);
         if (!VUtils.Rbool(perk * chance)) return;
         pikes.Clear();
         pikesPath!.gameObject.GetComponentsInChildren(false, pikes);

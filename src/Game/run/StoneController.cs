@@ -77,7 +77,7 @@ public sealed class StoneController : Behaviour
         particle?.Play();
         dis ??= new CompositeDisposable();
         dis.Clear();
-        lag = Setting.Inst!.choose.Value == 1 ? EndLag * (1f - Stats.Inst!.stats.modSpeedUp) : EndLag;
+        lag = EndLag * (1f - (Stats.Inst!.stats.PerkValue(Setting.Inst!.choose.Value, Perk.Faster) ?? 0f));
         Tweens.Kill(STONE_TAG);
         trail.Clear();
         var grow = Tweens.Value(0f, 1f, Control.Inst!.timeGoGround, setLag).SetTag(STONE_TAG).SetLink(gameObject);

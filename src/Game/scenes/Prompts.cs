@@ -21,7 +21,7 @@ internal static class Prompts
         group.blocksRaycasts = false;
         var panel = UiBuilder.Element("panel", canvas.transform, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(480f, 110f));
         UiBuilder.Picture(panel, UiArt.Panel, Card, Image.Type.Sliced).raycastTarget = false;
-        var text = UiBuilder.Label(UiBuilder.Element("text", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440f, 96f)), "", 24, UiBuilder.Paper, style: FontStyle.Normal);
+        var text = UiBuilder.Label(UiBuilder.Element("text", panel, Anchor.Centre, Vector2.Zero, new Vector2(440f, 96f)), "", 24, UiBuilder.Paper, style: FontStyle.Normal);
         var toast = canvas.gameObject.AddComponent<VToast>();
         toast.canvasGroup = group;
         toast.uiText = text;
@@ -34,9 +34,9 @@ internal static class Prompts
         var shade = UiBuilder.Stretch("shade", canvas.transform);
         UiBuilder.Picture(shade, UiArt.White, new Color(0f, 0f, 0f, 0.6f)); // catches the pointer: nothing beneath reacts
 
-        var card = UiBuilder.Element("card", canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(470f, 330f));
+        var card = UiBuilder.Element("card", canvas.transform, Anchor.Centre, Vector2.Zero, new Vector2(470f, 330f));
         UiBuilder.Picture(card, UiArt.Panel, Card, Image.Type.Sliced);
-        var message = UiBuilder.Label(UiBuilder.Element("message", card, new Vector2(0.5f, 1f), new Vector2(0f, -105f), new Vector2(420f, 170f)), "", 28, UiBuilder.Paper, style: FontStyle.Normal);
+        var message = UiBuilder.Label(UiBuilder.Element("message", card, Anchor.Top, new Vector2(0f, -105f), new Vector2(420f, 170f)), "", 28, UiBuilder.Paper, style: FontStyle.Normal);
 
         var popup = canvas.gameObject.AddComponent<VAdsPopup>();
         popup.messageText = message;
@@ -54,7 +54,7 @@ internal static class Prompts
     public static void FrameCounter()
     {
         var canvas = UiBuilder.Canvas("Frame counter", sortingOrder: 110);
-        var text = UiBuilder.Label(UiBuilder.Element("fps", canvas.transform, new Vector2(0f, 1f), new Vector2(44f, -84f), new Vector2(80f, 36f)),
+        var text = UiBuilder.Label(UiBuilder.Element("fps", canvas.transform, Anchor.TopLeft, new Vector2(44f, -84f), new Vector2(80f, 36f)),
             "", 24, new Color(0.5f, 1f, 0.5f), TextAnchor.MiddleLeft);
         text.gameObject.AddComponent<Vfps>().fpsText = text;
         text.gameObject.SetActive(false);
@@ -63,7 +63,7 @@ internal static class Prompts
 
     private static Button Choice(RectTransform card, string name, Vector2 position, string caption, Color tint)
     {
-        var rect = UiBuilder.Element(name, card, new Vector2(0.5f, 0f), position, new Vector2(190f, 80f));
+        var rect = UiBuilder.Element(name, card, Anchor.Bottom, position, new Vector2(190f, 80f));
         UiBuilder.Picture(rect, UiArt.Panel, tint, Image.Type.Sliced);
         UiBuilder.Label(UiBuilder.Stretch("caption", rect), caption, 32, UiBuilder.Ink);
         return rect.gameObject.AddComponent<Button>();

@@ -34,17 +34,17 @@ internal static class SettingsPanel
         // The shade catches every press, so nothing under the panel is touched while it is open.
         UiBuilder.Picture(UiBuilder.Stretch("shade", root), UiArt.White, new Color(0.02f, 0.03f, 0.06f, 0.6f));
 
-        var panel = UiBuilder.Element("panel", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(470f, 730f));
+        var panel = UiBuilder.Element("panel", root, Anchor.Centre, Vector2.Zero, new Vector2(470f, 730f));
         UiBuilder.Picture(panel, UiArt.Panel, UiBuilder.Night, Image.Type.Sliced);
         var pops = settings.transForAnimationList;
 
-        var title = UiBuilder.Element("title", panel, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(300f, 56f));
+        var title = UiBuilder.Element("title", panel, Anchor.Top, new Vector2(0f, -50f), new Vector2(300f, 56f));
         UiBuilder.Label(title, ru ? "НАСТРОЙКИ" : "SETTINGS", 38, UiBuilder.Sun);
         pops.Add(title);
 
-        var wallet = UiBuilder.Element("wallet", panel, new Vector2(0.5f, 1f), new Vector2(0f, -108f), new Vector2(200f, 44f));
-        UiBuilder.Picture(UiBuilder.Element("gem icon", wallet, new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(36f, 36f)), GemArt.Crystal, Color.White).raycastTarget = false;
-        settings.gemText = UiBuilder.Label(UiBuilder.Element("gems", wallet, new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(130f, 44f)), "", 30, UiBuilder.Paper, TextAnchor.MiddleLeft);
+        var wallet = UiBuilder.Element("wallet", panel, Anchor.Top, new Vector2(0f, -108f), new Vector2(200f, 44f));
+        UiBuilder.Picture(UiBuilder.Element("gem icon", wallet, Anchor.Left, new Vector2(22f, 0f), new Vector2(36f, 36f)), GemArt.Crystal, Color.White).raycastTarget = false;
+        settings.gemText = UiBuilder.Label(UiBuilder.Element("gems", wallet, Anchor.Left, new Vector2(110f, 0f), new Vector2(130f, 44f)), "", 30, UiBuilder.Paper, TextAnchor.MiddleLeft);
         pops.Add(wallet);
 
         for (int i = 0; i < Switches.Length; i++)
@@ -53,13 +53,13 @@ internal static class SettingsPanel
             pops.Add(Switch(panel, type, en, ru2, new Vector2(0f, -176f - i * RowStep)));
         }
 
-        var links = UiBuilder.Element("links", panel, new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(440f, RowHeight));
+        var links = UiBuilder.Element("links", panel, Anchor.Bottom, new Vector2(0f, 112f), new Vector2(440f, RowHeight));
         Link(links, -146f, ru ? "Ещё игры" : "More games", SettingsUI.MORE_ACTION);
         Link(links, 0f, ru ? "Политика" : "Privacy", SettingsUI.POLICY_ACTION);
         Link(links, 146f, ru ? "Оценить" : "Rate us", SettingsUI.RATE_US_MARKET_ACTION);
         pops.Add(links);
 
-        var close = UiBuilder.ActionButton("close", panel, new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(220f, RowHeight),
+        var close = UiBuilder.ActionButton("close", panel, Anchor.Bottom, new Vector2(0f, 48f), new Vector2(220f, RowHeight),
             ru ? "ГОТОВО" : "DONE", SettingsUI.CLOSE_ACTION, UiBuilder.Sun, 28);
         close.GetComponent<Button>()!.isCancel = true; // Escape closes the panel before the screen under it hears it
         pops.Insert(1, close.transform); // early, so that Escape closes a panel that has only just opened
@@ -71,7 +71,7 @@ internal static class SettingsPanel
 
     private static Transform Switch(RectTransform panel, ButtonType type, string en, string ru, Vector2 position)
     {
-        var rect = UiBuilder.Element(type.ToString(), panel, new Vector2(0.5f, 1f), position, new Vector2(400f, RowHeight));
+        var rect = UiBuilder.Element(type.ToString(), panel, Anchor.Top, position, new Vector2(400f, RowHeight));
         UiBuilder.Picture(rect, UiArt.Panel, UiBuilder.Paper, Image.Type.Sliced);
         rect.gameObject.AddComponent<Button>();
         UiBuilder.Label(UiBuilder.Stretch("caption", rect), "", 26, UiBuilder.Ink);
@@ -83,5 +83,5 @@ internal static class SettingsPanel
     }
 
     private static void Link(RectTransform row, float x, string caption, string action) =>
-        UiBuilder.ActionButton(action, row, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(138f, RowHeight), caption, action, UiBuilder.Paper, 21);
+        UiBuilder.ActionButton(action, row, Anchor.Centre, new Vector2(x, 0f), new Vector2(138f, RowHeight), caption, action, UiBuilder.Paper, 21);
 }

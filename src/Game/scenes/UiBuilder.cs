@@ -72,7 +72,7 @@ internal static class UiBuilder
     public static SaveNotice SaveNotice()
     {
         var canvas = Canvas("Save notice", sortingOrder: 100).transform;
-        var panel = Element("panel", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(300f, 32f));
+        var panel = Element("panel", canvas, Anchor.Bottom, new Vector2(0f, 24f), new Vector2(300f, 32f));
         Picture(panel, UiArt.Panel, new Color(0.08f, 0.09f, 0.14f, 0.85f), Image.Type.Sliced).raycastTarget = false;
         var label = Label(Stretch("text", panel), "", 20, new Color(1f, 0.9f, 0.75f), style: FontStyle.Normal);
         var notice = canvas.gameObject.AddComponent<SaveNotice>();
@@ -88,7 +88,7 @@ internal static class UiBuilder
     public static KeyboardFocus KeyboardFocus(Transform? owner = null)
     {
         var canvas = Canvas("Keyboard focus", sortingOrder: 95).transform;
-        var ring = Element("focus ring", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f));
+        var ring = Element("focus ring", canvas, Anchor.Centre, Vector2.Zero, new Vector2(100f, 100f));
         Picture(ring, UiArt.FocusRing, Sun, Image.Type.Sliced).raycastTarget = false;
         ring.gameObject.SetActive(false);
         var focus = (owner?.gameObject ?? canvas.gameObject).AddComponent<KeyboardFocus>();

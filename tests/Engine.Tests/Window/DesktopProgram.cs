@@ -10,9 +10,12 @@ internal static class DesktopProgram
 
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    public static Result Run(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    public static Result Run(IReadOnlyDictionary<string, string?> environment, params string[] args) => RunAt(ProgramPath(), environment, args);
+
+    /// <summary>Runs the program built at <paramref name="program"/>, such as a copy of the output with data of its own.</summary>
+    public static Result RunAt(string program, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
-        using var process = Start(environment, args);
+        using var process = Start(program, environment, args);
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(Timeout))
@@ -26,7 +29,9 @@ internal static class DesktopProgram
     public static Result Run(params string[] args) => Run(new Dictionary<string, string?>(), args);
 
     /// <summary>Starts the program and leaves it running; its output and errors are the caller's to read.</summary>
-    public static Process Start(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    public static Process Start(IReadOnlyDictionary<string, string?> environment, params string[] args) => Start(ProgramPath(), environment, args);
+
+    private static Process Start(string program, IReadOnlyDictionary<string, string?> environment, string[] args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -34,7 +39,7 @@ internal static class DesktopProgram
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(ProgramPath());
+        start.ArgumentList.Add(program);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         foreach (var (name, value) in environment)
         {
@@ -58,7 +63,7 @@ internal static class DesktopProgram
     public static string OutputFolder => Path.GetDirectoryName(ProgramPath())!;
 
     /// <summary>The program's build output beside this test assembly's: same configuration and framework.</summary>
-    private static string ProgramPath()
+    public static string ProgramPath()
     {
         var testOutput = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         var framework = testOutput.Name;

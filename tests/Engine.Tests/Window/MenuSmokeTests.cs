@@ -1,3 +1,5 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Raylib_cs;
 using Ridgerun.Engine.Storage;
 using static Raylib_cs.Raylib;
@@ -56,6 +58,60 @@ public sealed class MenuSmokeTests : IDisposable
         Assert.Equal(GiftCharacter, choose);
         Assert.True(record > 0f, "the run was never reached");
     }
+
+    [Fact]
+    public void A_seventh_character_given_as_data_alone_is_chosen_in_the_shop_and_played_with_its_perk()
+    {
+        PrepareStore();
+        string program = CopyWithSeventhCharacter(Path.Combine(scratch, "program"));
+        // One step further right than the gift character: the seventh is the last, and free.
+        string keys = ThroughTheShop.Replace("448:RightArrow,", "448:RightArrow,450:RightArrow,", StringComparison.Ordinal);
+        var result = DesktopProgram.RunAt(program, new Dictionary<string, string?> { ["DISPLAY"] = "" },
+            "--headless", "--frames", "1000", "--data-dir", Data, "--keys", keys);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Output} {result.Errors}");
+        Assert.DoesNotContain("[Error]", result.Output + result.Errors);
+        var (choose, record) = Stored();
+        Assert.Equal(SeventhCharacter, choose);
+        Assert.True(record > 0f, "the run was never reached");
+    }
+
+    private const int SeventhCharacter = 6;
+
+    /// <summary>
+    /// A copy of the built program whose data has one more character: the gift character's rig again, free, with the
+    /// jump perk, and the achievement for owning them all raised to seven.
+    /// </summary>
+    private static string CopyWithSeventhCharacter(string folder)
+    {
+        string output = DesktopProgram.OutputFolder;
+        foreach (var file in Directory.GetFiles(output, "*", SearchOption.AllDirectories))
+        {
+            string copy = Path.Combine(folder, Path.GetRelativePath(output, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+        string data = Path.Combine(folder, "assets", "data");
+        File.Copy(Path.Combine(data, "runners", $"runner_{GiftCharacter}.json"), Path.Combine(data, "runners", $"runner_{SeventhCharacter}.json"));
+        string tuningFile = Path.Combine(data, "stats.json");
+        var tuning = JsonNode.Parse(File.ReadAllText(tuningFile), documentOptions: new() { CommentHandling = JsonCommentHandling.Skip })!;
+        var characters = tuning["characters"]!.AsArray();
+        var seventh = characters[1]!.DeepClone();
+        seventh["id"] = SeventhCharacter;
+        seventh["enName"] = "Seventh";
+        seventh["cost"] = 0;
+        seventh["perk"] = "higher";
+        seventh["perkValue"] = 1f;
+        characters.Add(seventh);
+        foreach (var achievement in tuning["achievements"]!.AsArray())
+        {
+            if ((int)achievement!["id"]! == OwnAllCharacters) achievement["target"] = characters.Count;
+        }
+        File.WriteAllText(tuningFile, tuning.ToJsonString());
+        return Path.Combine(folder, Path.GetFileName(DesktopProgram.ProgramPath()));
+    }
+
+    private const int OwnAllCharacters = 7;
 
     [DisplayFact]
     public void The_keyboard_goes_from_the_run_back_to_the_menu_whose_play_button_is_drawn()

@@ -26,7 +26,8 @@ internal sealed class AdsFixture : IDisposable
     public List<(bool success, string name, int thread)> Rewards { get; } = [];
     public VAdsReward Button => Objects.FindObjectOfType<VAdsReward>(includeInactive: true)!;
     public VAdsPopup Popup => Objects.FindObjectOfType<VAdsPopup>(includeInactive: true)!;
-    public string ToastText => Objects.FindObjectOfType<VToast>(includeInactive: true)!.uiText!.text;
+    public VToast Toast => Objects.FindObjectOfType<VToast>(includeInactive: true)!;
+    public string ToastText => Toast.uiText!.text;
 
     public void Dispose()
     {

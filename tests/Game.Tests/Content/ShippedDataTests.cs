@@ -1,4 +1,5 @@
 using Ridgerun.Game.Content;
+using Ridgerun.Game.Progression;
 
 namespace Ridgerun.Game.Tests.Content;
 
@@ -45,13 +46,23 @@ public sealed class ShippedDataTests
     }
 
     [Fact]
-    public void Six_characters_the_first_free_the_next_four_priced_the_last_without_a_price()
+    public void Characters_are_numbered_by_their_place_a_new_player_owns_one_and_each_other_is_sold_or_given()
     {
         var characters = Tuning.characters;
-        Assert.Equal([0, 1, 2, 3, 4, 5], characters.Select(c => c.id));
-        Assert.Equal(0, characters[0].cost);
-        Assert.All(characters.Skip(1).Take(4), c => Assert.True(c.cost > 0));
-        Assert.Equal(-1, characters[5].cost);
+        Assert.Equal(Enumerable.Range(0, characters.Count), characters.Select(c => c.id));
+        Assert.Contains(characters, c => c.cost == 0);
+        // Without a price a character can only be the gift: nobody could own it otherwise.
+        Assert.All(characters, c => Assert.True(c.cost >= 0 || c.id == Setting.GIFT_CHARACTER, $"character {c.id} can never be owned"));
         Assert.All(characters, c => Assert.False(string.IsNullOrEmpty(c.ruName + c.enName + c.ruDescription + c.enDescription)));
+    }
+
+    [Fact]
+    public void Each_perk_that_changes_the_run_has_a_value_that_changes_it()
+    {
+        foreach (var c in Tuning.characters)
+        {
+            bool valued = c.Perk is Perk.Faster or Perk.Higher or Perk.MoreGems or Perk.SurviveAPike;
+            Assert.True(valued == c.perkValue > 0f, $"character {c.id}: perk {c.perk}, value {c.perkValue}");
+        }
     }
 }

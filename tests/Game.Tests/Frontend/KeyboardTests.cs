@@ -37,7 +37,7 @@ public sealed class KeyboardTests
 
     public static TheoryData<string> Screens => new()
     {
-        "start", UIMenu.OPEN_SHOP_ACTION, UIMenu.OPEN_ACHIEVEMENT_ACTION, SettingsUI.OPEN_ACTION, UIMenu.OPEN_ADS_POPUP_ACTION, "reveal",
+        "start", ShopPanel.OPEN_ACTION, AchievementsPanel.OPEN_ACTION, SettingsUI.OPEN_ACTION, GemsPopup.OPEN_ACTION, "reveal",
     };
 
     [Theory]
@@ -45,7 +45,7 @@ public sealed class KeyboardTests
     public void Tab_gives_the_focus_to_every_button_the_pointer_could_press_and_a_ring_shows_it(string screen)
     {
         using var menu = new MenuFixture(store: () => PlayerPrefs.SetInt("achievement_completed_1", 1));
-        if (screen == "reveal") menu.Menu.ShowNewCharacter(1);
+        if (screen == "reveal") menu.Reveal.Show(1);
         else if (screen != "start") MenuFixture.Publish(screen);
         menu.Host.StepSeconds(1.5f); // popped and slid in
         var reachable = Reachable();
@@ -65,15 +65,15 @@ public sealed class KeyboardTests
         var heard = new List<string>();
         VButton.onClick.Subscribe(a => heard.Add(a.actionName));
 
-        FocusAndPress(menu, VButton.GetButton(UIMenu.OPEN_SHOP_ACTION)!.gameObject);
-        Assert.True(menu.Menu.shopObj!.activeSelf);
+        FocusAndPress(menu, VButton.GetButton(ShopPanel.OPEN_ACTION)!.gameObject);
+        Assert.True(menu.Shop.view.Root.activeSelf);
         menu.Host.StepSeconds(0.5f);
         menu.Host.TapKey(KeyCode.RightArrow);
         menu.Host.TapKey(KeyCode.RightArrow);
         menu.Host.TapKey(KeyCode.LeftArrow);
-        Assert.Equal(1, menu.Menu.shopChoose.Value);
+        Assert.Equal(1, menu.Shop.shopChoose.Value);
         menu.Host.TapKey(KeyCode.Escape);
-        Assert.False(menu.Menu.shopObj.activeSelf);
+        Assert.False(menu.Shop.view.Root.activeSelf);
 
         FocusAndPress(menu, VButton.GetButton(SettingsUI.OPEN_ACTION)!.gameObject);
         menu.Host.StepSeconds(1.5f);
@@ -93,9 +93,9 @@ public sealed class KeyboardTests
         using var menu = new MenuFixture();
         foreach (var (open, panel) in new[]
         {
-            (UIMenu.OPEN_ACHIEVEMENT_ACTION, menu.Menu.achievementObj!),
-            (UIMenu.OPEN_ADS_POPUP_ACTION, menu.Menu.adsPopupObj!),
-            (SettingsUI.OPEN_ACTION, menu.Menu.settingsObj!),
+            (AchievementsPanel.OPEN_ACTION, menu.AchievementsScreen.view.Root),
+            (GemsPopup.OPEN_ACTION, menu.GemsPopup.view.Root),
+            (SettingsUI.OPEN_ACTION, menu.Settings),
         })
         {
             MenuFixture.Publish(open);
@@ -104,9 +104,9 @@ public sealed class KeyboardTests
             menu.Host.TapKey(KeyCode.Escape);
             Assert.False(panel.activeSelf);
         }
-        menu.Menu.ShowNewCharacter(1);
+        menu.Reveal.Show(1);
         menu.Host.TapKey(KeyCode.Escape);
-        Assert.False(menu.Menu.newCharacterObj!.activeSelf);
+        Assert.False(menu.Reveal.view.Root.activeSelf);
 
         menu.Host.TapKey(KeyCode.Tab);
         Assert.NotNull(Focused());
@@ -119,7 +119,7 @@ public sealed class KeyboardTests
     {
         using var menu = new MenuFixture();
         menu.Host.TapKey(KeyCode.Pause);
-        Assert.True(menu.Menu.settingsObj!.activeSelf);
+        Assert.True(menu.Settings.activeSelf);
         menu.Host.StepSeconds(1.5f);
         menu.Host.TapKey(KeyCode.Escape);
 

@@ -30,7 +30,14 @@ internal sealed class MenuFixture : IDisposable
     }
 
     public HeadlessHost Host { get; }
-    public UIMenu Menu => Objects.FindObjectOfType<UIMenu>()!;
+    public StartPanel Start => Objects.FindObjectOfType<StartPanel>()!;
+    public ShopPanel Shop => Objects.FindObjectOfType<ShopPanel>()!;
+    public AchievementsPanel AchievementsScreen => Objects.FindObjectOfType<AchievementsPanel>()!;
+    public GemsPopup GemsPopup => Objects.FindObjectOfType<GemsPopup>()!;
+    public CharacterReveal Reveal => Objects.FindObjectOfType<CharacterReveal>()!;
+    public GameObject Settings => Objects.FindObjectOfType<SettingsUI>(includeInactive: true)!.gameObject;
+    /// <summary>The wallet's labels: on the start screen, the achievements and the shop.</summary>
+    public IReadOnlyList<Engine.UI.Text> WalletLabels => Objects.FindObjectOfType<MenuWallet>()!.Labels;
     public AchievementController Achievements => AchievementController.Inst!;
     public static StatsBase Tuning => GameData.Tuning;
     public int Gems => Setting.Inst!.gem.Value;
@@ -61,13 +68,13 @@ internal sealed class MenuFixture : IDisposable
     /// <summary>Opens the shop and browses right until the character is shown.</summary>
     public void BrowseTo(int index)
     {
-        if (!Menu.shopObj!.activeSelf)
+        if (!Shop.view.Root.activeSelf)
         {
-            Click(UIMenu.OPEN_SHOP_ACTION);
+            Click(ShopPanel.OPEN_ACTION);
             Host.StepSeconds(0.5f); // the card slides in
         }
-        while (Menu.shopChoose.Value < index) Click(UIMenu.SHOP_RIGHT_ACTION);
-        while (Menu.shopChoose.Value > index) Click(UIMenu.SHOP_LEFT_ACTION);
+        while (Shop.shopChoose.Value < index) Click(ShopPanel.RIGHT_ACTION);
+        while (Shop.shopChoose.Value > index) Click(ShopPanel.LEFT_ACTION);
     }
 
     public void Dispose() => Host.Dispose();

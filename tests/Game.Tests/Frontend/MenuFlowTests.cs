@@ -26,10 +26,10 @@ public sealed class MenuFlowTests
         Assert.False(screen.gameObject.activeSelf);
         Assert.True(StartScreen.isLaunch);
 
-        menu.Click(UIMenu.OPEN_SHOP_ACTION);
+        menu.Click(ShopPanel.OPEN_ACTION);
         int gift = Setting.GIFT_CHARACTER;
         menu.BrowseTo(gift);
-        menu.Click(UIMenu.SELECT_SHOP_ACTION);
+        menu.Click(ShopPanel.SELECT_ACTION);
         Assert.Equal(gift, PlayerPrefs.GetInt(Setting.CHOOSE_KEY, -1));
 
         menu.Host.Click(ShopPlay(menu).gameObject);
@@ -76,27 +76,27 @@ public sealed class MenuFlowTests
         Setting.Inst!.gem.Value = 9;
         Assert.Equal(9, PlayerPrefs.GetInt(Setting.GEM_KEY, -1));
         Assert.Equal(before + 1, menu.Of(VShareData.MSG_CHECK_ACHIEVEMENT).Count());
-        Assert.All([menu.Menu.gemStartText!, menu.Menu.gemShopText!, menu.Menu.gemAchievementText!], t => Assert.Equal("9", t.text));
+        Assert.All(menu.WalletLabels, t => Assert.Equal("9", t.text));
     }
 
     [Fact]
     public void The_strip_stops_at_both_ends_hides_the_arrow_there_and_a_swipe_moves_one_character()
     {
         using var menu = new MenuFixture();
-        var ui = menu.Menu;
-        menu.Click(UIMenu.OPEN_SHOP_ACTION);
-        Assert.False(ui.shopLeftBtn!.activeSelf);
+        var ui = menu.Shop;
+        menu.Click(ShopPanel.OPEN_ACTION);
+        Assert.False(ui.view.Left.activeSelf);
         ui.Browse(-1);
         Assert.Equal(0, ui.shopChoose.Value);
 
-        menu.BrowseTo(ui.shopMaxItem - 1);
-        Assert.False(ui.shopRightBtn!.activeSelf);
+        menu.BrowseTo(ui.view.Count - 1);
+        Assert.False(ui.view.Right.activeSelf);
         ui.Browse(1);
-        Assert.Equal(ui.shopMaxItem - 1, ui.shopChoose.Value);
+        Assert.Equal(ui.view.Count - 1, ui.shopChoose.Value);
         menu.Host.StepSeconds(0.6f);
-        Assert.Equal(-ui.widthShopItem * (ui.shopMaxItem - 1), ui.shopContentTrans!.localPosition.X, 2);
+        Assert.Equal(-ui.view.ItemWidth * (ui.view.Count - 1), ui.view.Strip.localPosition.X, 2);
 
-        var strip = ui.shopContentTrans.parent!.gameObject;
+        var strip = ui.view.Strip.parent!.gameObject;
         var centre = UiPress.Centre(strip);
         menu.Host.PointerDown(centre);
         menu.Host.Step();
@@ -104,7 +104,7 @@ public sealed class MenuFlowTests
         menu.Host.Step();
         menu.Host.PointerUp();
         menu.Host.Step();
-        Assert.Equal(ui.shopMaxItem - 2, ui.shopChoose.Value);
+        Assert.Equal(ui.view.Count - 2, ui.shopChoose.Value);
     }
 
     [Fact]
@@ -114,21 +114,21 @@ public sealed class MenuFlowTests
         using var menu = new MenuFixture(gems: cost);
         menu.BrowseTo(index);
         int checks = menu.Of(VShareData.MSG_CHECK_ACHIEVEMENT).Count();
-        menu.Click(UIMenu.SELECT_SHOP_ACTION);
+        menu.Click(ShopPanel.SELECT_ACTION);
 
         Assert.Equal(0, menu.Gems);
         Assert.Equal(1, PlayerPrefs.GetInt(Setting.CharacterKey(index), 0));
         Assert.Equal(index, PlayerPrefs.GetInt(Setting.CHOOSE_KEY, -1));
-        Assert.True(menu.Menu.newCharacterObj!.activeSelf);
-        Assert.Same(menu.Menu.newCharacterSpriteList[index], menu.Menu.newCharacterImage!.sprite);
+        Assert.True(menu.Reveal.view.Root.activeSelf);
+        Assert.Same(menu.Reveal.view.Portraits[index], menu.Reveal.view.Character.sprite);
         Assert.True(menu.Of(VShareData.MSG_CHECK_ACHIEVEMENT).Count() >= checks + 2); // the wallet's and the reveal's
-        Assert.False(menu.Menu.shopBtnObj!.activeSelf);
-        Assert.True(menu.Menu.shopApplyTextObj!.activeSelf);
+        Assert.False(menu.Shop.view.Select.activeSelf);
+        Assert.True(menu.Shop.view.Owned.activeSelf);
 
         menu.Host.StepSeconds(4.9f);
-        Assert.True(menu.Menu.newCharacterObj.activeSelf);
+        Assert.True(menu.Reveal.view.Root.activeSelf);
         menu.Host.StepSeconds(0.2f);
-        Assert.False(menu.Menu.newCharacterObj.activeSelf);
+        Assert.False(menu.Reveal.view.Root.activeSelf);
     }
 
     [Fact]
@@ -137,14 +137,14 @@ public sealed class MenuFlowTests
         var (index, cost) = MenuFixture.FirstPriced();
         using var menu = new MenuFixture(gems: cost * 10);
         menu.BrowseTo(index);
-        menu.Click(UIMenu.SELECT_SHOP_ACTION);
-        menu.Host.Click(menu.Menu.newCharacterObj!);
-        Assert.False(menu.Menu.newCharacterObj!.activeSelf);
+        menu.Click(ShopPanel.SELECT_ACTION);
+        menu.Host.Click(menu.Reveal.view.Root);
+        Assert.False(menu.Reveal.view.Root.activeSelf);
 
         menu.Host.StepSeconds(3f);
-        menu.Menu.ShowNewCharacter(index);
+        menu.Reveal.Show(index);
         menu.Host.StepSeconds(3f); // the first reveal's five seconds are over now
-        Assert.True(menu.Menu.newCharacterObj.activeSelf);
+        Assert.True(menu.Reveal.view.Root.activeSelf);
     }
 
     [Fact]
@@ -152,26 +152,26 @@ public sealed class MenuFlowTests
     {
         var (index, cost) = MenuFixture.FirstPriced();
         using var menu = new MenuFixture(gems: cost - 1);
-        var ui = menu.Menu;
+        var popup = menu.GemsPopup.view.Root;
         int forAds = MenuFixture.Tuning.gemForAds;
         menu.BrowseTo(index);
-        menu.Click(UIMenu.SELECT_SHOP_ACTION);
-        Assert.True(ui.adsPopupObj!.activeSelf);
+        menu.Click(ShopPanel.SELECT_ACTION);
+        Assert.True(popup.activeSelf);
         Assert.Equal(cost - 1, menu.Gems);
 
-        VAdsReward.Publish(true, UIMenu.ADS_POPUP_REWARD);
-        Assert.False(ui.adsPopupObj.activeSelf);
+        VAdsReward.Publish(true, GemsPopup.REWARD);
+        Assert.False(popup.activeSelf);
         Assert.Equal(cost - 1 + forAds, menu.Gems);
         Assert.Equal(0, PlayerPrefs.GetInt(Setting.CharacterKey(index), 0));
         Assert.Equal(0, Setting.Inst!.choose.Value);
 
-        VAdsReward.Publish(true, UIMenu.ADS_POPUP_REWARD);
+        VAdsReward.Publish(true, GemsPopup.REWARD);
         Assert.Equal(cost - 1 + forAds, menu.Gems);
 
         Setting.Inst.gem.Value = cost - 1;
-        menu.Click(UIMenu.SELECT_SHOP_ACTION);
-        VAdsReward.Publish(false, UIMenu.ADS_POPUP_REWARD);
-        Assert.False(ui.adsPopupObj.activeSelf);
+        menu.Click(ShopPanel.SELECT_ACTION);
+        VAdsReward.Publish(false, GemsPopup.REWARD);
+        Assert.False(popup.activeSelf);
         Assert.Equal(cost - 1, menu.Gems);
     }
 
@@ -180,22 +180,22 @@ public sealed class MenuFlowTests
     {
         using var menu = new MenuFixture(gems: 5);
         int forAds = MenuFixture.Tuning.gemForAds;
-        VAdsReward.Publish(true, UIMenu.ADD_GEM_REWARD);
-        VAdsReward.Publish(false, UIMenu.ADD_GEM_REWARD);
-        MenuFixture.Publish(UIMenu.OPEN_ADS_POPUP_ACTION);
-        VAdsReward.Publish(true, UIMenu.ADD_GEM_REWARD);
+        VAdsReward.Publish(true, StartPanel.ADD_GEM_REWARD);
+        VAdsReward.Publish(false, StartPanel.ADD_GEM_REWARD);
+        MenuFixture.Publish(GemsPopup.OPEN_ACTION);
+        VAdsReward.Publish(true, StartPanel.ADD_GEM_REWARD);
         Assert.Equal(5 + 2 * forAds, menu.Gems);
-        Assert.Equal("+" + forAds, menu.Menu.startRewardText!.text);
+        Assert.Equal("+" + forAds, menu.Start.view.VideoReward.text);
     }
 
     [Fact]
     public void The_store_banner_opens_the_advertised_apps_page()
     {
         using var menu = new MenuFixture();
-        MenuFixture.Publish(UIMenu.START_VIDEO_BANNER_ACTION);
+        MenuFixture.Publish(StartPanel.START_VIDEO_BANNER_ACTION);
         Assert.Equal([Setting.Inst!.ab.urlAppAds], menu.Host.OpenedUrls.launched);
     }
 
     private static VButton ShopPlay(MenuFixture menu) =>
-        menu.Menu.shopObj!.GetComponentsInChildren<VButton>().Single(b => b.actionName == StartScreen.PLAY_ACTION);
+        menu.Shop.view.Root.GetComponentsInChildren<VButton>().Single(b => b.actionName == StartScreen.PLAY_ACTION);
 }

@@ -12,15 +12,15 @@ public sealed class RoundButtonTests
     {
         using var menu = new MenuFixture();
         menu.BrowseTo(2);
-        var left = menu.Menu.shopLeftBtn!;
+        var left = menu.Shop.view.Left;
         var corners = new Vector3[4];
         ((Engine.RectTransform)left.transform).GetWorldCorners(corners);
         var heard = new List<string>();
         VButton.onClick.Subscribe(a => heard.Add(a.actionName));
 
         menu.Host.Click(new Vector2(corners[0].X + 3f, corners[0].Y + 3f));
-        Assert.DoesNotContain(UIMenu.SHOP_LEFT_ACTION, heard);
+        Assert.DoesNotContain(ShopPanel.LEFT_ACTION, heard);
         menu.Host.Click(UiPress.Centre(left));
-        Assert.Contains(UIMenu.SHOP_LEFT_ACTION, heard);
+        Assert.Contains(ShopPanel.LEFT_ACTION, heard);
     }
 }

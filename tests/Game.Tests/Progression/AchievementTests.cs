@@ -48,7 +48,7 @@ public sealed class AchievementTests
         Assert.True(Completed(Wallet));
         Assert.Empty(PopupNames());
         foreach (int id in new[] { 1, 2, 3, 4, 5, 9, 10 }) Assert.False(Completed(id));
-        var row = menu.Menu.achievementUIPanelList.Single(r => r.id == Wallet);
+        var row = menu.AchievementsScreen.achievementUIPanelList.Single(r => r.id == Wallet);
         Assert.False(row.panelBtn!.gameObject.activeSelf);
         menu.Host.StepSeconds(0.15f); // the list follows a tenth of a second later
         Assert.True(row.panelBtn!.gameObject.activeSelf);
@@ -78,14 +78,14 @@ public sealed class AchievementTests
             PlayerPrefs.SetInt("achievement_get_reward_1", 1);
             PlayerPrefs.SetInt("achievement_completed_3", 1);
         });
-        var badge = menu.Menu.notificationAchievementCountText!;
+        var badge = menu.AchievementsScreen.view.Badge;
         int waiting = menu.Achievements.achievements.list.Count(a => a.isCompleted && !a.isGetReward);
         Assert.True(waiting >= 2);
         Assert.Equal(waiting.ToString(CultureInfo.CurrentCulture), badge.text);
         Assert.True(badge.transform.parent!.gameObject.activeSelf);
 
         foreach (var a in menu.Achievements.achievements.list) a.isGetReward = true;
-        menu.Menu.ViewNotificationAchievementCount();
+        menu.AchievementsScreen.ViewNotificationAchievementCount();
         Assert.False(badge.transform.parent!.gameObject.activeSelf);
     }
 
@@ -93,8 +93,8 @@ public sealed class AchievementTests
     public void A_collected_reward_is_paid_and_stored_at_once_and_shown_whole_after_the_crystals_have_flown_once_even_for_two_presses_in_a_frame()
     {
         using var menu = new MenuFixture(gems: 7, store: () => PlayerPrefs.SetInt("achievement_completed_1", 1));
-        menu.Click(UIMenu.OPEN_ACHIEVEMENT_ACTION);
-        var row = menu.Menu.achievementUIPanelList.Single(r => r.id == 1);
+        menu.Click(AchievementsPanel.OPEN_ACTION);
+        var row = menu.AchievementsScreen.achievementUIPanelList.Single(r => r.id == 1);
         Assert.True(row.panelBtn!.gameObject.activeSelf);
 
         MessageBus.Publish(MsgBase.Create(row, VShareData.MSG_COLLECT_REWARD_ACHIEVEMENT, row));
@@ -106,9 +106,9 @@ public sealed class AchievementTests
         Assert.False(row.labelPasObj!.activeSelf);
 
         menu.Host.StepSeconds(1.85f);
-        Assert.Equal("7", menu.Menu.gemStartText!.text);
+        Assert.Equal("7", menu.WalletLabels[0].text);
         menu.Host.StepSeconds(0.1f);
-        Assert.All([menu.Menu.gemStartText!, menu.Menu.gemShopText!, menu.Menu.gemAchievementText!], t => Assert.Equal((7 + Reward(1)).ToString(CultureInfo.CurrentCulture), t.text));
+        Assert.All(menu.WalletLabels, t => Assert.Equal((7 + Reward(1)).ToString(CultureInfo.CurrentCulture), t.text));
         menu.Host.StepSeconds(3f);
         Assert.Equal(7 + Reward(1), menu.Gems);
     }
@@ -121,17 +121,17 @@ public sealed class AchievementTests
             PlayerPrefs.SetInt("achievement_completed_1", 1);
             PlayerPrefs.SetInt("achievement_completed_2", 1);
         });
-        menu.Click(UIMenu.OPEN_ACHIEVEMENT_ACTION);
+        menu.Click(AchievementsPanel.OPEN_ACTION);
         menu.Host.Step();
-        var rows = menu.Menu.achievementUIPanelList;
+        var rows = menu.AchievementsScreen.achievementUIPanelList;
         menu.Host.Click(rows.Single(r => r.id == 1).panelBtn!.gameObject);
         menu.Host.StepSeconds(2f);
-        var crystals = Pool.VPool.poolList.Single(p => p.name == UIMenu.REWARD_GEM_POOL).items.ToList();
+        var crystals = Pool.VPool.poolList.Single(p => p.name == AchievementsPanel.REWARD_GEM_POOL).items.ToList();
         Assert.All(crystals, c => Assert.False(c.gameObject.activeSelf));
 
         menu.Host.Click(rows.Single(r => r.id == 2).panelBtn!.gameObject);
         menu.Host.StepSeconds(2f);
-        Assert.Equal(crystals, Pool.VPool.poolList.Single(p => p.name == UIMenu.REWARD_GEM_POOL).items);
+        Assert.Equal(crystals, Pool.VPool.poolList.Single(p => p.name == AchievementsPanel.REWARD_GEM_POOL).items);
         Assert.Equal(Reward(1) + Reward(2), menu.Gems);
     }
 
@@ -140,7 +140,7 @@ public sealed class AchievementTests
     {
         using var menu = new MenuFixture();
         var set = MenuFixture.Tuning.GetAchievementSet(1)!;
-        var row = menu.Menu.achievementUIPanelList.Single(r => r.id == 1);
+        var row = menu.AchievementsScreen.achievementUIPanelList.Single(r => r.id == 1);
         Assert.Equal(set.enDescription.Replace("#", set.target.ToString(CultureInfo.CurrentCulture), StringComparison.Ordinal), row.descriptonPasAchievement!.text);
         Assert.DoesNotContain("#", row.descriptonPasAchievement.text, StringComparison.Ordinal);
     }

@@ -51,13 +51,13 @@ public sealed class WalletOverflowTests
         new("the menu's gem video", false, () => Tuning.gemForAds, ready =>
         {
             ready();
-            VAdsReward.Publish(true, UIMenu.ADD_GEM_REWARD);
+            VAdsReward.Publish(true, StartPanel.ADD_GEM_REWARD);
         }),
         new("an achievement's reward", false, () => Tuning.GetAchievementSet(1)!.rewardCount, ready =>
         {
             AchievementController.Inst!.achievements.GetAchievement(1)!.isCompleted = true;
             ready();
-            var row = Objects.FindObjectOfType<UIMenu>()!.achievementUIPanelList.Single(r => r.id == 1);
+            var row = Objects.FindObjectOfType<AchievementsPanel>()!.achievementUIPanelList.Single(r => r.id == 1);
             MessageBus.Publish(MsgBase.Create(row, VShareData.MSG_COLLECT_REWARD_ACHIEVEMENT, row));
         }),
     ];

@@ -15,23 +15,20 @@ internal static class AchievementsView
     private const float RowWidth = 510f;
     private const float RowHeight = 74f;
 
-    public static void Build(Transform canvas, UIMenu menu, MenuTexts texts)
+    public static AchievementsPanel.View Build(Transform canvas, MenuTexts texts, MenuWallet wallet, Text badgeCount)
     {
         var root = UiBuilder.Stretch("achievements", canvas);
-        menu.achievementObj = root.gameObject;
         UiBuilder.Picture(UiBuilder.Stretch("shade", root), UiArt.White, new Color(0.04f, 0.05f, 0.1f, 0.55f));
-        menu.gemAchievementText = MenuPanels.Header(root, texts.Achievements, UIMenu.CLOSE_ACHIEVEMENT_ACTION, out var gemIcon);
-        menu.gemIconUpPanelTransform = gemIcon;
+        wallet.Show(MenuPanels.Header(root, texts.Achievements, AchievementsPanel.CLOSE_ACTION, out var gemIcon));
 
-        var list = UiBuilder.Element("rows", root, new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(RowWidth, RowHeight));
+        var list = UiBuilder.Element("rows", root, Anchor.Top, new Vector2(0f, -112f), new Vector2(RowWidth, RowHeight));
         list.gameObject.AddComponent<ListLayout>().step = RowHeight + 10f;
-        menu.contentAchievementPath = list;
         var template = Row(texts);
-        menu.achievementUIPanelTemplate = template;
         var rows = list.gameObject.AddComponent<VSimplePool>();
-        rows.namePool = UIMenu.ROWS_POOL;
+        rows.namePool = AchievementsPanel.ROWS_POOL;
         rows.template = template;
         root.gameObject.SetActive(false);
+        return new AchievementsPanel.View(root.gameObject, gemIcon, badgeCount);
     }
 
     private static GameObject Row(MenuTexts texts)
@@ -46,7 +43,7 @@ internal static class AchievementsView
         row.panelPasImage.raycastTarget = false;
         row.spritesPasPanel.AddRange([UiArt.MutedPanel, UiArt.Panel]);
         (row.iconPasImage, row.namePasAchievement, row.descriptonPasAchievement) = Face(passive);
-        var label = UiBuilder.Element("reward", passive, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(90f, 44f));
+        var label = UiBuilder.Element("reward", passive, Anchor.Right, new Vector2(-50f, 0f), new Vector2(90f, 44f));
         row.labelPasObj = label.gameObject;
         row.rewardPasText = Reward(label, out _);
 
@@ -54,28 +51,28 @@ internal static class AchievementsView
         UiBuilder.Picture(claim, UiArt.Panel, UiBuilder.Sun, Image.Type.Sliced);
         row.panelBtn = claim.gameObject.AddComponent<Button>();
         (row.iconImage, row.nameAchievement, row.descriptonAchievement) = Face(claim);
-        var take = UiBuilder.Element("reward", claim, new Vector2(1f, 0.5f), new Vector2(-50f, 10f), new Vector2(90f, 40f));
+        var take = UiBuilder.Element("reward", claim, Anchor.Right, new Vector2(-50f, 10f), new Vector2(90f, 40f));
         row.rewardText = Reward(take, out var gem);
         row.gemTrans = gem;
-        UiBuilder.Label(UiBuilder.Element("collect", claim, new Vector2(1f, 0.5f), new Vector2(-50f, -20f), new Vector2(96f, 24f)), texts.Collect, 17, UiBuilder.Ink);
+        UiBuilder.Label(UiBuilder.Element("collect", claim, Anchor.Right, new Vector2(-50f, -20f), new Vector2(96f, 24f)), texts.Collect, 17, UiBuilder.Ink);
         return root;
     }
 
     private static (Image icon, Text name, Text description) Face(RectTransform look)
     {
-        var icon = UiBuilder.Picture(UiBuilder.Element("icon", look, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(54f, 54f)), null, Color.White);
+        var icon = UiBuilder.Picture(UiBuilder.Element("icon", look, Anchor.Left, new Vector2(40f, 0f), new Vector2(54f, 54f)), null, Color.White);
         icon.raycastTarget = false;
-        var name = UiBuilder.Label(UiBuilder.Element("name", look, new Vector2(0f, 1f), new Vector2(232f, -20f), new Vector2(300f, 28f)), "", 21, UiBuilder.Ink, TextAnchor.MiddleLeft);
-        var description = UiBuilder.Label(UiBuilder.Element("description", look, new Vector2(0f, 0f), new Vector2(232f, 22f), new Vector2(300f, 36f)),
+        var name = UiBuilder.Label(UiBuilder.Element("name", look, Anchor.TopLeft, new Vector2(232f, -20f), new Vector2(300f, 28f)), "", 21, UiBuilder.Ink, TextAnchor.MiddleLeft);
+        var description = UiBuilder.Label(UiBuilder.Element("description", look, Anchor.BottomLeft, new Vector2(232f, 22f), new Vector2(300f, 36f)),
             "", 16, UiBuilder.Ink, TextAnchor.UpperLeft, FontStyle.Normal);
         return (icon, name, description);
     }
 
     private static Text Reward(RectTransform holder, out Transform gem)
     {
-        var icon = UiBuilder.Element("gem icon", holder, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(30f, 30f));
+        var icon = UiBuilder.Element("gem icon", holder, Anchor.Left, new Vector2(16f, 0f), new Vector2(30f, 30f));
         UiBuilder.Picture(icon, GemArt.Crystal, Color.White).raycastTarget = false;
         gem = icon;
-        return UiBuilder.Label(UiBuilder.Element("amount", holder, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(60f, 40f)), "", 22, UiBuilder.Ink, TextAnchor.MiddleLeft);
+        return UiBuilder.Label(UiBuilder.Element("amount", holder, Anchor.Left, new Vector2(60f, 0f), new Vector2(60f, 40f)), "", 22, UiBuilder.Ink, TextAnchor.MiddleLeft);
     }
 }

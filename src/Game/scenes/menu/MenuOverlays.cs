@@ -12,48 +12,52 @@ internal static class MenuOverlays
 {
     private const string GemsPopupAnimator = "gems popup";
 
-    public static void GemsPopup(Transform canvas, UIMenu menu, MenuTexts texts)
+    public static GemsPopup.View GemsPopup(Transform canvas, MenuTexts texts, MenuPopups popups)
     {
         var root = Shade(canvas, "gems popup", 0.6f);
         root.gameObject.AddComponent<MenuPopup>().animatorNames.Add(GemsPopupAnimator);
-        menu.adsPopupObj = root.gameObject;
-        var panel = UiBuilder.Element("panel", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440f, 360f));
+        popups.Add(root.gameObject, Frontend.GemsPopup.OPEN_ACTION, Frontend.GemsPopup.CLOSE_ACTION);
+        var panel = UiBuilder.Element("panel", root, Anchor.Centre, Vector2.Zero, new Vector2(440f, 360f));
         UiBuilder.Picture(panel, UiArt.Panel, UiBuilder.Night, Image.Type.Sliced);
         MenuWidgets.SlideIn(panel, GemsPopupAnimator, new Vector2(0f, -700f));
-        UiBuilder.Label(UiBuilder.Element("title", panel, new Vector2(0.5f, 1f), new Vector2(0f, -48f), new Vector2(400f, 50f)), texts.NotEnough, 30, UiBuilder.Sun);
-        UiBuilder.Label(UiBuilder.Element("offer", panel, new Vector2(0.5f, 1f), new Vector2(0f, -104f), new Vector2(400f, 40f)), texts.WatchOffer, 24, UiBuilder.Paper, style: FontStyle.Normal);
-        var amount = UiBuilder.Element("amount", panel, new Vector2(0.5f, 1f), new Vector2(20f, -156f), new Vector2(100f, 50f));
-        menu.asdPopupRewardText = UiBuilder.Label(amount, "", 38, UiBuilder.Paper, TextAnchor.MiddleLeft);
-        UiBuilder.Picture(UiBuilder.Element("gem icon", amount, new Vector2(0f, 0.5f), new Vector2(-30f, 0f), new Vector2(46f, 46f)), GemArt.Crystal, Color.White).raycastTarget = false;
+        UiBuilder.Label(UiBuilder.Element("title", panel, Anchor.Top, new Vector2(0f, -48f), new Vector2(400f, 50f)), texts.NotEnough, 30, UiBuilder.Sun);
+        UiBuilder.Label(UiBuilder.Element("offer", panel, Anchor.Top, new Vector2(0f, -104f), new Vector2(400f, 40f)), texts.WatchOffer, 24, UiBuilder.Paper, style: FontStyle.Normal);
+        var amount = UiBuilder.Element("amount", panel, Anchor.Top, new Vector2(20f, -156f), new Vector2(100f, 50f));
+        var reward = UiBuilder.Label(amount, "", 38, UiBuilder.Paper, TextAnchor.MiddleLeft);
+        UiBuilder.Picture(UiBuilder.Element("gem icon", amount, Anchor.Left, new Vector2(-30f, 0f), new Vector2(46f, 46f)), GemArt.Crystal, Color.White).raycastTarget = false;
 
-        var watch = MenuWidgets.RewardButton("watch", panel, new Vector2(0.5f, 0f), new Vector2(0f, 118f), new Vector2(260f, 70f), UIMenu.ADS_POPUP_REWARD);
+        var watch = MenuWidgets.RewardButton("watch", panel, Anchor.Bottom, new Vector2(0f, 118f), new Vector2(260f, 70f), Frontend.GemsPopup.REWARD);
         watch.text = texts.Watch;
-        var later = UiBuilder.ActionButton("not now", panel, new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(200f, 52f), texts.NoThanks, UIMenu.CLOSE_ADS_POPUP_ACTION, UiBuilder.Paper, 22);
+        var later = UiBuilder.ActionButton("not now", panel, Anchor.Bottom, new Vector2(0f, 44f), new Vector2(200f, 52f), texts.NoThanks, Frontend.GemsPopup.CLOSE_ACTION, UiBuilder.Paper, 22);
         later.GetComponent<Button>()!.isCancel = true;
         root.gameObject.SetActive(false);
+        return new GemsPopup.View(root.gameObject, reward);
     }
 
-    public static void Reveal(Transform canvas, UIMenu menu, MenuTexts texts)
+    public static CharacterReveal.View Reveal(Transform canvas, MenuTexts texts, MenuPopups popups)
     {
         var root = Shade(canvas, "new character", 0.88f);
         root.gameObject.AddComponent<MenuPopup>();
-        menu.newCharacterObj = root.gameObject;
+        popups.Add(root.gameObject, null, CharacterReveal.CLOSE_ACTION);
         // The whole shade is the way out: a tap anywhere, Enter or Escape.
         root.gameObject.AddComponent<Button>().isCancel = true;
         var close = root.gameObject.AddComponent<VButton>();
-        close.actionName = UIMenu.CLOSE_NEW_CHARACTER_ACTION;
+        close.actionName = CharacterReveal.CLOSE_ACTION;
 
         UiBuilder.Label(UiBuilder.Element("title", root, new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(500f, 70f)), texts.NewCharacter, 44, UiBuilder.Sun);
-        var aura = UiBuilder.Element("aura", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(460f, 460f));
-        menu.newCharacterAuraImage = UiBuilder.Picture(aura, MenuArt.Aura, new Color(1f, 0.9f, 0.55f));
-        menu.newCharacterAuraImage.raycastTarget = false;
-        var picture = UiBuilder.Element("character", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(186f, 270f));
-        menu.newCharacterImage = UiBuilder.Picture(picture, null, Color.White);
-        menu.newCharacterImage.raycastTarget = false;
-        MenuWidgets.Sparkle(root, new Vector2(0.5f, 0.5f), new Vector2(-70f, 130f), 70f);
-        MenuWidgets.Sparkle(root, new Vector2(0.5f, 0.5f), new Vector2(80f, -40f), 56f);
+        var aura = UiBuilder.Element("aura", root, Anchor.Centre, new Vector2(0f, 20f), new Vector2(460f, 460f));
+        var auraImage = UiBuilder.Picture(aura, MenuArt.Aura, new Color(1f, 0.9f, 0.55f));
+        auraImage.raycastTarget = false;
+        var picture = UiBuilder.Element("character", root, Anchor.Centre, new Vector2(0f, 20f), new Vector2(186f, 270f));
+        var character = UiBuilder.Picture(picture, null, Color.White);
+        character.raycastTarget = false;
+        MenuWidgets.Sparkle(root, Anchor.Centre, new Vector2(-70f, 130f), 70f);
+        MenuWidgets.Sparkle(root, Anchor.Centre, new Vector2(80f, -40f), 56f);
         UiBuilder.Label(UiBuilder.Element("tap", root, new Vector2(0.5f, 0.16f), Vector2.Zero, new Vector2(480f, 40f)), texts.TapToClose, 24, UiBuilder.Paper, style: FontStyle.Italic);
         root.gameObject.SetActive(false);
+        var portraits = new List<Sprite>();
+        for (int i = 0; i < PortraitArt.Count; i++) portraits.Add(PortraitArt.Of(i));
+        return new CharacterReveal.View(root.gameObject, character, auraImage, portraits);
     }
 
     public static LoadScreen Loading(Transform canvas, MenuTexts texts)
@@ -61,15 +65,15 @@ internal static class MenuOverlays
         var root = UiBuilder.Stretch("loading", canvas);
         UiBuilder.Picture(root, SkyArt.Backdrop, UiBuilder.Sky);
         UiBuilder.Picture(UiBuilder.Stretch("dusk", root), UiArt.White, new Color(0.07f, 0.08f, 0.13f, 0.55f)).raycastTarget = false;
-        UiBuilder.Label(UiBuilder.Element("title", root, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(520f, 120f)), "Ridgerun", 84, new Color(1f, 0.62f, 0.3f));
+        MenuWidgets.Title(root, 0.62f);
         UiBuilder.Label(UiBuilder.Element("caption", root, new Vector2(0.5f, 0.4f), new Vector2(0f, 50f), new Vector2(400f, 40f)), texts.Loading, 26, UiBuilder.Paper, style: FontStyle.Italic);
 
         var track = UiBuilder.Element("bar", root, new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(400f, 28f));
         UiBuilder.Picture(track, UiArt.Panel, UiBuilder.Night, Image.Type.Sliced).raycastTarget = false;
         var fill = UiBuilder.Picture(UiBuilder.Stretch("fill", track), UiArt.White, UiBuilder.Sun, Image.Type.Filled);
         fill.raycastTarget = false;
-        var marker = UiBuilder.Element("marker", track, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(44f, 44f));
-        marker.pivot = new Vector2(0f, 0.5f);
+        var marker = UiBuilder.Element("marker", track, Anchor.Left, Vector2.Zero, new Vector2(44f, 44f));
+        marker.pivot = Anchor.Left;
         var gem = UiBuilder.Picture(marker, GemArt.Crystal, Color.White);
         gem.raycastTarget = false;
 

@@ -26,26 +26,37 @@ internal static class MenuScene
         var canvas = UiBuilder.Canvas("Menu").transform;
         UiBuilder.Picture(UiBuilder.Stretch("backdrop", canvas), SkyArt.Backdrop, UiBuilder.Sky).raycastTarget = false;
 
-        var menu = new GameObject("UIMenu").AddComponent<UIMenu>();
-        var start = StartView.Build(canvas, menu, texts);
-        AchievementsView.Build(UiBuilder.Canvas("Achievements", 10).transform, menu, texts);
-        ShopView.Build(UiBuilder.Canvas("Shop", 10).transform, menu, texts);
-        MenuOverlays.GemsPopup(UiBuilder.Canvas("Gems popup", 30).transform, menu, texts);
-        MenuOverlays.Reveal(UiBuilder.Canvas("New character", 40).transform, menu, texts);
-        menu.settingsObj = SettingsPanel.Build(isGameScene: false).gameObject;
+        var controllers = new GameObject("Menu");
+        var wallet = controllers.AddComponent<MenuWallet>();
+        var popups = controllers.AddComponent<MenuPopups>();
+        var start = controllers.AddComponent<StartPanel>();
+        start.view = StartView.Build(canvas, texts, wallet, out var badge);
+        var achievements = controllers.AddComponent<AchievementsPanel>();
+        achievements.view = AchievementsView.Build(UiBuilder.Canvas("Achievements", 10).transform, texts, wallet, badge);
+        achievements.start = start;
+        achievements.wallet = wallet;
+        var shop = controllers.AddComponent<ShopPanel>();
+        shop.view = ShopView.Build(UiBuilder.Canvas("Shop", 10).transform, texts, wallet, shop);
+        shop.start = start;
+        shop.popups = popups;
+        shop.gems = controllers.AddComponent<GemsPopup>();
+        shop.gems.view = MenuOverlays.GemsPopup(UiBuilder.Canvas("Gems popup", 30).transform, texts, popups);
+        shop.reveal = controllers.AddComponent<CharacterReveal>();
+        shop.reveal.view = MenuOverlays.Reveal(UiBuilder.Canvas("New character", 40).transform, texts, popups);
+        popups.Add(SettingsPanel.Build(isGameScene: false).gameObject, SettingsUI.OPEN_ACTION, null);
         MenuOverlays.Loading(UiBuilder.Canvas("Loading", 90).transform, texts);
         Prompts.AdsPopup();
         Prompts.Toast(); // "no video" says so here too
 
         var pool = new GameObject("VPool").AddComponent<VPool>();
-        pool.poolSetupList.Add(new VPool.Pool { name = UIMenu.REWARD_GEM_POOL, template = RewardCrystal(), parent = UiBuilder.Canvas("Flying crystals", 20).transform });
+        pool.poolSetupList.Add(new VPool.Pool { name = AchievementsPanel.REWARD_GEM_POOL, template = RewardCrystal(), parent = UiBuilder.Canvas("Flying crystals", 20).transform });
 
         var startScreen = new GameObject("StartScreen").AddComponent<StartScreen>();
         startScreen.isNotChoose = true; // "play" goes straight to the run; the shop is where a character is chosen
-        startScreen.screenCanvasGroup.Add(start);
-        startScreen.screenCanvasGroup.Add(menu.shopObj!.GetComponent<CanvasGroup>()!);
+        startScreen.screenCanvasGroup.Add(start.view.Group);
+        startScreen.screenCanvasGroup.Add(shop.view.Root.GetComponent<CanvasGroup>()!);
         if (autoplay) startScreen.gameObject.AddComponent<MenuAutoplay>();
-        UiBuilder.KeyboardFocus().isHorizontalTaken = menu.IsBrowsingShop;
+        UiBuilder.KeyboardFocus().isHorizontalTaken = shop.IsBrowsing;
         UiBuilder.SaveNotice();
     }
 

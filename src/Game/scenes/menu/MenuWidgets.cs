@@ -17,9 +17,9 @@ internal static class MenuWidgets
     public static Text Wallet(Transform parent, Vector2 anchor, Vector2 position, out RectTransform icon)
     {
         var wallet = UiBuilder.Element("wallet", parent, anchor, position, new Vector2(150f, 48f));
-        icon = UiBuilder.Element("gem icon", wallet, new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(38f, 38f));
+        icon = UiBuilder.Element("gem icon", wallet, Anchor.Left, new Vector2(22f, 0f), new Vector2(38f, 38f));
         UiBuilder.Picture(icon, GemArt.Crystal, Color.White).raycastTarget = false;
-        return UiBuilder.Label(UiBuilder.Element("gems", wallet, new Vector2(0f, 0.5f), new Vector2(98f, 0f), new Vector2(110f, 48f)),
+        return UiBuilder.Label(UiBuilder.Element("gems", wallet, Anchor.Left, new Vector2(98f, 0f), new Vector2(110f, 48f)),
             "", 28, UiBuilder.Paper, TextAnchor.MiddleLeft);
     }
 
@@ -45,17 +45,21 @@ internal static class MenuWidgets
         var button = UiBuilder.ActionButton(name, parent, anchor, position, size, "", rewardName, UiBuilder.Sun);
         button.soundName = VButton.SILENT; // asking for the video taps already
         UiBuilder.AskForReward(button.GetComponent<Button>()!, rewardName);
-        var icon = UiBuilder.Element("gem icon", button.transform, new Vector2(0f, 0.5f), new Vector2(32f, 0f), new Vector2(36f, 36f));
+        var icon = UiBuilder.Element("gem icon", button.transform, Anchor.Left, new Vector2(32f, 0f), new Vector2(36f, 36f));
         UiBuilder.Picture(icon, GemArt.Crystal, Color.White).raycastTarget = false;
         var label = button.GetComponentInChildren<Text>(includeInactive: true)!;
         var rect = label.rectTransform;
-        rect.anchorMin = new Vector2(0f, 0f);
-        rect.anchorMax = new Vector2(1f, 1f);
+        rect.anchorMin = Anchor.BottomLeft;
+        rect.anchorMax = Anchor.TopRight;
         rect.sizeDelta = new Vector2(-50f, 0f);
         rect.anchoredPosition = new Vector2(22f, 0f);
         label.fontSize = 28;
         return label;
     }
+
+    /// <summary>The game's name in its big orange letters, centred at <paramref name="height"/> of the screen.</summary>
+    public static void Title(RectTransform screen, float height) =>
+        UiBuilder.Label(UiBuilder.Element("title", screen, new Vector2(0.5f, height), Vector2.Zero, new Vector2(520f, 120f)), "Ridgerun", 84, new Color(1f, 0.62f, 0.3f));
 
     /// <summary>A twinkle that plays over and over on the element.</summary>
     public static void Sparkle(Transform parent, Vector2 anchor, Vector2 position, float size)
@@ -93,7 +97,7 @@ internal static class MenuWidgets
 
         void Layer(RectTransform parent, string name, Sprite sprite, Color tint, float bottom, float height)
         {
-            var rect = UiBuilder.Element(name, parent, new Vector2(0.5f, 0f), new Vector2(0f, bottom + height / 2f), new Vector2(width, height));
+            var rect = UiBuilder.Element(name, parent, Anchor.Bottom, new Vector2(0f, bottom + height / 2f), new Vector2(width, height));
             UiBuilder.Picture(rect, sprite, tint).raycastTarget = false;
         }
     }

@@ -12,28 +12,27 @@ namespace Ridgerun.Game.Scenes.Menu;
 /// <summary>The start screen: the run's top bar, the title, the chosen character on its ledge and the main buttons.</summary>
 internal static class StartView
 {
-    public static CanvasGroup Build(Transform canvas, UIMenu menu, MenuTexts texts)
+    /// <summary>Builds the screen; gives the badge that counts the achievement rewards waiting.</summary>
+    public static StartPanel.View Build(Transform canvas, MenuTexts texts, MenuWallet wallet, out Text badgeCount)
     {
         var root = UiBuilder.Stretch("start", canvas);
         var group = root.gameObject.AddComponent<CanvasGroup>();
-        menu.startCanvasGroup = group;
 
-        var bar = UiBuilder.Element("top bar", root, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(540f, 60f));
-        UiBuilder.Picture(bar, UiArt.White, new Color(0.08f, 0.09f, 0.14f, 0.4f)).raycastTarget = false;
-        var achievements = MenuWidgets.RoundButton("achievements", bar, new Vector2(0f, 0.5f), new Vector2(38f, 0f), 52f, MenuArt.Star, "", UIMenu.OPEN_ACHIEVEMENT_ACTION, UiBuilder.Sun);
-        var badge = UiBuilder.Element("badge", achievements.transform, new Vector2(1f, 1f), new Vector2(-4f, -6f), new Vector2(28f, 28f));
+        var bar = MenuPanels.Bar(root, 0.4f);
+        var achievements = MenuWidgets.RoundButton("achievements", bar, Anchor.Left, new Vector2(38f, 0f), 52f, MenuArt.Star, "", AchievementsPanel.OPEN_ACTION, UiBuilder.Sun);
+        var badge = UiBuilder.Element("badge", achievements.transform, Anchor.TopRight, new Vector2(-4f, -6f), new Vector2(28f, 28f));
         UiBuilder.Picture(badge, UiArt.RoundButton, new Color(0.9f, 0.22f, 0.2f)).raycastTarget = false;
-        menu.notificationAchievementCountText = UiBuilder.Label(UiBuilder.Stretch("count", badge), "", 17, Color.White);
-        UiBuilder.ActionButton("settings", bar, new Vector2(1f, 0.5f), new Vector2(-38f, 0f), new Vector2(60f, 48f), "⚙", SettingsUI.OPEN_ACTION, UiBuilder.Paper, 28)
+        badgeCount = UiBuilder.Label(UiBuilder.Stretch("count", badge), "", 17, Color.White);
+        UiBuilder.ActionButton("settings", bar, Anchor.Right, new Vector2(-38f, 0f), new Vector2(60f, 48f), "⚙", SettingsUI.OPEN_ACTION, UiBuilder.Paper, 28)
             .gameObject.AddComponent<ShortcutKey>(); // a gamepad's Start
-        menu.gemStartText = MenuWidgets.Wallet(bar, new Vector2(0.5f, 0.5f), Vector2.Zero, out _);
+        wallet.Show(MenuWidgets.Wallet(bar, Anchor.Centre, Vector2.Zero, out _));
 
-        UiBuilder.Label(UiBuilder.Element("title", root, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(520f, 120f)), "Ridgerun", 84, new Color(1f, 0.62f, 0.3f));
+        MenuWidgets.Title(root, 0.8f);
         UiBuilder.Label(UiBuilder.Element("hint", root, new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(500f, 44f)), texts.Hint, 26, UiBuilder.Ink, style: FontStyle.Italic);
 
-        var stage = UiBuilder.Element("stage", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(220f, 250f));
+        var stage = UiBuilder.Element("stage", root, Anchor.Centre, new Vector2(0f, 20f), new Vector2(220f, 250f));
         MenuWidgets.Ledge(stage);
-        var portrait = UiBuilder.Element("character", stage, new Vector2(0.5f, 0f), new Vector2(0f, 174f), new Vector2(162f, 236f));
+        var portrait = UiBuilder.Element("character", stage, Anchor.Bottom, new Vector2(0f, 174f), new Vector2(162f, 236f));
         var view = root.gameObject.AddComponent<ChosenCharacterView>();
         view.image = UiBuilder.Picture(portrait, null, Color.White);
         view.image.raycastTarget = false;
@@ -41,12 +40,11 @@ internal static class StartView
 
         var play = UiBuilder.ActionButton("play", root, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(300f, 96f), texts.Play, StartScreen.PLAY_ACTION, UiBuilder.Sun, 44);
         play.GetComponent<Button>()!.isDefault = true; // Enter and Space start the run
-        UiBuilder.ActionButton("shop", root, new Vector2(0.5f, 0.3f), new Vector2(-78f, -96f), new Vector2(296f - 152f, 64f), texts.Characters, UIMenu.OPEN_SHOP_ACTION, UiBuilder.Paper, 19);
-        var video = MenuWidgets.RewardButton("gems for a video", root, new Vector2(0.5f, 0.3f), new Vector2(78f, -96f), new Vector2(144f, 64f), UIMenu.ADD_GEM_REWARD);
-        menu.startRewardText = video;
-        MenuWidgets.Sparkle(video.transform.parent!, new Vector2(0f, 1f), new Vector2(26f, -14f), 34f);
+        UiBuilder.ActionButton("shop", root, new Vector2(0.5f, 0.3f), new Vector2(-78f, -96f), new Vector2(296f - 152f, 64f), texts.Characters, ShopPanel.OPEN_ACTION, UiBuilder.Paper, 19);
+        var video = MenuWidgets.RewardButton("gems for a video", root, new Vector2(0.5f, 0.3f), new Vector2(78f, -96f), new Vector2(144f, 64f), StartPanel.ADD_GEM_REWARD);
+        MenuWidgets.Sparkle(video.transform.parent!, Anchor.TopLeft, new Vector2(26f, -14f), 34f);
 
         UiBuilder.Label(UiBuilder.Element("keys", root, new Vector2(0.5f, 0.08f), Vector2.Zero, new Vector2(500f, 70f)), texts.Keys, 20, UiBuilder.Ink, style: FontStyle.Normal);
-        return group;
+        return new StartPanel.View(group, video);
     }
 }

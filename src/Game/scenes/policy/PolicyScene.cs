@@ -73,7 +73,7 @@ internal static class PolicyScene
 
     private static Image Spinner(Transform canvas)
     {
-        var rect = UiBuilder.Element("spinner", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(112f, 112f));
+        var rect = UiBuilder.Element("spinner", canvas, Anchor.Centre, Vector2.Zero, new Vector2(112f, 112f));
         var image = UiBuilder.Picture(rect, PolicyArt.Spinner, new Color(1f, 0.72f, 0.36f));
         image.raycastTarget = false;
         return image;

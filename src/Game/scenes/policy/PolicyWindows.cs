@@ -21,21 +21,21 @@ internal static class PolicyWindows
 
     public static PolicyWindow Document(Transform canvas)
     {
-        var rect = UiBuilder.Element("document window", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(504f, 912f));
+        var rect = UiBuilder.Element("document window", canvas, Anchor.Centre, Vector2.Zero, new Vector2(504f, 912f));
         var window = rect.gameObject.AddComponent<PolicyWindow>();
         window.windowImage = UiBuilder.Picture(rect, null, Paper, Image.Type.Sliced);
 
-        var header = UiBuilder.Element("header", rect, new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(440f, 84f));
+        var header = UiBuilder.Element("header", rect, Anchor.Top, new Vector2(0f, -62f), new Vector2(440f, 84f));
         window.headerText = UiBuilder.Label(header, "", 27, Color.Black);
 
-        var viewport = UiBuilder.Element("viewport", rect, new Vector2(0f, 1f), new Vector2(22f, ViewTop), new Vector2(440f, ViewHeight));
-        viewport.pivot = new Vector2(0f, 1f);
+        var viewport = UiBuilder.Element("viewport", rect, Anchor.TopLeft, new Vector2(22f, ViewTop), new Vector2(440f, ViewHeight));
+        viewport.pivot = Anchor.TopLeft;
         UiBuilder.Picture(viewport, UiArt.White, Color.White.WithAlpha(0f)); // catches drags between the lines
         viewport.gameObject.AddComponent<RectMask2D>();
-        var content = UiBuilder.Element("text", viewport, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, ViewHeight));
-        content.anchorMin = new Vector2(0f, 1f);
-        content.anchorMax = new Vector2(1f, 1f);
-        content.pivot = new Vector2(0.5f, 1f);
+        var content = UiBuilder.Element("text", viewport, Anchor.Top, Vector2.Zero, new Vector2(0f, ViewHeight));
+        content.anchorMin = Anchor.TopLeft;
+        content.anchorMax = Anchor.TopRight;
+        content.pivot = Anchor.Top;
         var main = UiBuilder.Label(content, "", 22, Color.Black, TextAnchor.UpperLeft, FontStyle.Normal);
         main.raycastTarget = true; // its links take clicks
         window.mainText = main;
@@ -44,18 +44,18 @@ internal static class PolicyWindows
         scroll.content = content;
         scroll.horizontal = false;
 
-        var track = UiBuilder.Element("scrollbar", rect, new Vector2(1f, 1f), new Vector2(-22f, ViewTop - ViewHeight / 2f), new Vector2(10f, ViewHeight));
+        var track = UiBuilder.Element("scrollbar", rect, Anchor.TopRight, new Vector2(-22f, ViewTop - ViewHeight / 2f), new Vector2(10f, ViewHeight));
         window.scrollbarBackImage = UiBuilder.Picture(track, null, Bar.WithAlpha(0.25f), Image.Type.Sliced);
         window.scrollbarBackImage.raycastTarget = false;
-        var handle = UiBuilder.Element("handle", track, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(10f, 80f));
-        handle.pivot = new Vector2(0.5f, 1f);
+        var handle = UiBuilder.Element("handle", track, Anchor.Top, Vector2.Zero, new Vector2(10f, 80f));
+        handle.pivot = Anchor.Top;
         window.scrollbarHandleImage = UiBuilder.Picture(handle, null, Bar, Image.Type.Sliced);
         window.scrollbarHandleImage.raycastTarget = false;
         var scrolling = rect.gameObject.AddComponent<PolicyScrolling>();
         (scrolling.scrollRect, scrolling.text, scrolling.track, scrolling.handle) = (scroll, main, track, handle);
 
         AgreeRow(rect, window);
-        var ok = UiBuilder.Element("ok", rect, new Vector2(0.5f, 0f), new Vector2(0f, 66f), new Vector2(240f, 84f));
+        var ok = UiBuilder.Element("ok", rect, Anchor.Bottom, new Vector2(0f, 66f), new Vector2(240f, 84f));
         UiBuilder.Picture(ok, null, Button, Image.Type.Sliced);
         window.okButton = ok.gameObject.AddComponent<Engine.UI.Button>();
         window.okButton.isDefault = true; // Enter agrees too, once the box is ticked
@@ -65,15 +65,15 @@ internal static class PolicyWindows
 
     public static PolicyWindow Error(Transform canvas, TextSource texts)
     {
-        var rect = UiBuilder.Element("error window", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 400f));
+        var rect = UiBuilder.Element("error window", canvas, Anchor.Centre, Vector2.Zero, new Vector2(460f, 400f));
         var window = rect.gameObject.AddComponent<PolicyWindow>();
         window.windowImage = UiBuilder.Picture(rect, null, Paper, Image.Type.Sliced);
-        var title = UiBuilder.Label(UiBuilder.Element("title", rect, new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(400f, 76f)), "", 28, new Color(0.13f, 0.16f, 0.26f));
+        var title = UiBuilder.Label(UiBuilder.Element("title", rect, Anchor.Top, new Vector2(0f, -62f), new Vector2(400f, 76f)), "", 28, new Color(0.13f, 0.16f, 0.26f));
         var localized = title.gameObject.AddComponent<LocalizeMe>();
         (localized.textSource, localized.code) = (texts, "policy_title");
-        var message = UiBuilder.Element("message", rect, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(400f, 150f));
+        var message = UiBuilder.Element("message", rect, Anchor.Centre, new Vector2(0f, 20f), new Vector2(400f, 150f));
         window.mainText = UiBuilder.Label(message, "", 24, Color.Black, style: FontStyle.Normal);
-        var retry = UiBuilder.Element("retry", rect, new Vector2(0.5f, 0f), new Vector2(0f, 72f), new Vector2(260f, 84f));
+        var retry = UiBuilder.Element("retry", rect, Anchor.Bottom, new Vector2(0f, 72f), new Vector2(260f, 84f));
         UiBuilder.Picture(retry, null, Button, Image.Type.Sliced);
         window.okButton = retry.gameObject.AddComponent<Engine.UI.Button>();
         window.okButton.isDefault = true;
@@ -84,13 +84,13 @@ internal static class PolicyWindows
     /// <summary>The tick box, with its sentence beside it; a press on either ticks or unticks it.</summary>
     private static void AgreeRow(RectTransform window, PolicyWindow parts)
     {
-        var box = UiBuilder.Element("agree", window, new Vector2(0f, 0f), new Vector2(52f, 168f), new Vector2(52f, 52f));
+        var box = UiBuilder.Element("agree", window, Anchor.BottomLeft, new Vector2(52f, 168f), new Vector2(52f, 52f));
         UiBuilder.Picture(box, null, Box, Image.Type.Sliced);
         parts.agreeButton = box.gameObject.AddComponent<Engine.UI.Button>();
-        var tick = UiBuilder.Element("checkmark", box, new Vector2(0.5f, 0.5f), new Vector2(2f, 2f), new Vector2(40f, 40f));
+        var tick = UiBuilder.Element("checkmark", box, Anchor.Centre, new Vector2(2f, 2f), new Vector2(40f, 40f));
         parts.checkmarkImage = UiBuilder.Picture(tick, null, Tick);
         parts.checkmarkImage.raycastTarget = false;
-        var sentence = UiBuilder.Element("agree text", box, new Vector2(0.5f, 0.5f), new Vector2(224f, 0f), new Vector2(370f, 72f));
+        var sentence = UiBuilder.Element("agree text", box, Anchor.Centre, new Vector2(224f, 0f), new Vector2(370f, 72f));
         parts.agreeText = UiBuilder.Label(sentence, "", 21, Color.Black, TextAnchor.MiddleLeft, FontStyle.Normal);
         parts.agreeText.raycastTarget = true; // a press on the sentence reaches the box's button above it
     }

@@ -71,15 +71,15 @@ internal static class RunEnding
         var gift = canvas.gameObject.AddComponent<DailyGift>();
         gift.mainObj = root.gameObject;
         gift.panelImage = UiBuilder.Picture(root, UiArt.White, new Color(0.03f, 0.04f, 0.08f, 0.93f));
-        gift.headerRect = UiBuilder.Element("header", root, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(500f, 120f));
+        gift.headerRect = UiBuilder.Element("header", root, Anchor.Top, new Vector2(0f, -190f), new Vector2(500f, 120f));
         UiBuilder.Label(gift.headerRect, ru ? "ЕЖЕДНЕВНЫЙ\nПОДАРОК" : "DAILY\nGIFT", 50, UiBuilder.Gold);
 
-        var aura = UiBuilder.Element("aura", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(520f, 520f));
+        var aura = UiBuilder.Element("aura", root, Anchor.Centre, new Vector2(0f, 20f), new Vector2(520f, 520f));
         UiBuilder.Picture(aura, EndingArt.Aura, Color.White).raycastTarget = false;
         aura.gameObject.SetActive(false);
         gift.auraTrans = aura;
 
-        var chest = UiBuilder.Element("chest", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(280f, 280f));
+        var chest = UiBuilder.Element("chest", root, Anchor.Centre, new Vector2(0f, 20f), new Vector2(280f, 280f));
         UiBuilder.Picture(chest, EndingArt.Chest, Color.White);
         var chestButton = chest.gameObject.AddComponent<Button>();
         chestButton.isDefault = chestButton.isCancel = true; // Escape must not leave the run behind the panel
@@ -87,7 +87,7 @@ internal static class RunEnding
         Caption(chest, "hint", new Vector2(0f, -190f), new Vector2(400f, 50f), ru ? "Нажми, чтобы открыть" : "Tap to open", 30, UiBuilder.Paper);
         gift.btnGiftObj = chest.gameObject;
 
-        var take = UiBuilder.Element("take", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(280f, 280f));
+        var take = UiBuilder.Element("take", root, Anchor.Centre, new Vector2(0f, 20f), new Vector2(280f, 280f));
         UiBuilder.Picture(take, EndingArt.OpenChest, Color.White);
         var takeButton = take.gameObject.AddComponent<Button>();
         takeButton.isDefault = takeButton.isCancel = true;

@@ -25,25 +25,25 @@ internal static class RunInterface
         // An opaque band, the ceiling of the top ground: the world's pikes stay below it, and its text stands
         // on the dark whatever sky is behind (some 15:1).
         float height = RunLayout.HudBandHeight;
-        var bar = UiBuilder.Element("top bar", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -height / 2f), new Vector2(540f, height));
+        var bar = UiBuilder.Element("top bar", canvas, Anchor.Top, new Vector2(0f, -height / 2f), new Vector2(540f, height));
         UiBuilder.Picture(bar, UiArt.White, Band).raycastTarget = false;
-        var edge = UiBuilder.Element("band edge", bar, new Vector2(0.5f, 0f), new Vector2(0f, 1f), new Vector2(540f, 2f));
+        var edge = UiBuilder.Element("band edge", bar, Anchor.Bottom, Anchor.TopLeft, new Vector2(540f, 2f));
         UiBuilder.Picture(edge, UiArt.White, BandEdge).raycastTarget = false;
 
         var buttonSize = new Vector2(54f, height - 8f);
-        UiBuilder.ActionButton("back", bar, new Vector2(0f, 0.5f), new Vector2(34f, 0f), buttonSize, "←", GameMode.BACK_ACTION, Paper, 24)
+        UiBuilder.ActionButton("back", bar, Anchor.Left, new Vector2(34f, 0f), buttonSize, "←", GameMode.BACK_ACTION, Paper, 24)
             .gameObject.AddComponent<ShortcutKey>().key = KeyCode.Backspace; // Escape is taken by the settings
         // The settings panel hangs on this button once it exists; the death effects switch it off meanwhile.
-        var settings = UiBuilder.ActionButton("settings", bar, new Vector2(1f, 0.5f), new Vector2(-34f, 0f), buttonSize, "⚙", UIGame.SETTINGS_ACTION, Paper, 24);
+        var settings = UiBuilder.ActionButton("settings", bar, Anchor.Right, new Vector2(-34f, 0f), buttonSize, "⚙", UIGame.SETTINGS_ACTION, Paper, 24);
         settings.GetComponent<Button>()!.isCancel = true; // Escape, with nothing open over the run
         settings.gameObject.AddComponent<ShortcutKey>(); // a gamepad's Start
 
         var hud = bar.gameObject.AddComponent<UIGame>();
-        hud.distanceUpPanelText = UiBuilder.Label(UiBuilder.Element("distance", bar, new Vector2(0.5f, 0.5f), new Vector2(-50f, 0f), new Vector2(260f, height)),
+        hud.distanceUpPanelText = UiBuilder.Label(UiBuilder.Element("distance", bar, Anchor.Centre, new Vector2(-50f, 0f), new Vector2(260f, height)),
             "", 24, Paper);
-        var gemIcon = UiBuilder.Element("gem icon", bar, new Vector2(0.5f, 0.5f), new Vector2(110f, 0f), new Vector2(34f, 34f));
+        var gemIcon = UiBuilder.Element("gem icon", bar, Anchor.Centre, new Vector2(110f, 0f), new Vector2(34f, 34f));
         UiBuilder.Picture(gemIcon, GemArt.Crystal, Color.White).raycastTarget = false;
-        hud.gemUpPanelText = UiBuilder.Label(UiBuilder.Element("gems", bar, new Vector2(0.5f, 0.5f), new Vector2(172f, 0f), new Vector2(90f, height)),
+        hud.gemUpPanelText = UiBuilder.Label(UiBuilder.Element("gems", bar, Anchor.Centre, new Vector2(172f, 0f), new Vector2(90f, height)),
             "", 24, Paper, TextAnchor.MiddleLeft);
         return hud;
     }

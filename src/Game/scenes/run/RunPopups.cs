@@ -14,7 +14,7 @@ internal static class RunPopups
     {
         bool ru = Application.systemLanguage == SystemLanguage.Russian;
         var popups = new GameObject("PopupNotification").AddComponent<PopupNotification>();
-        popups.path = UiBuilder.Element("popups", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(440f, 80f));
+        popups.path = UiBuilder.Element("popups", canvas, Anchor.Top, new Vector2(0f, -70f), new Vector2(440f, 80f));
         popups.hideCanvasGroup = hud.gameObject.AddComponent<CanvasGroup>();
 
         var controller = AchievementSetup.Controller();
@@ -31,12 +31,12 @@ internal static class RunPopups
         rect.sizeDelta = new Vector2(440f, 80f);
         UiBuilder.Picture(rect, UiArt.Panel, UiBuilder.Night, Image.Type.Sliced).raycastTarget = false;
         float textLeft = withIcon ? 84f : 20f;
-        var title = UiBuilder.Element("heading", rect, new Vector2(0f, 0.5f), new Vector2(withIcon ? textLeft + 170f : 220f, withIcon ? 16f : 0f), new Vector2(340f, 36f));
+        var title = UiBuilder.Element("heading", rect, Anchor.Left, new Vector2(withIcon ? textLeft + 170f : 220f, withIcon ? 16f : 0f), new Vector2(340f, 36f));
         UiBuilder.Label(title, heading, withIcon ? 22 : 32, UiBuilder.Sun, withIcon ? TextAnchor.MiddleLeft : TextAnchor.MiddleCenter);
         if (!withIcon) return root;
-        var icon = UiBuilder.Element("icon", rect, new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(60f, 60f));
+        var icon = UiBuilder.Element("icon", rect, Anchor.Left, new Vector2(44f, 0f), new Vector2(60f, 60f));
         UiBuilder.Picture(icon, null, Color.White).raycastTarget = false;
-        var text = UiBuilder.Element("achievementText", rect, new Vector2(0f, 0.5f), new Vector2(textLeft + 170f, -16f), new Vector2(340f, 34f));
+        var text = UiBuilder.Element("achievementText", rect, Anchor.Left, new Vector2(textLeft + 170f, -16f), new Vector2(340f, 34f));
         UiBuilder.Label(text, "", 26, UiBuilder.Paper, TextAnchor.MiddleLeft);
         return root;
     }

@@ -37,7 +37,7 @@ internal static class TutorialHints
 
     private static GameObject Awaiting(Transform canvas, bool ru)
     {
-        var rect = UiBuilder.Element("tutorial awaiting", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(420f, 40f));
+        var rect = UiBuilder.Element("tutorial awaiting", canvas, Anchor.Top, new Vector2(0f, -96f), new Vector2(420f, 40f));
         var panel = UiBuilder.Picture(rect, UiArt.Panel, Night.WithAlpha(0.8f), Image.Type.Sliced);
         panel.raycastTarget = false;
         UiBuilder.Label(UiBuilder.Stretch("text", rect), ru ? "Следи за шипами впереди" : "Watch for spikes ahead", 22, UiBuilder.Paper, style: FontStyle.Italic);
@@ -52,11 +52,11 @@ internal static class TutorialHints
         // Over the darkened band just above the ledge that stays lit.
         float litBandTop = RunLayout.LowestGroundY + (index + 1) * RunLayout.GroundSpacing;
         float y = (litBandTop + RunLayout.CameraSize) * PixelsPerUnit + 78f;
-        var panelRect = UiBuilder.Element("panel", root, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(440f, 132f));
+        var panelRect = UiBuilder.Element("panel", root, Anchor.Bottom, new Vector2(0f, y), new Vector2(440f, 132f));
         UiBuilder.Picture(panelRect, UiArt.Panel, Night, Image.Type.Sliced).raycastTarget = false;
-        UiBuilder.Label(UiBuilder.Element("title", panelRect, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(420f, 44f)),
+        UiBuilder.Label(UiBuilder.Element("title", panelRect, Anchor.Top, new Vector2(0f, -30f), new Vector2(420f, 44f)),
             ru ? lesson.titleRu : lesson.title, 32, UiBuilder.Sun);
-        UiBuilder.Label(UiBuilder.Element("body", panelRect, new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(420f, 70f)),
+        UiBuilder.Label(UiBuilder.Element("body", panelRect, Anchor.Bottom, new Vector2(0f, 44f), new Vector2(420f, 70f)),
             ru ? lesson.bodyRu : lesson.body, 22, UiBuilder.Paper, style: FontStyle.Normal);
 
         bool isRight = index == 0;

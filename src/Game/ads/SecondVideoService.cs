@@ -1,0 +1,12 @@
+namespace Ridgerun.Game.Ads;
+
+/// <summary>The service the game falls back on: only a finished video is an answer.</summary>
+internal sealed class SecondVideoService : IRewardedVideoService
+{
+    public bool IsReady => AdService.IsReady(AdService.PLACEMENT);
+
+    public void Show(Action<VideoOutcome> report) => AdService.Show(AdService.PLACEMENT, new ShowOptions
+    {
+        resultCallback = result => report(result == AdServiceResult.Finished ? VideoOutcome.Watched : VideoOutcome.Ignored),
+    });
+}
