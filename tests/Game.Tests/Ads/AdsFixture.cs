@@ -3,7 +3,6 @@ using Ridgerun.Engine;
 using Ridgerun.Engine.Hosting;
 using Ridgerun.Engine.UI;
 using Ridgerun.Game.Ads;
-using Ridgerun.Game.Content;
 using Ridgerun.Game.Scenes;
 using Ridgerun.Game.UI;
 
@@ -17,7 +16,7 @@ internal sealed class AdsFixture : IDisposable
         Host = new HeadlessHost(GameScenes.Create());
         Application.SetLanguageOverride(language);
         Host.Load(GameScenes.Game);
-        Stats.Inst!.stats.isTestMode = testMode;
+        TuningCopy.UseTestMode(testMode);
         Host.Step();
         VAdsReward.eventReward.Subscribe(r => Rewards.Add((r.success, r.nameReward, Environment.CurrentManagedThreadId)));
     }
@@ -31,7 +30,6 @@ internal sealed class AdsFixture : IDisposable
 
     public void Dispose()
     {
-        Stats.Inst?.stats.isTestMode = false;
         Host.Dispose();
     }
 }

@@ -1,7 +1,6 @@
 using R3;
 using Ridgerun.Engine.PlatformServices;
 using Ridgerun.Game.Ads;
-using Ridgerun.Game.Content;
 using Xunit.Abstractions;
 using static Ridgerun.Engine.PlatformServices.VideoAdEvent;
 
@@ -83,7 +82,7 @@ public sealed class RewardedVideoFuzzTests(ITestOutputHelper output)
     /// <summary>Sets the services as the case has them and shows what the asked one raises.</summary>
     private static void Show(AdsFixture ads, Case c, Action ask)
     {
-        Stats.Inst!.stats.isTestMode = c.TestMode;
+        TuningCopy.UseTestMode(c.TestMode);
         ads.Host.FirstVideoAds.Raise(c.FirstReady ? Loaded : FailedToLoad);
         ads.Host.SecondVideoAds.Raise(c.SecondReady ? Loaded : FailedToLoad);
         ads.Host.Step();
