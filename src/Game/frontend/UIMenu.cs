@@ -9,6 +9,7 @@ using Ridgerun.Game.Audio;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Foundation;
 using Ridgerun.Game.Progression;
+using Ridgerun.Game.Localization;
 
 namespace Ridgerun.Game.Frontend;
 
@@ -187,9 +188,8 @@ public sealed partial class UIMenu : Behaviour
         shopApplyTextObj!.SetActive(owned);
         if (!owned) shopCostGemText.text = character.cost.ToString(CultureInfo.CurrentCulture);
         shopBtnObj!.SetActive(i != Setting.Inst!.choose.Value);
-        bool ru = Setting.Inst.isRU;
-        shopItemNameText!.text = ru ? character.ruName : character.enName;
-        shopItemDescriptionText!.text = ru ? character.ruDescription : character.enDescription;
+        shopItemNameText!.text = EntryTexts.Name(EntryTexts.CHARACTER, character.id);
+        shopItemDescriptionText!.text = EntryTexts.Description(EntryTexts.CHARACTER, character.id);
     }
 
     public void ShopShowChooseAnimation(int num, bool isAnimation) => SlideStrip(num, isAnimation ? ShopSlideTime : 0f);

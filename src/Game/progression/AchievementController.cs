@@ -7,6 +7,7 @@ using Ridgerun.Game.Foundation;
 using Ridgerun.Game.Frontend;
 using Ridgerun.Game.Run;
 using static Ridgerun.Game.Progression.Achievements;
+using Ridgerun.Game.Localization;
 
 namespace Ridgerun.Game.Progression;
 
@@ -103,7 +104,7 @@ public sealed class AchievementController : Behaviour
         var set = Stats.Inst!.stats.GetAchievementSet(id)!;
         var popup = VUtils.SpawnObj(notificationTemplate!, popups.path!);
         if (VUtils.FindChildObj(popup.transform, "achievementText")?.GetComponent<Text>() is { } text)
-            text.text = Setting.Inst!.isRU ? set.ruName : set.enName;
+            text.text = EntryTexts.Name(EntryTexts.ACHIEVEMENT, set.id);
         if (VUtils.FindChildObj(popup.transform, "icon")?.GetComponent<Image>() is { } icon) icon.sprite = set.icon;
         popups.ShowPopup(popup);
     }
