@@ -1,8 +1,11 @@
 using Ridgerun.Engine.Hosting;
+using Ridgerun.Engine.Localization;
+using Ridgerun.Tests.Shared;
+using Xunit.Abstractions;
 
 namespace Ridgerun.Engine.Tests.Application;
 
-public sealed class SystemLanguageTests
+public sealed class SystemLanguageTests(ITestOutputHelper output)
 {
     [Theory]
     [InlineData("ru_RU.UTF-8", null, "en_US.UTF-8", "ru")]
@@ -52,5 +55,29 @@ public sealed class SystemLanguageTests
 
         Assert.False(Engine.Application.SetLanguageOverride(code));
         Assert.Equal(before, Engine.Application.languageCode);
+    }
+
+    [Fact]
+    public void Any_locale_gives_a_language_code_or_none_and_the_texts_an_offered_language()
+    {
+        using var host = new HeadlessHost();
+        Texts.Use(TextTable.Parse("""<texts languages="EN RU DE"><play EN="Play" RU="Играть" DE="Spielen" /></texts>""", "test"));
+        var random = new System.Random(1607);
+        string[] parts = ["ru", "de", "uk", "en", "RU", "rue", "C", "POSIX", "_", ".", "@", "-", "UTF-8", "ё", "1", " ", "", "\0", "zh_Hans"];
+        var tally = new FuzzTally("locales");
+        for (int i = 0; i < 400; i++)
+        {
+            var locale = string.Concat(Enumerable.Range(0, random.Next(0, 5)).Select(_ => parts[random.Next(parts.Length)]));
+            tally.Try(locale, () =>
+            {
+                var code = Engine.Application.LanguageCodeOfLocale(name => name == "LANG" ? locale : null);
+                Assert.True(code.Length == 0 || (Engine.Application.IsLanguageCode(code) && code == code.ToLowerInvariant()), $"'{locale}' gave '{code}'");
+                if (code.Length == 0 || !Engine.Application.SetLanguageOverride(code)) return false;
+                Assert.Contains(Texts.Language, (string[])["EN", "RU", "DE"]);
+                Assert.Equal(code is "ru" or "de" ? code.ToUpperInvariant() : "EN", Texts.Language);
+                return true;
+            });
+        }
+        tally.Report(output);
     }
 }
