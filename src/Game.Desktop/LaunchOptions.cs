@@ -15,7 +15,7 @@ internal sealed record LaunchOptions
           --screenshot FILE     write frame N as a PNG, then exit (needs --frames)
           --window WxH          open the window at this size, such as 540x960
           --data-dir DIR        keep saves and logs in DIR
-          --lang ru|en          use this language instead of the system's
+          --lang CODE           use this language (ru, en, de, uk) instead of the system's
           --notify TEXT         show TEXT as the game's reminder notification, then exit
           --notify-from DATE    with --notify: only on or after this day (YYYY-MM-DD)
           --autoplay            a demo bot plays the runs
@@ -40,7 +40,7 @@ internal sealed record LaunchOptions
     {
         ["--frames"] = ("a whole number ≥ 1", static (o, v) => TryWhole(v, out int n) && n >= 1 ? o with { Frames = n } : null),
         ["--seed"] = ("a whole number", static (o, v) => TryWhole(v, out int n) ? o with { Seed = n } : null),
-        ["--lang"] = ("ru or en", static (o, v) => v.ToLowerInvariant() is "ru" or "en" ? o with { Language = v.ToLowerInvariant() } : null),
+        ["--lang"] = ("a language code such as de", static (o, v) => Application.IsLanguageCode(v) ? o with { Language = v.ToLowerInvariant() } : null),
         ["--notify"] = ("a text", static (o, v) => o with { NotifyText = v }),
         ["--notify-from"] = ("a day such as 2026-05-12", static (o, v) =>
             DateOnly.TryParseExact(v, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day) ? o with { NotifyFrom = day } : null),

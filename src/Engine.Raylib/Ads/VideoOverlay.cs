@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Ridgerun.Engine.Localization;
 using Ridgerun.Engine.Raylib.Fonts;
 using static Raylib_cs.Raylib;
 
@@ -44,7 +45,7 @@ internal sealed class VideoOverlay(VideoScreen screen, FontFaces fonts, TextDraw
         DrawHills(width, height, height * 0.74f, height * 0.04f, t * 110f, 0.017f, NearHills);
         DrawGem(width, height, t);
 
-        var label = Application.systemLanguage == SystemLanguage.Russian ? "Реклама" : "Ad";
+        var label = Texts.Get("ad_label");
         text.Draw(fonts.Glyphs(FontFace.Bold).Font, label, new Vector2(width * 0.05f, width * 0.05f), width * 0.06f, Paper);
         DrawClose(width);
         DrawProgress(width, height, t);
@@ -88,11 +89,8 @@ internal sealed class VideoOverlay(VideoScreen screen, FontFaces fonts, TextDraw
     private string Caption(int secondsLeft)
     {
         if (secondsLeft == captionSeconds) return caption;
-        bool ru = Application.systemLanguage == SystemLanguage.Russian;
         captionSeconds = secondsLeft;
-        caption = secondsLeft == 0
-            ? ru ? "Награда получена — закройте видео" : "Reward earned: close the video"
-            : ru ? $"Награда через {secondsLeft} с" : $"Reward in {secondsLeft} s";
+        caption = secondsLeft == 0 ? Texts.Get("ad_reward_earned") : Texts.Format("ad_reward_in", secondsLeft);
         return caption;
     }
 

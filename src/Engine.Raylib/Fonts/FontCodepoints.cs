@@ -1,6 +1,6 @@
 namespace Ridgerun.Engine.Raylib.Fonts;
 
-/// <summary>The characters baked into the font atlases: the game's texts are Russian and English.</summary>
+/// <summary>The characters baked into the font atlases: those of the game's texts (Latin, Cyrillic) and of the policy document.</summary>
 internal static class FontCodepoints
 {
     private static readonly (int First, int Last)[] Ranges =
@@ -8,6 +8,7 @@ internal static class FontCodepoints
         (0x0020, 0x007E), // ASCII
         (0x00A0, 0x00FF), // Latin-1: « » © × …
         (0x0400, 0x045F), // Cyrillic, Ё and ё included
+        (0x0490, 0x0491), // Ukrainian Ґ and ґ
         (0x2010, 0x2015), // dashes
         (0x2018, 0x201E), // quotes
         (0x2022, 0x2022), // bullet

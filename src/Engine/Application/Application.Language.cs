@@ -6,35 +6,38 @@ public static partial class Application
 
     private sealed class Languages
     {
-        public SystemLanguage? chosen;
-        public SystemLanguage? ofLocale;
+        public string? chosen;
+        public string? ofLocale;
     }
 
-    /// <summary>The player's language: the program's override, else the locale's (Russian, or English for any other).</summary>
-    public static SystemLanguage systemLanguage =>
+    /// <summary>
+    /// The player's language as a lower-case code ("de"): the program's override, else the locale's. The texts
+    /// decide whether they offer it; an empty code means the locale names none.
+    /// </summary>
+    public static string languageCode =>
         LanguageSlot.Value is var languages && languages.chosen is { } chosen ? chosen
-            : languages.ofLocale ??= LanguageOfLocale(Environment.GetEnvironmentVariable);
+            : languages.ofLocale ??= LanguageCodeOfLocale(Environment.GetEnvironmentVariable);
 
-    /// <summary>Takes "ru" or "en" (the program's --lang option) in place of the locale; false for any other code.</summary>
+    /// <summary>The player's language among those the engine names: Russian for "ru", English for any other.</summary>
+    public static SystemLanguage systemLanguage => languageCode == "ru" ? SystemLanguage.Russian : SystemLanguage.English;
+
+    /// <summary>Takes a language code (the program's --lang option, any case) in place of the locale; false for one that is not two or three letters.</summary>
     public static bool SetLanguageOverride(string code)
     {
-        SystemLanguage? language = code.ToLowerInvariant() switch
-        {
-            "ru" => SystemLanguage.Russian,
-            "en" => SystemLanguage.English,
-            _ => null,
-        };
-        if (language is null) return false;
-        LanguageSlot.Value.chosen = language;
+        if (!IsLanguageCode(code)) return false;
+        LanguageSlot.Value.chosen = code.ToLowerInvariant();
         return true;
     }
 
-    /// <summary>The messages locale as POSIX decides it: LC_ALL, then LC_MESSAGES, then LANG ("ru_RU.UTF-8").</summary>
-    internal static SystemLanguage LanguageOfLocale(Func<string, string?> environment)
+    /// <summary>Two or three ASCII letters, as a locale starts ("de", "uk", "rue").</summary>
+    public static bool IsLanguageCode(string code) => code.Length is 2 or 3 && code.All(char.IsAsciiLetter);
+
+    /// <summary>The messages locale's language as POSIX decides it: LC_ALL, then LC_MESSAGES, then LANG ("ru_RU.UTF-8" gives "ru").</summary>
+    internal static string LanguageCodeOfLocale(Func<string, string?> environment)
     {
         var locale = FirstSet(environment, "LC_ALL", "LC_MESSAGES", "LANG");
-        var code = locale.AsSpan(0, locale.IndexOfAny(['_', '.', '@']) is var end and >= 0 ? end : locale.Length);
-        return code.Equals("ru", StringComparison.OrdinalIgnoreCase) ? SystemLanguage.Russian : SystemLanguage.English;
+        var code = locale[..(locale.IndexOfAny(['_', '.', '@']) is var end and >= 0 ? end : locale.Length)];
+        return IsLanguageCode(code) ? code.ToLowerInvariant() : "";
     }
 
     private static string FirstSet(Func<string, string?> environment, params string[] names)

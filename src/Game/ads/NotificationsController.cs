@@ -3,6 +3,7 @@ using Ridgerun.Engine.PlatformServices;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Foundation;
 using Ridgerun.Game.Progression;
+using Ridgerun.Engine.Localization;
 
 namespace Ridgerun.Game.Ads;
 
@@ -99,9 +100,7 @@ public sealed class NotificationsController : Behaviour
 
     private static LocalNotification Reminder(DateTime fireTime, TimeSpan repeatInterval)
     {
-        var stats = Stats.Inst!.stats;
-        string text = Setting.Inst!.isRU ? stats.notificationSystemRu! : stats.notificationSystemEn!;
-        return new LocalNotification(Application.productName, text, fireTime, "icon_small", "icon_big", number: 1,
+        return new LocalNotification(Application.productName, Texts.Get("notification_reminder"), fireTime, "icon_small", "icon_big", number: 1,
             autoCancel: true, repeatInterval);
     }
 }

@@ -1,9 +1,9 @@
-using System.Globalization;
 using R3;
 using Ridgerun.Engine;
 using Ridgerun.Engine.Diagnostics;
 using Ridgerun.Engine.UI;
 using Ridgerun.Game.Audio;
+using Ridgerun.Engine.Localization;
 
 namespace Ridgerun.Game.Ads;
 
@@ -61,20 +61,12 @@ public sealed class VAdsPopup : Behaviour
     /// <summary>The question of a kind in the system's language; null for a kind there is none for.</summary>
     public static string? Message(int num, int reward, int cost, int coin)
     {
-        bool ru = Application.systemLanguage == SystemLanguage.Russian;
-        var inv = CultureInfo.InvariantCulture;
         return num switch
         {
-            KIND_COINS_FOR_VIDEO => ru
-                ? string.Create(inv, $"Посмотреть рекламу и получить <b>{reward}</b> монет?")
-                : string.Create(inv, $"View ads and get <b>{reward}</b> coins?"),
-            KIND_NOT_ENOUGH_COINS => ru
-                ? string.Create(inv, $"Не хватает <b>{cost - coin}</b> монет.\nПосмотреть рекламу и получить <b>{reward}</b> монет?")
-                : string.Create(inv, $"Not enough <b>{cost - coin}</b> coins.\nView ads and get <b>{reward}</b> coins?"),
-            KIND_PURCHASE => ru
-                ? string.Create(inv, $"Купить выбранный элемент за <b>{cost}</b> монет?")
-                : string.Create(inv, $"Buy the selected item for <b>{cost}</b> coins?"),
-            KIND_CONTINUE => ru ? "Продолжить игру за просмотр рекламы?" : "Continue the game for viewing ads?",
+            KIND_COINS_FOR_VIDEO => Texts.Format("ad_coins_for_video", reward),
+            KIND_NOT_ENOUGH_COINS => Texts.Format("ad_not_enough_coins", cost - coin, reward),
+            KIND_PURCHASE => Texts.Format("ad_purchase", cost),
+            KIND_CONTINUE => Texts.Get("ad_continue"),
             _ => null,
         };
     }

@@ -7,6 +7,7 @@ using Ridgerun.Engine.UI;
 using Ridgerun.Game.Audio;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Foundation;
+using Ridgerun.Game.Localization;
 using Ridgerun.Game.Pool;
 using Ridgerun.Game.Progression;
 using Ridgerun.Game.UI;
@@ -85,10 +86,9 @@ public sealed class AchievementsPanel : Behaviour
     {
         var a = AchievementController.Inst!.achievements.GetAchievement(row.id)!;
         var s = Tuning.GetAchievementSet(row.id)!;
-        bool ru = Setting.Inst!.isRU;
         var state = a.isGetReward ? TypeActive.get_reward : a.isCompleted ? TypeActive.active : TypeActive.not_have;
-        string description = (ru ? s.ruDescription : s.enDescription).Replace("#", s.target.ToString(CultureInfo.CurrentCulture), StringComparison.Ordinal);
-        row.SetView(s.icon, ru ? s.ruName : s.enName, description, s.rewardCount, state);
+        string description = EntryTexts.Description(EntryTexts.ACHIEVEMENT, s.id).Replace("#", s.target.ToString(CultureInfo.CurrentCulture), StringComparison.Ordinal);
+        row.SetView(s.icon, EntryTexts.Name(EntryTexts.ACHIEVEMENT, s.id), description, s.rewardCount, state);
     }
 
     public void ViewNotificationAchievementCount()

@@ -5,6 +5,7 @@ using Ridgerun.Engine.Tweening;
 using Ridgerun.Engine.UI;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Foundation;
+using Ridgerun.Game.Localization;
 using Ridgerun.Game.Progression;
 using Ridgerun.Game.UI;
 
@@ -93,9 +94,8 @@ public sealed class ShopPanel : Behaviour
         view.Owned.SetActive(owned);
         if (!owned) view.Price.text = character.cost.ToString(CultureInfo.CurrentCulture);
         view.Select.SetActive(i != Setting.Inst!.choose.Value);
-        bool ru = Setting.Inst.isRU;
-        view.Name.text = ru ? character.ruName : character.enName;
-        view.Perk.text = ru ? character.ruDescription : character.enDescription;
+        view.Name.text = EntryTexts.Name(EntryTexts.CHARACTER, character.id);
+        view.Perk.text = EntryTexts.Description(EntryTexts.CHARACTER, character.id);
     }
 
     private void SlideStrip(int num, float time)

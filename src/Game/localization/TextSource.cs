@@ -1,13 +1,14 @@
 using System.Xml;
 using Ridgerun.Engine;
 using Ridgerun.Engine.Diagnostics;
+using Ridgerun.Engine.Localization;
 
 namespace Ridgerun.Game.Localization;
 
 /// <summary>
 /// Texts by key in the current language, from an XML resource with one element per key and one attribute per
-/// language. The language comes from the system at every <see cref="Init"/> unless told otherwise; English is
-/// the fallback. A resource that cannot be read costs one error line: every text then reads as its key.
+/// language: the four of the language map and those the root's "languages" attribute declares. The language
+/// comes from the player's at every <see cref="Init"/> unless told otherwise; English is the fallback. A resource that cannot be read costs one error line: every text then reads as its key.
 /// </summary>
 public partial class TextSource : Behaviour
 {
@@ -40,20 +41,28 @@ public partial class TextSource : Behaviour
     /// <summary>Builds the dictionary from the resource's XML text; null reads as a resource that cannot be read.</summary>
     internal void Read(string? xml)
     {
-        if (runtimeLanguageDefinition)
-            language = _SystemLanguagesToCodes.GetValueOrDefault(Application.systemLanguage, DEFAULT_LANGUAGE_CODE);
         var root = xml is null ? null : ParseResource(xml);
         isResourceBroken = root is null;
         var first = root?.SelectSingleNode("*");
         var names = first?.Attributes?.Cast<XmlAttribute>().Select(static a => a.Name).ToList() ?? [];
-        languageCodes = names.Where(_SystemLanguagesToCodes.ContainsValue).ToList();
-        extraKeys = names.Where(n => !_SystemLanguagesToCodes.ContainsValue(n)).ToList();
+        var declared = TextTable.DeclaredLanguages(root);
+        bool IsLanguage(string name) => _SystemLanguagesToCodes.ContainsValue(name) || declared.Contains(name);
+        languageCodes = names.Where(IsLanguage).ToList();
+        extraKeys = names.Where(n => !IsLanguage(n)).ToList();
+        if (runtimeLanguageDefinition) language = PlayersLanguage();
         if (string.IsNullOrEmpty(language) || !languageCodes.Contains(language)) language = DEFAULT_LANGUAGE_CODE;
 
         var entries = root?.SelectNodes("*[@" + language + "]")?.Cast<XmlElement>().ToList() ?? [];
         dictionary = new Dictionary<Key, string>(entries.Count, Key.EqualityComparer.Instance);
         foreach (var entry in entries) AddEntry(entry);
         inited = true;
+    }
+
+    /// <summary>The player's own language when this resource offers it, else the code of the system language.</summary>
+    private string PlayersLanguage()
+    {
+        var own = Application.languageCode.ToUpperInvariant();
+        return languageCodes.Contains(own) ? own : _SystemLanguagesToCodes.GetValueOrDefault(Application.systemLanguage, DEFAULT_LANGUAGE_CODE);
     }
 
     public string GetLocalText(string key, params string[] moreKeys)

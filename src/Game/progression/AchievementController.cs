@@ -5,6 +5,7 @@ using Ridgerun.Engine.UI;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Foundation;
 using static Ridgerun.Game.Progression.Achievements;
+using Ridgerun.Game.Localization;
 
 namespace Ridgerun.Game.Progression;
 
@@ -100,7 +101,7 @@ public sealed class AchievementController : Behaviour
         var set = Stats.Inst!.stats.GetAchievementSet(id)!;
         var popup = popups.Spawn(notificationTemplate!);
         if (VUtils.FindChildObj(popup.transform, "achievementText")?.GetComponent<Text>() is { } text)
-            text.text = Setting.Inst!.isRU ? set.ruName : set.enName;
+            text.text = EntryTexts.Name(EntryTexts.ACHIEVEMENT, set.id);
         if (VUtils.FindChildObj(popup.transform, "icon")?.GetComponent<Image>() is { } icon) icon.sprite = set.icon;
         popups.ShowPopup(popup);
     }

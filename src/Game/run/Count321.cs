@@ -16,7 +16,6 @@ public sealed class Count321 : Behaviour
     public GameObject? textTemplate;
     public Image? fadeImage;
     public List<TextShow> texts = [];
-    public bool isRu;
     public float timePauseShow = 0.4f;
     public float timeShowAnimation = 0.2f;
     public float timeHideAnimation = 0.5f;
@@ -25,8 +24,7 @@ public sealed class Count321 : Behaviour
     [Serializable]
     public sealed class TextShow
     {
-        public string en = "";
-        public string ru = "";
+        public string text = "";
     }
 
     public static Count321? Inst => SceneSingleton.Find<Count321>();
@@ -43,13 +41,11 @@ public sealed class Count321 : Behaviour
     {
         var fade = fadeImage!;
         var template = textTemplate!.transform;
-        // Read here, not when the component starts: the run shows the count-in before that.
-        isRu = Application.systemLanguage == SystemLanguage.Russian;
         foreach (var entry in texts)
         {
             var copy = VUtils.SpawnObj(textTemplate, template.parent!, template.localPosition, Vector3.One, true);
             var label = copy.GetComponent<Text>()!;
-            label.text = isRu ? entry.ru : entry.en;
+            label.text = entry.text;
             copy.transform.localScale = Vector3.Zero;
             copy.SetActive(true);
             yield return copy.transform.TweenScale(1f, timeShowAnimation).SetClock(TweenClock.Real);

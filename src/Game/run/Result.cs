@@ -7,6 +7,7 @@ using Ridgerun.Game.Audio;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Foundation;
 using Ridgerun.Game.Progression;
+using Ridgerun.Engine.Localization;
 
 namespace Ridgerun.Game.Run;
 
@@ -64,9 +65,8 @@ public sealed class Result : Behaviour
         mainObj!.SetActive(true);
         btn2XGemObj!.SetActive(progress.gemOnGame.Value > 0);
         plusGemAdsText!.text = "+" + Stats.Inst!.stats.gemForAds.ToString(CultureInfo.CurrentCulture);
-        bool ru = Setting.Inst!.isRU;
-        recordText!.text = (ru ? "Рекорд: " : "Record: ") + NumberText.WholeOrNothing(progress.recordDistance.Value);
-        distanceText!.text = (ru ? "РАССТОЯНИЕ: " : "DISTANCE: ") + NumberText.WholeOrNothing(progress.currentDistance.Value);
+        recordText!.text = Texts.Get("record_label") + NumberText.WholeOrNothing(progress.recordDistance.Value);
+        distanceText!.text = Texts.Get("distance_label") + NumberText.WholeOrNothing(progress.currentDistance.Value);
         gemText!.text = NumberText.Whole(progress.gemOnGame.Value);
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using R3;
 using Ridgerun.Engine;
+using Ridgerun.Engine.Localization;
 using Ridgerun.Engine.UI;
 using Ridgerun.Game.Audio;
 using Ridgerun.Game.Foundation;
@@ -38,15 +39,15 @@ public sealed class UIGame : Behaviour
 
     public void Rx()
     {
-        string label = Setting.Inst!.isRU ? "РАССТОЯНИЕ: " : "DISTANCE: ";
-        label.CopyTo(distanceLine);
-        distanceLabelLength = label.Length;
+        string label = Texts.Get("distance_label");
+        distanceLabelLength = Math.Min(label.Length, distanceLine.Length - 16); // room for the number, whatever the words
+        label.AsSpan(0, distanceLabelLength).CopyTo(distanceLine);
         Progress.Inst!.currentDistance
             .Select(static metres => (int)MathF.Round(metres, MidpointRounding.AwayFromZero))
             .DistinctUntilChanged()
             .Subscribe(this, static (metres, c) => c.ShowDistance(metres))
             .AddTo(this);
-        Setting.Inst.gem.Subscribe(this, static (gem, c) => c.gemUpPanelText!.text = gem.ToString(CultureInfo.CurrentCulture)).AddTo(this);
+        Setting.Inst!.gem.Subscribe(this, static (gem, c) => c.gemUpPanelText!.text = gem.ToString(CultureInfo.CurrentCulture)).AddTo(this);
         VButton.onClick.Where(static a => a.actionName == SETTINGS_ACTION)
             .Subscribe(this, static (_, c) => c.settingsObj?.SetActive(true)).AddTo(this);
     }

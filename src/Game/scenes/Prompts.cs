@@ -5,6 +5,7 @@ using Ridgerun.Engine.UI;
 using Ridgerun.Game.Ads;
 using Ridgerun.Game.Scenes.Art;
 using Ridgerun.Game.UI;
+using Ridgerun.Engine.Localization;
 
 namespace Ridgerun.Game.Scenes;
 
@@ -40,10 +41,9 @@ internal static class Prompts
 
         var popup = canvas.gameObject.AddComponent<VAdsPopup>();
         popup.messageText = message;
-        bool ru = Application.systemLanguage == SystemLanguage.Russian;
-        var yes = Choice(card, "yes", new Vector2(-110f, 60f), ru ? "Да" : "Yes", UiBuilder.Gold);
+        var yes = Choice(card, "yes", new Vector2(-110f, 60f), Texts.Get("yes"), UiBuilder.Gold);
         yes.onClick.Subscribe(popup, static (_, p) => p.BtnYes());
-        var no = Choice(card, "no", new Vector2(110f, 60f), ru ? "Нет" : "No", No);
+        var no = Choice(card, "no", new Vector2(110f, 60f), Texts.Get("no"), No);
         no.isCancel = true;
         no.onClick.Subscribe(popup, static (_, p) => p.BtnNo());
         canvas.gameObject.SetActive(false);

@@ -5,6 +5,7 @@ using Ridgerun.Game.Frontend;
 using Ridgerun.Game.Scenes.Art;
 using Ridgerun.Game.UI;
 using static Ridgerun.Game.UI.VButtonSwitch;
+using Ridgerun.Engine.Localization;
 
 namespace Ridgerun.Game.Scenes;
 
@@ -14,19 +15,11 @@ internal static class SettingsPanel
     private const float RowHeight = 58f;
     private const float RowStep = 66f;
 
-    private static readonly (ButtonType type, string en, string ru)[] Switches =
-    [
-        (ButtonType.sound, "Sound", "Звук"),
-        (ButtonType.music, "Music", "Музыка"),
-        (ButtonType.vibro, "Vibration", "Вибрация"),
-        (ButtonType.camera, "Camera", "Камера"),
-        (ButtonType.light, "Light", "Свет"),
-        (ButtonType.reducedMotion, "Reduced motion", "Меньше движения"),
-    ];
+    private static readonly ButtonType[] Switches =
+        [ButtonType.sound, ButtonType.music, ButtonType.vibro, ButtonType.camera, ButtonType.light, ButtonType.reducedMotion];
 
     public static SettingsUI Build(bool isGameScene)
     {
-        bool ru = Application.systemLanguage == SystemLanguage.Russian;
         var canvas = UiBuilder.Canvas("Settings", sortingOrder: 50).transform;
         var root = UiBuilder.Stretch("settings", canvas);
         var settings = root.gameObject.AddComponent<SettingsUI>();
@@ -39,7 +32,7 @@ internal static class SettingsPanel
         var pops = settings.transForAnimationList;
 
         var title = UiBuilder.Element("title", panel, Anchor.Top, new Vector2(0f, -50f), new Vector2(300f, 56f));
-        UiBuilder.Label(title, ru ? "НАСТРОЙКИ" : "SETTINGS", 38, UiBuilder.Sun);
+        UiBuilder.Label(title, Texts.Get("settings_title"), 38, UiBuilder.Sun);
         pops.Add(title);
 
         var wallet = UiBuilder.Element("wallet", panel, Anchor.Top, new Vector2(0f, -108f), new Vector2(200f, 44f));
@@ -47,20 +40,16 @@ internal static class SettingsPanel
         settings.gemText = UiBuilder.Label(UiBuilder.Element("gems", wallet, Anchor.Left, new Vector2(110f, 0f), new Vector2(130f, 44f)), "", 30, UiBuilder.Paper, TextAnchor.MiddleLeft);
         pops.Add(wallet);
 
-        for (int i = 0; i < Switches.Length; i++)
-        {
-            var (type, en, ru2) = Switches[i];
-            pops.Add(Switch(panel, type, en, ru2, new Vector2(0f, -176f - i * RowStep)));
-        }
+        for (int i = 0; i < Switches.Length; i++) pops.Add(Switch(panel, Switches[i], new Vector2(0f, -176f - i * RowStep)));
 
         var links = UiBuilder.Element("links", panel, Anchor.Bottom, new Vector2(0f, 112f), new Vector2(440f, RowHeight));
-        Link(links, -146f, ru ? "Ещё игры" : "More games", SettingsUI.MORE_ACTION);
-        Link(links, 0f, ru ? "Политика" : "Privacy", SettingsUI.POLICY_ACTION);
-        Link(links, 146f, ru ? "Оценить" : "Rate us", SettingsUI.RATE_US_MARKET_ACTION);
+        Link(links, -146f, Texts.Get("settings_more_games"), SettingsUI.MORE_ACTION);
+        Link(links, 0f, Texts.Get("settings_privacy"), SettingsUI.POLICY_ACTION);
+        Link(links, 146f, Texts.Get("settings_rate_us"), SettingsUI.RATE_US_MARKET_ACTION);
         pops.Add(links);
 
         var close = UiBuilder.ActionButton("close", panel, Anchor.Bottom, new Vector2(0f, 48f), new Vector2(220f, RowHeight),
-            ru ? "ГОТОВО" : "DONE", SettingsUI.CLOSE_ACTION, UiBuilder.Sun, 28);
+            Texts.Get("settings_done"), SettingsUI.CLOSE_ACTION, UiBuilder.Sun, 28);
         close.GetComponent<Button>()!.isCancel = true; // Escape closes the panel before the screen under it hears it
         pops.Insert(1, close.transform); // early, so that Escape closes a panel that has only just opened
 
@@ -69,7 +58,7 @@ internal static class SettingsPanel
         return settings;
     }
 
-    private static Transform Switch(RectTransform panel, ButtonType type, string en, string ru, Vector2 position)
+    private static Transform Switch(RectTransform panel, ButtonType type, Vector2 position)
     {
         var rect = UiBuilder.Element(type.ToString(), panel, Anchor.Top, position, new Vector2(400f, RowHeight));
         UiBuilder.Picture(rect, UiArt.Panel, UiBuilder.Paper, Image.Type.Sliced);
@@ -77,8 +66,9 @@ internal static class SettingsPanel
         UiBuilder.Label(UiBuilder.Stretch("caption", rect), "", 26, UiBuilder.Ink);
         var toggle = rect.gameObject.AddComponent<VButtonSwitch>();
         toggle.type = type;
-        toggle.textList.Add(new LangSet { en = en + ": off", ru = ru + ": выкл" });
-        toggle.textList.Add(new LangSet { en = en + ": on", ru = ru + ": вкл" });
+        var name = Texts.Get("switch_" + type);
+        toggle.textList.Add(Texts.Format("switch_off", name));
+        toggle.textList.Add(Texts.Format("switch_on", name));
         return rect;
     }
 

@@ -8,7 +8,7 @@ namespace Ridgerun.Game.UI;
 
 /// <summary>
 /// A button that flips one settings flag and always shows its state: by sprite (off, on) when it has two,
-/// otherwise by dimming its image; with two captions it also says "off" or "on".
+/// otherwise by dimming its image; with two captions (off, on, already in the player's language) it says which.
 /// </summary>
 public sealed class VButtonSwitch : Behaviour
 {
@@ -16,10 +16,9 @@ public sealed class VButtonSwitch : Behaviour
 
     public ButtonType type;
     public List<Sprite> spriteList = [];
-    public List<LangSet> textList = [];
+    public List<string> textList = [];
     public Button? btn;
     public Text? text;
-    public bool isRu;
 
     private DisposableBag dis;
 
@@ -33,19 +32,11 @@ public sealed class VButtonSwitch : Behaviour
         reducedMotion = 5,
     }
 
-    [Serializable]
-    public sealed class LangSet
-    {
-        public string en = "";
-        public string ru = "";
-    }
-
     protected override void OnEnable()
     {
         dis = default;
         btn = GetComponent<Button>();
         text = GetComponentInChildren<Text>(includeInactive: true);
-        isRu = Application.systemLanguage == SystemLanguage.Russian;
         if (Flag(type) is not { } flag || btn is null) return;
         btn.onClick.Subscribe(flag, static (_, f) =>
         {
@@ -65,11 +56,7 @@ public sealed class VButtonSwitch : Behaviour
             if (spriteList.Count >= 2) image.sprite = spriteList[isOn ? 1 : 0];
             else image.color = isOn ? Color.White : Dimmed;
         }
-        if (textList.Count >= 2 && text is not null)
-        {
-            var caption = textList[isOn ? 1 : 0];
-            text.text = isRu ? caption.ru : caption.en;
-        }
+        if (textList.Count >= 2 && text is not null) text.text = textList[isOn ? 1 : 0];
     }
 
     private static ObservableValue<bool>? Flag(ButtonType type) => type switch

@@ -197,7 +197,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--frames wants a whole number ≥ 1, got '0'", "--frames", "0")]
     [InlineData("--frames wants a whole number ≥ 1, got nothing", "--frames")]
     [InlineData("--seed wants a whole number, got '1.5'", "--seed", "1.5")]
-    [InlineData("--lang wants ru or en, got 'de'", "--lang", "de")]
+    [InlineData("--lang wants a language code such as de, got 'deutsch'", "--lang", "deutsch")]
     [InlineData("--data-dir wants a folder, got the option '--headless'", "--data-dir", "--headless", "--frames", "5")]
     [InlineData("--window wants a size such as 540x960, got '540'", "--window", "540")]
     [InlineData("--window wants a size such as 540x960, got '0x960'", "--window", "0x960")]
@@ -221,6 +221,8 @@ public sealed class ProgramTests : IDisposable
     [Theory]
     [InlineData("RU")]
     [InlineData("En")]
+    [InlineData("DE")]
+    [InlineData("uK")]
     public void The_language_may_be_given_in_any_case(string language)
     {
         var result = DesktopProgram.Run(new Dictionary<string, string?> { ["DISPLAY"] = "" }, "--headless", "--frames", "2", "--lang", language, "--data-dir", scratch);

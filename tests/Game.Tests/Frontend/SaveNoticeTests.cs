@@ -1,6 +1,7 @@
 using Microsoft.Data.Sqlite;
 using Ridgerun.Engine;
 using Ridgerun.Engine.Hosting;
+using Ridgerun.Engine.Localization;
 using Ridgerun.Engine.Storage;
 using Ridgerun.Game.Frontend;
 using Ridgerun.Game.Scenes;
@@ -24,11 +25,11 @@ public sealed class SaveNoticeTests : IDisposable
     }
 
     [Theory]
-    [InlineData(GameScenes.Main, "en", SaveNotice.EN)]
-    [InlineData(GameScenes.Main, "ru", SaveNotice.RU)]
-    [InlineData(GameScenes.Game, "en", SaveNotice.EN)]
-    [InlineData(GameScenes.Game, "ru", SaveNotice.RU)]
-    public void A_store_that_cannot_be_written_shows_the_notice_in_the_players_language(string scene, string language, string text)
+    [InlineData(GameScenes.Main, "en")]
+    [InlineData(GameScenes.Main, "ru")]
+    [InlineData(GameScenes.Game, "de")]
+    [InlineData(GameScenes.Game, "uk")]
+    public void A_store_that_cannot_be_written_shows_the_notice_in_the_players_language(string scene, string language)
     {
         Application.SetLanguageOverride(language);
         Directory.CreateDirectory(PrefsPath + "-wal");
@@ -38,7 +39,8 @@ public sealed class SaveNoticeTests : IDisposable
 
         var notice = Notice();
         Assert.True(notice.isShown);
-        Assert.Equal(text, notice.label!.text);
+        Assert.Equal(language.ToUpperInvariant(), Texts.Language);
+        Assert.Equal(Texts.Get("save_notice"), notice.label!.text);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Ridgerun.Engine;
 using Ridgerun.Engine.Hosting;
+using Ridgerun.Engine.Localization;
 using Ridgerun.Engine.UI;
 using Ridgerun.Game.Localization;
 
@@ -18,6 +19,29 @@ public sealed class PhraseTests
     {
         using var host = Start(language);
         Assert.Equal(expected, LanguageController.GetString(code));
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ru")]
+    [InlineData("de")]
+    [InlineData("uk")]
+    [InlineData("fr")]
+    public void The_phrase_table_the_keyed_texts_and_a_localized_label_answer_alike_in_every_language(string language)
+    {
+        using var host = Start(language);
+        var go = GameObject.CreateUI("label");
+        go.SetActive(false);
+        go.AddComponent<Text>();
+        go.AddComponent<LocalizeMe>().code = "policy_title";
+        go.SetActive(true);
+        host.Step();
+
+        Assert.Equal(Texts.Get("policy_title"), go.GetComponent<Text>()!.text);
+        Assert.Equal(Texts.Get("adsvc_failed"), LanguageController.GetString("adsvc_failed"));
+        Assert.Equal(Texts.Language, LocalizationManager.Instance.language);
+        Assert.Equal(language is "fr" ? "EN" : language.ToUpperInvariant(), Texts.Language);
+        Assert.Empty(host.LogLines.Errors);
     }
 
     [Theory]

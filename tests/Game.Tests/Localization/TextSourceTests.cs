@@ -42,6 +42,21 @@ public sealed class TextSourceTests(ITestOutputHelper output)
         Assert.Empty(texts.Lines(Error));
     }
 
+    [Theory]
+    [InlineData("de", "DE", "Spielen")]
+    [InlineData("uk", "EN", "Play")] // not declared: an extra key
+    [InlineData("ru", "RU", "Играть")]
+    public void Languages_the_root_declares_are_languages_too(string player, string language, string expected)
+    {
+        using var texts = new TextResource("""<r languages="EN DE"><play EN="Play" DE="Spielen" RU="Играть" UK="Грати" /></r>""", player);
+        var source = texts.Source();
+
+        Assert.Equal(expected, source.GetLocalText("play", "Грати"));
+        Assert.Equal(language, source.language);
+        Assert.Equal(["EN", "DE", "RU"], source.languageCodes);
+        Assert.Equal(["UK"], source.extraKeys);
+    }
+
     [Fact]
     public void An_entry_without_the_language_attribute_is_not_loaded()
     {

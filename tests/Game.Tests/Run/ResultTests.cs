@@ -43,17 +43,17 @@ public sealed class ResultTests
     }
 
     [Theory]
-    [InlineData(null, 0f, false, "Record: ", "DISTANCE: ")]
-    [InlineData(null, 0.4f, false, "Record: ", "DISTANCE: ")]
-    [InlineData(null, 123.5f, false, "Record: 124", "DISTANCE: 124")]
-    [InlineData(300f, 123.4f, false, "Record: 300", "DISTANCE: 123")]
-    [InlineData(99.5f, 12f, true, "Рекорд: 100", "РАССТОЯНИЕ: 12")]
-    public void The_record_and_distance_lines_round_to_whole_metres_and_show_nothing_for_zero(float? stored, float distance, bool ru, string record, string distanceLine)
+    [InlineData(null, 0f, "en", "Record: ", "DISTANCE: ")]
+    [InlineData(null, 0.4f, "en", "Record: ", "DISTANCE: ")]
+    [InlineData(null, 123.5f, "en", "Record: 124", "DISTANCE: 124")]
+    [InlineData(300f, 123.4f, "en", "Record: 300", "DISTANCE: 123")]
+    [InlineData(99.5f, 12f, "ru", "Рекорд: 100", "РАССТОЯНИЕ: 12")]
+    public void The_record_and_distance_lines_round_to_whole_metres_and_show_nothing_for_zero(float? stored, float distance, string language, string record, string distanceLine)
     {
         using var run = new RunFixture();
         if (stored is { } r) PlayerPrefs.SetFloat(Progress.RECORD_KEY, r);
         run.Progress.currentDistance.Value = distance;
-        Setting.Inst!.isRU = ru;
+        Engine.Application.SetLanguageOverride(language);
 
         run.EndRun();
 

@@ -19,8 +19,7 @@ internal static class MenuScene
         Holders.Add();
         new GameObject("Notifications").AddComponent<NotificationsController>();
         new GameObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>().backgroundColor = new Color(0.16f, 0.22f, 0.33f);
-        bool ru = Application.systemLanguage == SystemLanguage.Russian;
-        var texts = new MenuTexts(ru);
+        var texts = new MenuTexts();
         AchievementSetup.Controller();
 
         var canvas = UiBuilder.Canvas("Menu").transform;

@@ -1,23 +1,24 @@
+using Ridgerun.Engine.Localization;
+
 namespace Ridgerun.Game.Scenes.Menu;
 
 /// <summary>The menu's captions in the player's language.</summary>
-internal sealed class MenuTexts(bool ru)
+internal sealed class MenuTexts
 {
-    public readonly bool ru = ru;
-    public string Play => ru ? "ИГРАТЬ" : "PLAY";
-    public string Characters => ru ? "ПЕРСОНАЖИ" : "CHARACTERS";
-    public string Achievements => ru ? "ДОСТИЖЕНИЯ" : "ACHIEVEMENTS";
-    public string Collect => ru ? "Забрать" : "Collect";
-    public string Select => ru ? "ВЫБРАТЬ" : "SELECT";
-    public string Owned => ru ? "Открыт" : "Owned";
-    public string Chosen => ru ? "✓ Выбран" : "✓ Chosen";
-    public string NotEnough => ru ? "Не хватает кристаллов" : "Not enough gems";
-    public string WatchOffer => ru ? "Посмотри видео и получи" : "Watch a video and get";
-    public string Watch => ru ? "СМОТРЕТЬ" : "WATCH";
-    public string NoThanks => ru ? "Не сейчас" : "Not now";
-    public string NewCharacter => ru ? "НОВЫЙ ПЕРСОНАЖ!" : "NEW CHARACTER!";
-    public string TapToClose => ru ? "Нажми, чтобы продолжить" : "Tap to continue";
-    public string Loading => ru ? "Загрузка…" : "Loading…";
-    public string Hint => ru ? "Удерживай — прыжок выше" : "Hold to jump higher";
-    public string Keys => ru ? "Мышь, пробел или ↑ — прыжок\nR — заново, F11 — весь экран" : "Mouse, Space or ↑ to jump\nR restarts, F11 fullscreen";
+    public string Play => Texts.Get("menu_play");
+    public string Characters => Texts.Get("menu_characters");
+    public string Achievements => Texts.Get("menu_achievements");
+    public string Collect => Texts.Get("menu_collect");
+    public string Select => Texts.Get("shop_select");
+    public string Owned => Texts.Get("shop_owned");
+    public string Chosen => Texts.Get("shop_chosen");
+    public string NotEnough => Texts.Get("shop_not_enough");
+    public string WatchOffer => Texts.Get("gems_watch_offer");
+    public string Watch => Texts.Get("gems_watch");
+    public string NoThanks => Texts.Get("gems_not_now");
+    public string NewCharacter => Texts.Get("reveal_new_character");
+    public string TapToClose => Texts.Get("reveal_tap_to_close");
+    public string Loading => Texts.Get("loading");
+    public string Hint => Texts.Get("menu_hint");
+    public string Keys => Texts.Get("menu_keys");
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using R3;
 using Result = Ridgerun.Game.Run.Result;
 using Ridgerun.Engine;
+using Ridgerun.Engine.Localization;
 using Ridgerun.Engine.UI;
 using Ridgerun.Game.Ads;
 using Ridgerun.Game.Audio;
@@ -28,19 +29,18 @@ internal static class RunEnding
 
     public static void Build()
     {
-        bool ru = Application.systemLanguage == SystemLanguage.Russian;
         var canvas = UiBuilder.Canvas("Run ending", sortingOrder: 20).transform;
-        BuildResult(canvas, ru);
-        BuildDailyGift(canvas, ru);
-        BuildRateUs(canvas, ru);
+        BuildResult(canvas);
+        BuildDailyGift(canvas);
+        BuildRateUs(canvas);
         canvas.GetComponent<Result>()!.rating = canvas.GetComponent<RateUs>();
     }
 
-    private static void BuildResult(Transform canvas, bool ru)
+    private static void BuildResult(Transform canvas)
     {
         var root = Backdrop(ResultObject, canvas);
         var panel = Panel(root, new Vector2(0f, 40f), new Vector2(470f, 600f));
-        Caption(panel, "heading", new Vector2(0f, 240f), new Vector2(420f, 70f), ru ? "ЗАБЕГ ОКОНЧЕН" : "RUN OVER", 44, new Color(0.85f, 0.35f, 0.2f));
+        Caption(panel, "heading", new Vector2(0f, 240f), new Vector2(420f, 70f), Texts.Get("result_heading"), 44, new Color(0.85f, 0.35f, 0.2f));
 
         var result = canvas.gameObject.AddComponent<Result>();
         result.mainObj = root.gameObject;
@@ -51,28 +51,28 @@ internal static class RunEnding
         result.gemText = UiBuilder.Label(UiBuilder.Element("gems", panel, Centre, new Vector2(72f, 35f), new Vector2(120f, 64f)), "", 46, UiBuilder.Ink, TextAnchor.MiddleLeft);
 
         // The doubling, offered only after a run with gems, sits under the gems it doubles; the bonus always shows.
-        var addGem = VideoButton(AddGemVideoObject, Result.ADD_GEM_REWARD, panel, new Vector2(0f, -148f), Sky, ru);
+        var addGem = VideoButton(AddGemVideoObject, Result.ADD_GEM_REWARD, panel, new Vector2(0f, -148f), Sky);
         result.plusGemAdsText = Caption(addGem, "amount", new Vector2(-60f, 0f), new Vector2(110f, 50f), "", 34, UiBuilder.Ink);
         Icon(addGem, "gem", new Vector2(-140f, 0f), 40f, GemArt.Crystal);
-        var doubling = VideoButton(DoubleGemVideoObject, Result.DOUBLE_GEM_REWARD, panel, new Vector2(0f, -60f), UiBuilder.Gold, ru);
+        var doubling = VideoButton(DoubleGemVideoObject, Result.DOUBLE_GEM_REWARD, panel, new Vector2(0f, -60f), UiBuilder.Gold);
         Caption(doubling, "times two", new Vector2(-60f, 0f), new Vector2(110f, 50f), "×2", 34, UiBuilder.Ink);
         Icon(doubling, "gem", new Vector2(-140f, 0f), 40f, GemArt.Crystal);
         result.btn2XGemObj = doubling.gameObject;
 
-        var back = TextButton("back to menu", panel, new Vector2(0f, -245f), new Vector2(300f, 80f), ru ? "В МЕНЮ" : "MENU", Leaf);
+        var back = TextButton("back to menu", panel, new Vector2(0f, -245f), new Vector2(300f, 80f), Texts.Get("result_menu"), Leaf);
         back.isCancel = true;
         Bind(back, result.BtnBackMenu);
         root.gameObject.SetActive(false);
     }
 
-    private static void BuildDailyGift(Transform canvas, bool ru)
+    private static void BuildDailyGift(Transform canvas)
     {
         var root = UiBuilder.Stretch("daily gift", canvas);
         var gift = canvas.gameObject.AddComponent<DailyGift>();
         gift.mainObj = root.gameObject;
         gift.panelImage = UiBuilder.Picture(root, UiArt.White, new Color(0.03f, 0.04f, 0.08f, 0.93f));
         gift.headerRect = UiBuilder.Element("header", root, Anchor.Top, new Vector2(0f, -190f), new Vector2(500f, 120f));
-        UiBuilder.Label(gift.headerRect, ru ? "ЕЖЕДНЕВНЫЙ\nПОДАРОК" : "DAILY\nGIFT", 50, UiBuilder.Gold);
+        UiBuilder.Label(gift.headerRect, Texts.Get("gift_header"), 50, UiBuilder.Gold);
 
         var aura = UiBuilder.Element("aura", root, Anchor.Centre, new Vector2(0f, 20f), new Vector2(520f, 520f));
         UiBuilder.Picture(aura, EndingArt.Aura, Color.White).raycastTarget = false;
@@ -84,7 +84,7 @@ internal static class RunEnding
         var chestButton = chest.gameObject.AddComponent<Button>();
         chestButton.isDefault = chestButton.isCancel = true; // Escape must not leave the run behind the panel
         chest.gameObject.AddComponent<VButton>().actionName = DailyGift.OPEN_ACTION;
-        Caption(chest, "hint", new Vector2(0f, -190f), new Vector2(400f, 50f), ru ? "Нажми, чтобы открыть" : "Tap to open", 30, UiBuilder.Paper);
+        Caption(chest, "hint", new Vector2(0f, -190f), new Vector2(400f, 50f), Texts.Get("gift_tap_to_open"), 30, UiBuilder.Paper);
         gift.btnGiftObj = chest.gameObject;
 
         var take = UiBuilder.Element("take", root, Anchor.Centre, new Vector2(0f, 20f), new Vector2(280f, 280f));
@@ -96,21 +96,21 @@ internal static class RunEnding
         gift.giftText = Caption(take, "amount", new Vector2(0f, 200f), new Vector2(300f, 90f), "", 72, UiBuilder.Gold);
         var caption = UiBuilder.Element("caption", take, Centre, new Vector2(0f, -210f), new Vector2(260f, 80f));
         UiBuilder.Picture(caption, UiArt.Panel, Leaf, Image.Type.Sliced).raycastTarget = false;
-        UiBuilder.Label(UiBuilder.Stretch("text", caption), ru ? "ЗАБРАТЬ" : "TAKE", 32, UiBuilder.Ink);
+        UiBuilder.Label(UiBuilder.Stretch("text", caption), Texts.Get("gift_take"), 32, UiBuilder.Ink);
         take.gameObject.SetActive(false);
         gift.btnTakeGift = take.gameObject;
 
         root.gameObject.SetActive(false);
     }
 
-    private static void BuildRateUs(Transform canvas, bool ru)
+    private static void BuildRateUs(Transform canvas)
     {
         var root = Backdrop("rate us", canvas);
         var rateUs = canvas.gameObject.AddComponent<RateUs>();
         rateUs.mainObj = root.gameObject;
         var panel = Panel(root, new Vector2(0f, 60f), new Vector2(480f, 380f));
-        Caption(panel, "heading", new Vector2(0f, 120f), new Vector2(420f, 60f), ru ? "Нравится игра?" : "Enjoying the game?", 38, UiBuilder.Ink);
-        Caption(panel, "ask", new Vector2(0f, 65f), new Vector2(420f, 40f), ru ? "Оцените нас" : "Rate us", 28, new Color(0.35f, 0.37f, 0.45f));
+        Caption(panel, "heading", new Vector2(0f, 120f), new Vector2(420f, 60f), Texts.Get("rate_heading"), 38, UiBuilder.Ink);
+        Caption(panel, "ask", new Vector2(0f, 65f), new Vector2(420f, 40f), Texts.Get("rate_ask"), 28, new Color(0.35f, 0.37f, 0.45f));
         for (int i = 0; i < 5; i++)
         {
             var star = UiBuilder.Element("star " + (i + 1), panel, Centre, new Vector2((i - 2) * 84f, -15f), new Vector2(78f, 78f));
@@ -124,19 +124,19 @@ internal static class RunEnding
             });
             rateUs.starButtons.Add(button);
         }
-        var close = TextButton("close", panel, new Vector2(0f, -125f), new Vector2(220f, 70f), ru ? "ПОЗЖЕ" : "LATER", UiBuilder.Paper);
+        var close = TextButton("close", panel, new Vector2(0f, -125f), new Vector2(220f, 70f), Texts.Get("rate_later"), UiBuilder.Paper);
         close.isCancel = true;
         close.gameObject.AddComponent<VButton>().actionName = RateUs.CLOSE_RATE_US_ACTION;
 
-        BuildFeedback(root, rateUs, ru);
+        BuildFeedback(root, rateUs);
         root.gameObject.SetActive(false);
     }
 
-    private static void BuildFeedback(Transform rateUsRoot, RateUs rateUs, bool ru)
+    private static void BuildFeedback(Transform rateUsRoot, RateUs rateUs)
     {
         var root = Backdrop("feedback", rateUsRoot);
         var panel = Panel(root, new Vector2(0f, 80f), new Vector2(480f, 520f));
-        Caption(panel, "heading", new Vector2(0f, 200f), new Vector2(440f, 60f), ru ? "Что нам улучшить?" : "What could be better?", 34, UiBuilder.Ink);
+        Caption(panel, "heading", new Vector2(0f, 200f), new Vector2(440f, 60f), Texts.Get("feedback_heading"), 34, UiBuilder.Ink);
 
         var box = UiBuilder.Element("text box", panel, Centre, new Vector2(0f, 20f), new Vector2(420f, 270f));
         UiBuilder.Picture(box, UiArt.Panel, new Color(0.97f, 0.98f, 1f), Image.Type.Sliced);
@@ -146,13 +146,13 @@ internal static class RunEnding
         var typed = UiBuilder.Label(Inset(box, "text"), "", 24, UiBuilder.Ink, TextAnchor.UpperLeft, FontStyle.Normal);
         typed.richText = false; // the player's "<b>" stays text
         field.textComponent = typed;
-        field.placeholder = UiBuilder.Label(Inset(box, "placeholder"), ru ? "Напишите нам пару слов…" : "Tell us in a few words…", 24,
+        field.placeholder = UiBuilder.Label(Inset(box, "placeholder"), Texts.Get("feedback_placeholder"), 24,
             new Color(0.55f, 0.57f, 0.62f), TextAnchor.UpperLeft, FontStyle.Italic);
         rateUs.inputField = field;
 
-        var send = TextButton("send", panel, new Vector2(105f, -190f), new Vector2(200f, 76f), ru ? "ОТПРАВИТЬ" : "SEND", Leaf);
+        var send = TextButton("send", panel, new Vector2(105f, -190f), new Vector2(200f, 76f), Texts.Get("feedback_send"), Leaf);
         send.gameObject.AddComponent<VButton>().actionName = RateUs.SEND_REVIEW_ACTION;
-        var cancel = TextButton("cancel", panel, new Vector2(-105f, -190f), new Vector2(200f, 76f), ru ? "ОТМЕНА" : "CANCEL", UiBuilder.Paper);
+        var cancel = TextButton("cancel", panel, new Vector2(-105f, -190f), new Vector2(200f, 76f), Texts.Get("feedback_cancel"), UiBuilder.Paper);
         cancel.isCancel = true;
         cancel.gameObject.AddComponent<VButton>().actionName = RateUs.CLOSE_SEND_PANEL_ACTION;
         rateUs.sendPanelObj = root.gameObject;
@@ -197,12 +197,12 @@ internal static class RunEnding
     }
 
     /// <summary>A rewarded-video button: the reward it offers on the left, a "watch" line on the right.</summary>
-    private static RectTransform VideoButton(string name, string rewardName, Transform parent, Vector2 position, Color tint, bool ru)
+    private static RectTransform VideoButton(string name, string rewardName, Transform parent, Vector2 position, Color tint)
     {
         var clickable = TextButton(name, parent, position, new Vector2(390f, 78f), "", tint);
         UiBuilder.AskForReward(clickable, rewardName);
         var button = (RectTransform)clickable.transform;
-        Caption(button, "watch", new Vector2(85f, 0f), new Vector2(200f, 40f), ru ? "за видео" : "watch a video", 26, new Color(0.2f, 0.22f, 0.3f));
+        Caption(button, "watch", new Vector2(85f, 0f), new Vector2(200f, 40f), Texts.Get("result_watch"), 26, new Color(0.2f, 0.22f, 0.3f));
         return button;
     }
 

@@ -63,7 +63,7 @@ internal static class RunInterface
         countIn.fadeImage = fade;
         countIn.textTemplate = text.gameObject;
         countIn.fadeColor = new Color(0.05f, 0.06f, 0.1f, 0.65f);
-        foreach (var n in new[] { "3", "2", "1" }) countIn.texts.Add(new Count321.TextShow { en = n, ru = n });
+        foreach (var n in new[] { "3", "2", "1" }) countIn.texts.Add(new Count321.TextShow { text = n });
         return countIn;
     }
 }

@@ -4,6 +4,7 @@ using Ridgerun.Engine.UI;
 using Ridgerun.Game.Frontend;
 using Ridgerun.Game.Run;
 using Ridgerun.Game.Scenes.Art;
+using Ridgerun.Engine.Localization;
 
 namespace Ridgerun.Game.Scenes.Run;
 
@@ -12,7 +13,6 @@ internal static class RunPopups
 {
     public static void Build(Transform canvas, UIGame hud, Progress progress)
     {
-        bool ru = Application.systemLanguage == SystemLanguage.Russian;
         var popups = new GameObject("PopupNotification").AddComponent<PopupNotification>();
         popups.path = UiBuilder.Element("popups", canvas, Anchor.Top, new Vector2(0f, -70f), new Vector2(440f, 80f));
         popups.hideCanvasGroup = hud.gameObject.AddComponent<CanvasGroup>();
@@ -20,8 +20,8 @@ internal static class RunPopups
         var controller = AchievementSetup.Controller();
         controller.run = progress;
         controller.popups = popups;
-        controller.notificationTemplate = Template("Achievement popup", ru ? "ДОСТИЖЕНИЕ!" : "ACHIEVEMENT!", withIcon: true);
-        controller.recordTemplate = Template("Record popup", ru ? "НОВЫЙ РЕКОРД!" : "NEW RECORD!", withIcon: false);
+        controller.notificationTemplate = Template("Achievement popup", Texts.Get("popup_achievement"), withIcon: true);
+        controller.recordTemplate = Template("Record popup", Texts.Get("popup_record"), withIcon: false);
     }
 
     private static GameObject Template(string name, string heading, bool withIcon)

@@ -3,6 +3,7 @@ using Ridgerun.Engine;
 using Ridgerun.Engine.UI;
 using Ridgerun.Game.Run;
 using Ridgerun.Game.Scenes.Art;
+using Ridgerun.Engine.Localization;
 
 namespace Ridgerun.Game.Scenes.Run;
 
@@ -12,13 +13,8 @@ namespace Ridgerun.Game.Scenes.Run;
 /// </summary>
 internal static class TutorialHints
 {
-    private sealed record Lesson(string title, string titleRu, string body, string bodyRu);
-
-    private static readonly Lesson[] Lessons =
-    [
-        new("Spike ahead!", "Впереди шип!", "Tap to jump over it\n(mouse, Space or ↑)", "Нажми, чтобы перепрыгнуть\n(мышь, пробел или ↑)"),
-        new("Now the other way!", "Теперь обратно!", "Tap to jump.\nHold longer to jump higher", "Нажми — прыжок.\nДержи дольше — выше"),
-    ];
+    /// <summary>Each lesson's texts: its key and "_title", its key and "_body".</summary>
+    private static readonly string[] Lessons = ["tutorial_1", "tutorial_2"];
 
     private static readonly Color Night = new(0.07f, 0.08f, 0.13f, 0.88f);
 
@@ -27,25 +23,24 @@ internal static class TutorialHints
 
     public static Tutorial Build(Transform canvas)
     {
-        bool ru = Application.systemLanguage == SystemLanguage.Russian;
         var tutorial = new GameObject("Tutorial").AddComponent<Tutorial>();
         tutorial.notPlayerLayerMask = 1 << RunLayout.ObstaclePhysicsLayer;
-        tutorial.blockObj = Awaiting(canvas, ru);
-        for (int i = 0; i < Lessons.Length; i++) tutorial.textObjList.Add(LessonHint(canvas, i, Lessons[i], ru));
+        tutorial.blockObj = Awaiting(canvas);
+        for (int i = 0; i < Lessons.Length; i++) tutorial.textObjList.Add(LessonHint(canvas, i, Lessons[i]));
         return tutorial;
     }
 
-    private static GameObject Awaiting(Transform canvas, bool ru)
+    private static GameObject Awaiting(Transform canvas)
     {
         var rect = UiBuilder.Element("tutorial awaiting", canvas, Anchor.Top, new Vector2(0f, -96f), new Vector2(420f, 40f));
         var panel = UiBuilder.Picture(rect, UiArt.Panel, Night.WithAlpha(0.8f), Image.Type.Sliced);
         panel.raycastTarget = false;
-        UiBuilder.Label(UiBuilder.Stretch("text", rect), ru ? "Следи за шипами впереди" : "Watch for spikes ahead", 22, UiBuilder.Paper, style: FontStyle.Italic);
+        UiBuilder.Label(UiBuilder.Stretch("text", rect), Texts.Get("tutorial_watch_spikes"), 22, UiBuilder.Paper, style: FontStyle.Italic);
         rect.gameObject.SetActive(false);
         return rect.gameObject;
     }
 
-    private static GameObject LessonHint(Transform canvas, int index, Lesson lesson, bool ru)
+    private static GameObject LessonHint(Transform canvas, int index, string lesson)
     {
         var root = UiBuilder.Stretch($"tutorial lesson {index}", canvas);
 
@@ -55,9 +50,9 @@ internal static class TutorialHints
         var panelRect = UiBuilder.Element("panel", root, Anchor.Bottom, new Vector2(0f, y), new Vector2(440f, 132f));
         UiBuilder.Picture(panelRect, UiArt.Panel, Night, Image.Type.Sliced).raycastTarget = false;
         UiBuilder.Label(UiBuilder.Element("title", panelRect, Anchor.Top, new Vector2(0f, -30f), new Vector2(420f, 44f)),
-            ru ? lesson.titleRu : lesson.title, 32, UiBuilder.Sun);
+            Texts.Get(lesson + "_title"), 32, UiBuilder.Sun);
         UiBuilder.Label(UiBuilder.Element("body", panelRect, Anchor.Bottom, new Vector2(0f, 44f), new Vector2(420f, 70f)),
-            ru ? lesson.bodyRu : lesson.body, 22, UiBuilder.Paper, style: FontStyle.Normal);
+            Texts.Get(lesson + "_body"), 22, UiBuilder.Paper, style: FontStyle.Normal);
 
         bool isRight = index == 0;
         var arc = TutorialArt.JumpArc(isRight);

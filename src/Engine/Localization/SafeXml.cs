@@ -1,9 +1,9 @@
 using System.Xml;
 
-namespace Ridgerun.Game.Localization;
+namespace Ridgerun.Engine.Localization;
 
 /// <summary>XML that can only be what it says: no document type, so no entity expansion and nothing fetched from elsewhere.</summary>
-internal static class SafeXml
+public static class SafeXml
 {
     private static readonly XmlReaderSettings Settings = new()
     {

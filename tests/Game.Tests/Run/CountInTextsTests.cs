@@ -7,7 +7,7 @@ using Ridgerun.Game.Scenes.Run;
 
 namespace Ridgerun.Game.Tests.Run;
 
-public sealed class CountInLanguageTests
+public sealed class CountInTextsTests
 {
     /// <summary>Shows the count-in when it becomes active, as the run controller does, before the count-in has started.</summary>
     private sealed class ShowOnEnable : Behaviour
@@ -20,17 +20,14 @@ public sealed class CountInLanguageTests
     private static readonly SceneDefinition Scene = new("Game", _ =>
     {
         var countIn = RunInterface.CountIn(UiBuilder.Canvas("interface").transform);
-        countIn.texts = [new() { en = "three", ru = "три" }, new() { en = "two", ru = "два" }];
+        countIn.texts = [new() { text = "three" }, new() { text = "two" }];
         new GameObject("run").AddComponent<ShowOnEnable>().countIn = countIn;
     });
 
-    [Theory]
-    [InlineData("ru", new[] { "три", "два" })]
-    [InlineData("en", new[] { "three", "two" })]
-    public void Every_text_of_the_count_in_is_in_the_players_language_the_first_one_too(string language, string[] expected)
+    [Fact]
+    public void Every_text_of_the_count_in_shows_in_order_the_first_one_too()
     {
         using var host = new HeadlessHost([Scene]);
-        Engine.Application.SetLanguageOverride(language);
         host.Load("Game");
 
         var shown = new List<string>();
@@ -45,6 +42,6 @@ public sealed class CountInLanguageTests
             }
         } while (Time.timeScale == 0f);
 
-        Assert.Equal(expected, shown);
+        Assert.Equal(["three", "two"], shown);
     }
 }

@@ -1,0 +1,67 @@
+using System.Xml;
+using Ridgerun.Engine.Diagnostics;
+
+namespace Ridgerun.Engine.Localization;
+
+/// <summary>
+/// The player's texts, read from XML with one element per key and one attribute per language code. The root's
+/// "languages" attribute names the languages the game offers ("EN RU"); every entry must carry each of them.
+/// </summary>
+public sealed class TextTable
+{
+    public const string LanguagesAttribute = "languages";
+
+    private readonly Dictionary<(string Key, string Language), string> texts;
+
+    private TextTable(IReadOnlyList<string> languages, IReadOnlyList<string> keys, Dictionary<(string, string), string> texts)
+    {
+        Languages = languages;
+        Keys = keys;
+        this.texts = texts;
+    }
+
+    public static TextTable Empty { get; } = new([], [], []);
+
+    /// <summary>The offered language codes, in the order the root names them.</summary>
+    public IReadOnlyList<string> Languages { get; }
+
+    /// <summary>Every key, in document order.</summary>
+    public IReadOnlyList<string> Keys { get; }
+
+    public bool Offers(string language) => Languages.Contains(language, StringComparer.Ordinal);
+
+    public bool TryGet(string key, string language, out string text) => texts.TryGetValue((key, language), out text!);
+
+    /// <summary>The languages a text resource's root declares; none when it declares nothing.</summary>
+    public static string[] DeclaredLanguages(XmlElement? root) =>
+        root?.GetAttribute(LanguagesAttribute).Split(' ', StringSplitOptions.RemoveEmptyEntries) ?? [];
+
+    /// <summary>The table of the XML text; the empty table, after one error line naming the resource, when it cannot be read.</summary>
+    public static TextTable Parse(string xml, string resourceName)
+    {
+        XmlElement? root;
+        try
+        {
+            root = SafeXml.Parse(xml).DocumentElement;
+        }
+        catch (XmlException e)
+        {
+            Log.Error($"Text resource \"{resourceName}\" cannot be read, texts show their keys: {e.Message}");
+            return Empty;
+        }
+
+        var languages = DeclaredLanguages(root);
+        var keys = new List<string>();
+        var texts = new Dictionary<(string, string), string>();
+        foreach (var entry in root!.ChildNodes.OfType<XmlElement>())
+        {
+            if (keys.Contains(entry.Name, StringComparer.Ordinal)) continue; // the first entry of a key wins
+            keys.Add(entry.Name);
+            foreach (var language in languages)
+            {
+                if (entry.GetAttributeNode(language) is { } text) texts[(entry.Name, language)] = text.Value;
+            }
+        }
+        return new TextTable(languages, keys, texts);
+    }
+}
