@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Xml.Linq;
 using Raylib_cs;
 using Ridgerun.Engine.Storage;
 using static Raylib_cs.Raylib;
@@ -80,7 +81,7 @@ public sealed class MenuSmokeTests : IDisposable
 
     /// <summary>
     /// A copy of the built program whose data has one more character: the gift character's rig again, free, with the
-    /// jump perk, and the achievement for owning them all raised to seven.
+    /// jump perk, its name and description in every language, and the achievement for owning them all raised to seven.
     /// </summary>
     private static string CopyWithSeventhCharacter(string folder)
     {
@@ -108,6 +109,11 @@ public sealed class MenuSmokeTests : IDisposable
             if ((int)achievement!["id"]! == OwnAllCharacters) achievement["target"] = characters.Count;
         }
         File.WriteAllText(tuningFile, tuning.ToJsonString());
+        string textsFile = Path.Combine(folder, "assets", "Localization.xml");
+        var texts = XDocument.Load(textsFile);
+        foreach (var part in (string[])["name", "description"])
+            texts.Root!.Add(new XElement(texts.Root.Element($"character_1_{part}")!) { Name = $"character_{SeventhCharacter}_{part}" });
+        texts.Save(textsFile);
         return Path.Combine(folder, Path.GetFileName(DesktopProgram.ProgramPath()));
     }
 
