@@ -2,6 +2,7 @@ using System.Reflection;
 using R3;
 using Ridgerun.Engine;
 using Ridgerun.Engine.Diagnostics;
+using Ridgerun.Desktop.Storage;
 using Ridgerun.Engine.Storage;
 using Random = Ridgerun.Engine.Random;
 

@@ -1,5 +1,6 @@
 using Ridgerun.Desktop;
 using Ridgerun.Desktop.Notifications;
+using Ridgerun.Desktop.Web;
 using Ridgerun.Engine;
 using Ridgerun.Engine.Diagnostics;
 using Ridgerun.Engine.Hosting;
@@ -41,7 +42,7 @@ return options.IsHeadless ? RunHeadless(options, localeProblem) : RunWindow(opti
 static int RunHeadless(LaunchOptions options, string? localeProblem)
 {
     using var host = new HeadlessHost(GameScenes.Create(options.IsAutoplay, options.PolicyUrl));
-    Application.webFetcher = new HttpWebFetcher(); // the real network, not the tests' recorder
+    using var network = UseNetwork(); // the real network, not the tests' recorder
     using var session = StartSession(options, localeProblem, out var refusal);
     if (session is null) return Refuse(refusal!);
     if (options.Keys.Count > 0) Input.AddFeeder(new ScriptedKeys(options.Keys));
@@ -57,6 +58,7 @@ static int RunWindow(LaunchOptions options, string? localeProblem)
 {
     using var session = StartSession(options, localeProblem, out var refusal);
     if (session is null) return Refuse(refusal!);
+    using var network = UseNetwork();
     using var commands = new CommandQueue(); // ends before the session, so its last lines reach the log file
     LocalNotifications.service = new UserTimerNotifications(commands, UserTimerNotifications.ThisProgram(),
         UserServices.Missing(Environment.GetEnvironmentVariable));
@@ -77,6 +79,13 @@ static int RunWindow(LaunchOptions options, string? localeProblem)
     if (host.ClosedBounds is { } bounds) WindowMemory.Write(bounds); // the window has closed: no frame waits
     session.ExitCode = exitCode;
     return exitCode;
+}
+
+static HttpWebFetcher UseNetwork()
+{
+    var fetcher = new HttpWebFetcher();
+    Application.webFetcher = fetcher;
+    return fetcher;
 }
 
 static int Refuse(string reason)

@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
+using Ridgerun.Desktop.Storage;
 using Ridgerun.Engine;
-using Ridgerun.Engine.Storage;
 
 // The other process of the storage tests, on the store at args[0]:
 //   (nothing more)  sets numbered keys without end, printing each number once its set has returned;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Ridgerun.Engine.Storage;
+using Ridgerun.Desktop.Storage;
 
 namespace Ridgerun.Benchmark;
 

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Ridgerun.Engine.Storage;
+using Ridgerun.Desktop.Storage;
 
 namespace Ridgerun.KillTrial;
 

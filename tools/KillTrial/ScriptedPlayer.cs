@@ -1,7 +1,7 @@
 using System.Globalization;
+using Ridgerun.Desktop.Storage;
 using Ridgerun.Engine;
 using Ridgerun.Engine.Hosting;
-using Ridgerun.Engine.Storage;
 using Ridgerun.Game.Ads;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Foundation;

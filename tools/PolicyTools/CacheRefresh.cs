@@ -1,3 +1,4 @@
+using Ridgerun.Desktop.Web;
 using Ridgerun.Engine;
 using Ridgerun.Engine.Hosting;
 using Ridgerun.Game.Content;

@@ -1,3 +1,4 @@
+using Ridgerun.Desktop.Storage;
 using Ridgerun.Engine;
 using Ridgerun.Engine.Hosting;
 using Ridgerun.Engine.Storage;

@@ -107,6 +107,7 @@ public sealed class RaylibHost
         var video = new VideoOverlay(videoScreen, drawing.Fonts, new TextDrawing());
 
         var loop = new GameLoop(GameWorld.Current);
+        Application.urlLauncher = new SystemUrlLauncher();
         VideoAds.first = new DesktopVideoAds(options.FirstVideoAds, videoScreen);
         VideoAds.second = new DesktopVideoAds(options.SecondVideoAds, videoScreen);
         SceneManager.SetBuildList(buildList);

@@ -1,4 +1,5 @@
 using Ridgerun.Engine.Diagnostics;
+using Ridgerun.Engine.PlatformServices;
 
 namespace Ridgerun.Engine;
 
@@ -10,11 +11,11 @@ public static partial class Application
 
     private sealed class Services
     {
-        public IUrlLauncher urlLauncher = new SystemUrlLauncher();
-        public IWebFetcher? fetcher;
+        public IUrlLauncher urlLauncher = new RecordingUrlLauncher();
+        public IWebFetcher fetcher = new RecordingWebFetcher();
     }
 
-    /// <summary>What hands a link to the desktop; tests put a recorder here.</summary>
+    /// <summary>What hands a link to the desktop; the host sets it, and until then links are only recorded.</summary>
     public static IUrlLauncher urlLauncher { get => ServiceSlot.Value.urlLauncher; set => ServiceSlot.Value.urlLauncher = value; }
 
     /// <summary>Longer links are cut or refused by mail programs, browsers and the system's argument limit.</summary>
@@ -46,12 +47,6 @@ public static partial class Application
         return uri.AbsoluteUri.Length > maxUrlLength ? $"{uri.AbsoluteUri.Length} characters once encoded, at most {maxUrlLength} are opened" : null;
     }
 
-    /// <summary>What fetches documents from the network; tests put a recorder or a fetcher of their own here.</summary>
-    public static IWebFetcher webFetcher
-    {
-        get => ServiceSlot.Value.fetcher ??= SharedHttp.Value;
-        set => ServiceSlot.Value.fetcher = value;
-    }
-
-    private static readonly Lazy<HttpWebFetcher> SharedHttp = new(static () => new HttpWebFetcher()); // one client for the process, as HttpClient wants
+    /// <summary>What fetches documents from the network; the host sets it, and until then requests wait unanswered.</summary>
+    public static IWebFetcher webFetcher { get => ServiceSlot.Value.fetcher; set => ServiceSlot.Value.fetcher = value; }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Ridgerun.Engine;
 using Ridgerun.Engine.Diagnostics;
+using Ridgerun.Engine.PlatformServices;
 
 namespace Ridgerun.Game.Policy;
 

@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Text;
+using Ridgerun.Desktop.Web;
 using Ridgerun.Game.Tests.Policy;
 using Xunit.Abstractions;
 using static Ridgerun.Game.Tests.Policy.LoopbackServer;

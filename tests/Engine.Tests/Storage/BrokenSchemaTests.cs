@@ -1,6 +1,6 @@
+using Ridgerun.Desktop.Storage;
 using Ridgerun.Engine.Diagnostics;
 using Ridgerun.Engine.Hosting;
-using Ridgerun.Engine.Storage;
 
 namespace Ridgerun.Engine.Tests.Storage;
 

@@ -1,4 +1,4 @@
-using Ridgerun.Engine.Storage;
+using Ridgerun.Desktop.Storage;
 
 namespace Ridgerun.Engine.Tests.Storage;
 

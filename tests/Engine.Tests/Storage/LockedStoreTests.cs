@@ -2,9 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using R3;
+using Ridgerun.Desktop.Storage;
 using Ridgerun.Engine.Diagnostics;
 using Ridgerun.Engine.Hosting;
-using Ridgerun.Engine.Storage;
 
 namespace Ridgerun.Engine.Tests.Storage;
 

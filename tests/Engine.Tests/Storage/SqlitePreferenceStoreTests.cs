@@ -1,7 +1,7 @@
 using Microsoft.Data.Sqlite;
+using Ridgerun.Desktop.Storage;
 using Ridgerun.Engine.Diagnostics;
 using Ridgerun.Engine.Hosting;
-using Ridgerun.Engine.Storage;
 
 namespace Ridgerun.Engine.Tests.Storage;
 

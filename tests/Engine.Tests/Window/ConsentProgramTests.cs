@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using System.Text.Json;
-using Ridgerun.Engine.Storage;
+using Ridgerun.Desktop.Storage;
 
 namespace Ridgerun.Engine.Tests.Window;
 

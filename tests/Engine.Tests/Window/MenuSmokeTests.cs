@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Xml.Linq;
 using Raylib_cs;
-using Ridgerun.Engine.Storage;
+using Ridgerun.Desktop.Storage;
 using static Raylib_cs.Raylib;
 
 namespace Ridgerun.Engine.Tests.Window;

@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text.RegularExpressions;
 using Raylib_cs;
-using Ridgerun.Engine.Storage;
+using Ridgerun.Desktop.Storage;
 using static Raylib_cs.Raylib;
 
 namespace Ridgerun.Engine.Tests.Window;

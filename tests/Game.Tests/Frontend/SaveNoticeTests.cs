@@ -1,8 +1,8 @@
 using Microsoft.Data.Sqlite;
+using Ridgerun.Desktop.Storage;
 using Ridgerun.Engine;
 using Ridgerun.Engine.Hosting;
 using Ridgerun.Engine.Localization;
-using Ridgerun.Engine.Storage;
 using Ridgerun.Game.Frontend;
 using Ridgerun.Game.Scenes;
 

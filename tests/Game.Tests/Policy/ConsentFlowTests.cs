@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgerun.Engine;
+using Ridgerun.Engine.PlatformServices;
 using Ridgerun.Game.Policy;
 using Ridgerun.Game.Scenes;
 using static Ridgerun.Game.Policy.PolicyView;

@@ -1,5 +1,6 @@
 using Ridgerun.Engine;
 using Ridgerun.Engine.Hosting;
+using Ridgerun.Engine.PlatformServices;
 using Ridgerun.Engine.UI;
 using Ridgerun.Game.Policy;
 using Ridgerun.Game.Scenes;

@@ -1,4 +1,5 @@
 using System.Text;
+using Ridgerun.Desktop.Web;
 using Ridgerun.Engine;
 using Ridgerun.Engine.Diagnostics;
 using static Ridgerun.Game.Policy.PolicyView;

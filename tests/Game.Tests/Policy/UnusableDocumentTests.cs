@@ -1,3 +1,4 @@
+using Ridgerun.Desktop.Web;
 using Ridgerun.Engine;
 using Ridgerun.Game.Policy;
 using Xunit.Abstractions;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ridgerun.Desktop.Storage;
 using Ridgerun.Engine;
 using Ridgerun.Engine.Storage;
 using Ridgerun.Game.Foundation;

@@ -2,7 +2,7 @@ using Microsoft.Data.Sqlite;
 using SQLitePCL;
 using static SQLitePCL.raw;
 
-namespace Ridgerun.Engine.Storage;
+namespace Ridgerun.Desktop.Storage;
 
 /// <summary>
 /// The open preferences file's writes and its background sync. Writes go through SQLite's own calls: one that

@@ -1,9 +1,11 @@
 using System.Runtime.InteropServices;
 using Microsoft.Data.Sqlite;
 using R3;
+using Ridgerun.Engine;
 using Ridgerun.Engine.Diagnostics;
+using Ridgerun.Engine.Storage;
 
-namespace Ridgerun.Engine.Storage;
+namespace Ridgerun.Desktop.Storage;
 
 /// <summary>
 /// The saved preferences: one SQLite file in WAL mode. Every set is committed before it returns, so it survives

@@ -1,6 +1,6 @@
 using Ridgerun.Engine.Diagnostics;
 
-namespace Ridgerun.Engine.Storage;
+namespace Ridgerun.Desktop.Storage;
 
 /// <summary>
 /// How a start gets a working store from whatever lies on the disk: the file as it is; or, when the file is bad,

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.IO.Hashing;
 
-namespace Ridgerun.Engine;
+namespace Ridgerun.Desktop.Web;
 
 /// <summary>
 /// A gzip body unpacked and checked against its trailer: the length and CRC it names must be those of what came

@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace Ridgerun.Engine.Storage;
+namespace Ridgerun.Desktop.Storage;
 
 /// <summary>
 /// The one table the game keeps, and the test that an opened file holds it and nothing that could break a write

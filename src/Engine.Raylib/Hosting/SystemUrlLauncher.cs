@@ -1,16 +1,12 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using Ridgerun.Engine.Diagnostics;
+using Ridgerun.Engine.PlatformServices;
 
-namespace Ridgerun.Engine;
-
-public interface IUrlLauncher
-{
-    void Launch(string url);
-}
+namespace Ridgerun.Engine.Raylib.Hosting;
 
 /// <summary>The desktop's handler through xdg-open; the link goes as one argument, never through a shell.</summary>
-public sealed class SystemUrlLauncher : IUrlLauncher
+internal sealed class SystemUrlLauncher : IUrlLauncher
 {
     public void Launch(string url)
     {
@@ -24,14 +20,4 @@ public sealed class SystemUrlLauncher : IUrlLauncher
             Log.Error($"Could not open \"{LogText.Cut(url)}\": {e.Message}");
         }
     }
-}
-
-/// <summary>Opens nothing and keeps the links, in order.</summary>
-public sealed class RecordingUrlLauncher : IUrlLauncher
-{
-    private readonly List<string> urls = [];
-
-    public IReadOnlyList<string> launched => urls;
-
-    public void Launch(string url) => urls.Add(url);
 }

@@ -1,6 +1,8 @@
 using System.Net;
+using Ridgerun.Engine.PlatformServices;
+using WebResponse = Ridgerun.Engine.PlatformServices.WebResponse;
 
-namespace Ridgerun.Engine;
+namespace Ridgerun.Desktop.Web;
 
 /// <summary>
 /// GET over HttpClient with bounds on everything the far end decides: the whole exchange has a time limit,

@@ -1,7 +1,8 @@
 using System.Net.Http.Headers;
 using System.Text;
+using Ridgerun.Engine.PlatformServices;
 
-namespace Ridgerun.Engine;
+namespace Ridgerun.Desktop.Web;
 
 /// <summary>
 /// A fetched body as text: decoded strictly by the charset its headers name (a byte-order mark wins), UTF-8

@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
+using Ridgerun.Engine;
 
-namespace Ridgerun.Engine.Storage;
+namespace Ridgerun.Desktop.Storage;
 
 /// <summary>
 /// Commits that met another program's lock on the file, retried in their order on a thread of their own until the

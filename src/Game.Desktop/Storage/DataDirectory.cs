@@ -1,6 +1,6 @@
 using Ridgerun.Engine.Diagnostics;
 
-namespace Ridgerun.Engine.Storage;
+namespace Ridgerun.Desktop.Storage;
 
 /// <summary>Where the saves and the log live: $XDG_DATA_HOME/ridgerun, by default ~/.local/share/ridgerun.</summary>
 public static class DataDirectory

@@ -1,4 +1,4 @@
-namespace Ridgerun.Engine.Storage;
+namespace Ridgerun.Desktop.Storage;
 
 internal enum PreferenceKind { Int = 0, Float = 1, String = 2 }
 

@@ -1,7 +1,7 @@
 using Microsoft.Data.Sqlite;
 using Ridgerun.Engine.Diagnostics;
 
-namespace Ridgerun.Engine.Storage;
+namespace Ridgerun.Desktop.Storage;
 
 /// <summary>
 /// The full sync to disk, on a thread of its own with its own connection. Commits reach the write-ahead log

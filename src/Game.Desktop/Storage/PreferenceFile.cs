@@ -1,7 +1,8 @@
 using Microsoft.Data.Sqlite;
+using Ridgerun.Engine;
 using Ridgerun.Engine.Diagnostics;
 
-namespace Ridgerun.Engine.Storage;
+namespace Ridgerun.Desktop.Storage;
 
 /// <summary>Opening, checking, reading and setting aside the preferences file.</summary>
 internal static class PreferenceFile

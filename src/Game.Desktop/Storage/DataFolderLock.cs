@@ -1,4 +1,4 @@
-namespace Ridgerun.Engine.Storage;
+namespace Ridgerun.Desktop.Storage;
 
 /// <summary>
 /// One program at a time on a data folder: an operating-system lock on a file in it, held until disposed or
