@@ -107,8 +107,8 @@ public sealed class RaylibHost
         var video = new VideoOverlay(videoScreen, drawing.Fonts, new TextDrawing());
 
         var loop = new GameLoop(GameWorld.Current);
-        VideoAds.first = new DesktopVideoAds(options.FirstVideoAds, videoScreen);
-        VideoAds.second = new DesktopVideoAds(options.SecondVideoAds, videoScreen);
+        VideoAds.Add(new DesktopVideoAds(options.FirstVideoAds, videoScreen));
+        VideoAds.Add(new DesktopVideoAds(options.SecondVideoAds, videoScreen));
         SceneManager.SetBuildList(buildList);
         GameLoop.LoadFirstScene(firstScene);
 
