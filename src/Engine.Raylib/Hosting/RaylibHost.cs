@@ -108,8 +108,8 @@ public sealed class RaylibHost
 
         var loop = new GameLoop(GameWorld.Current);
         Application.urlLauncher = new SystemUrlLauncher();
-        VideoAds.first = new DesktopVideoAds(options.FirstVideoAds, videoScreen);
-        VideoAds.second = new DesktopVideoAds(options.SecondVideoAds, videoScreen);
+        VideoAds.Add(new DesktopVideoAds(options.FirstVideoAds, videoScreen));
+        VideoAds.Add(new DesktopVideoAds(options.SecondVideoAds, videoScreen));
         SceneManager.SetBuildList(buildList);
         GameLoop.LoadFirstScene(firstScene);
 

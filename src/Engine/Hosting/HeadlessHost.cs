@@ -25,8 +25,8 @@ public sealed class HeadlessHost : IDisposable
         Application.urlLauncher = OpenedUrls;
         LocalNotifications.service = Notifications;
         Application.webFetcher = WebRequests;
-        VideoAds.first = FirstVideoAds;
-        VideoAds.second = SecondVideoAds;
+        VideoAds.Add(FirstVideoAds);
+        VideoAds.Add(SecondVideoAds);
         loop = new GameLoop(World);
         if (buildList is not null) SceneManager.SetBuildList(buildList);
     }

@@ -3,8 +3,8 @@ using Ridgerun.Engine.Diagnostics;
 namespace Ridgerun.Engine.PlatformServices;
 
 /// <summary>
-/// The two rewarded-video services the game may ask: the first it tries, and the one it falls back on.
-/// Hosts install their own; with none installed each is a service that never has a video.
+/// The rewarded-video services the game may ask, in the order the host adds them: the game tries the first, then
+/// falls back along the list. A position the host left empty is a service that never has a video.
 /// </summary>
 public static class VideoAds
 {
@@ -12,14 +12,24 @@ public static class VideoAds
 
     private sealed class Services
     {
-        public IVideoAdService first = new MissingVideoAds("first");
-        public IVideoAdService second = new MissingVideoAds("second");
+        public readonly List<IVideoAdService> added = [];
+        // One per empty position, so that its line is said once.
+        public readonly Dictionary<int, IVideoAdService> missing = [];
     }
 
-    public static IVideoAdService first { get => Slot.Value.first; set => Slot.Value.first = value; }
-    public static IVideoAdService second { get => Slot.Value.second; set => Slot.Value.second = value; }
+    /// <summary>Puts <paramref name="service"/> after the ones already added.</summary>
+    public static void Add(IVideoAdService service) => Slot.Value.added.Add(service);
 
-    private sealed class MissingVideoAds(string which) : IVideoAdService
+    /// <summary>The service at <paramref name="position"/>, from 0.</summary>
+    public static IVideoAdService At(int position)
+    {
+        var services = Slot.Value;
+        if (position < services.added.Count) return services.added[position];
+        if (!services.missing.TryGetValue(position, out var missing)) services.missing[position] = missing = new MissingVideoAds(position);
+        return missing;
+    }
+
+    private sealed class MissingVideoAds(int position) : IVideoAdService
     {
         private bool isSaid;
 
@@ -29,7 +39,7 @@ public static class VideoAds
         {
             if (isSaid) return;
             isSaid = true;
-            Log.Info($"No {which} video service on this machine: no videos");
+            Log.Info($"No video service at place {position} on this machine: no videos");
         }
 
         public void Show() { }

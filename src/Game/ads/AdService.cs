@@ -55,7 +55,7 @@ public static class AdService
     internal static void Initialize()
     {
         if (S.service is not null) return;
-        S.service = VideoAds.second;
+        S.service = VideoAds.At(SecondVideoService.POSITION);
         // raised on the service's thread: its handler works in the world that asked
         var world = GameWorld.Current;
         S.service.raised += e =>

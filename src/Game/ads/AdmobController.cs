@@ -61,7 +61,7 @@ public sealed class AdmobController : Behaviour
         if (connection.inited) return;
         rewardId = androidReward;
         connection.inited = true;
-        rewardBasedVideo = VideoAds.first;
+        rewardBasedVideo = VideoAds.At(FirstVideoService.POSITION);
         // raised on the service's threads: the handler works in this object's world
         var world = GameWorld.Current;
         rewardBasedVideo.raised += e =>

@@ -16,9 +16,6 @@ public sealed class StatsBase : IAsset
     public int gemForAds = 50;
     public int gemForDaily = 50;
 
-    public string? notificationSystemRu;
-    public string? notificationSystemEn;
-
     /// <summary>Metres of run distance for one whole crossing.</summary>
     public float metreInGround = 20f;
 
@@ -102,12 +99,7 @@ public sealed class StatsBase : IAsset
         [JsonIgnore]
         public Sprite? icon;
         public int id;
-        public string ruName = "";
-        public string enName = "";
         public float target;
-        /// <summary>"#" stands where the target goes.</summary>
-        public string ruDescription = "";
-        public string enDescription = "";
         /// <summary>Gems paid.</summary>
         public int rewardCount;
     }
@@ -115,10 +107,6 @@ public sealed class StatsBase : IAsset
     public sealed class CharacterSet
     {
         public int id;
-        public string ruName = "";
-        public string enName = "";
-        public string ruDescription = "";
-        public string enDescription = "";
         /// <summary>The gem price; 0 is free, -1 has no price.</summary>
         public int cost = -1;
         /// <summary>The perk by its name: "faster", "higher", "more gems", "survive a pike", "second life" or "none".</summary>

@@ -19,9 +19,6 @@ internal static class TuningRules
 
     public static void Check(DataCheck c, StatsBase s, CatalogueContents catalogue)
     {
-        c.Given(nameof(s.notificationSystemRu), nameof(s.notificationSystemEn));
-        c.Text(nameof(s.notificationSystemRu), s.notificationSystemRu);
-        c.Text(nameof(s.notificationSystemEn), s.notificationSystemEn);
         c.Within(nameof(s.gemForAds), s.gemForAds, 0, MostGems);
         c.Within(nameof(s.gemForDaily), s.gemForDaily, 0, MostGems);
 
@@ -83,8 +80,7 @@ internal static class TuningRules
             $"must hold one entry per achievement, {AchievementSetup.Count}, not {achievements.Count}");
         c.Each(field, achievements, static (a, achievement) =>
         {
-            a.Given(nameof(achievement.id), nameof(achievement.ruName), nameof(achievement.enName), nameof(achievement.target),
-                nameof(achievement.ruDescription), nameof(achievement.enDescription), nameof(achievement.rewardCount));
+            a.Given(nameof(achievement.id), nameof(achievement.target), nameof(achievement.rewardCount));
             a.Within(nameof(achievement.id), achievement.id, 1, AchievementSetup.Count);
             a.Within(nameof(achievement.target), achievement.target, 0f, FarthestMetres);
             a.Within(nameof(achievement.rewardCount), achievement.rewardCount, 0, MostGems);
@@ -99,8 +95,7 @@ internal static class TuningRules
         c.That(field, characters.Count == figures, $"must hold one character per runner figure, {figures}, not {characters.Count}");
         c.Each(field, characters, (h, character) =>
         {
-            h.Given(nameof(character.id), nameof(character.ruName), nameof(character.enName), nameof(character.ruDescription), nameof(character.enDescription),
-                nameof(character.perk));
+            h.Given(nameof(character.id), nameof(character.perk));
             h.Within(nameof(character.id), character.id, 0, characters.Count - 1);
             h.Within(nameof(character.cost), character.cost, -1, MostGems);
             h.That(nameof(character.perk), PerkNames.TryParse(character.perk, out var perk), $"must be one of {PerkNames.Known}, not \"{character.perk}\"");

@@ -112,17 +112,10 @@ public sealed class ShopPanel : Behaviour
         int num = shopChoose.Value;
         if (!Setting.IsCharacterOwned(Tuning, num))
         {
-            int cost = Tuning.characters[num].cost;
-            if (Setting.Inst!.gem.Value < cost)
+            if (!Setting.Inst!.TryBuyCharacter(num, Tuning.characters[num].cost))
             {
                 gems.Offer(ShowChoice);
                 return;
-            }
-            // The character and its price in one commit: a kill between them would keep both.
-            using (PlayerPrefs.Batch())
-            {
-                PlayerPrefs.SetInt(Setting.CharacterKey(num), 1);
-                Setting.Inst.gem.Value -= cost;
             }
             reveal.Show(num);
         }

@@ -50,11 +50,7 @@ public sealed class StartScreen : Behaviour
     public void Rx()
     {
         VButton.onClick.Subscribe(this, static (a, s) => s.OnAction(a.actionName)).AddTo(this);
-        Setting.Inst!.gem.Subscribe(this, static (gem, s) =>
-        {
-            PlayerPrefs.SetInt(Setting.GEM_KEY, gem);
-            MessageBus.Publish(MsgBase.Create(s, VShareData.MSG_CHECK_ACHIEVEMENT, 1));
-        }).AddTo(this);
+        Setting.Inst!.gem.Subscribe(this, static (_, s) => MessageBus.Publish(MsgBase.Create(s, VShareData.MSG_CHECK_ACHIEVEMENT, 1))).AddTo(this);
     }
 
     protected override void Start()

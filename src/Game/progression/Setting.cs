@@ -27,7 +27,7 @@ public sealed class Setting : Component
     public readonly ObservableValue<int> coin = new(0);
     /// <summary>Index of the chosen character in the tuning list of characters.</summary>
     public readonly ObservableValue<int> choose = new(0);
-    /// <summary>The wallet. Read here; the scene's wallet watcher writes it.</summary>
+    /// <summary>The wallet. Changed through <see cref="AddGems"/> and <see cref="TryBuyCharacter"/>; stored as it changes.</summary>
     public readonly ObservableValue<int> gem = new(0);
     /// <summary>The device speaks Russian: bilingual texts pick their Russian form.</summary>
     public bool isRU;
@@ -61,16 +61,17 @@ public sealed class Setting : Component
 
     protected override void OnDestroy() => persistence?.Dispose();
 
-    /// <summary>Loads the wallet, coins and choice and persists coins and choice from now on. Safe to call again.</summary>
+    /// <summary>Loads the wallet, coins and choice and persists them from now on. Safe to call again.</summary>
     public void Init()
     {
         LoadProgress();
         LoadGem();
         coin.Value = StoredRange.ReadInt(COIN_KEY, 0, int.MaxValue, 0);
         choose.Value = StoredRange.ReadInt(CHOOSE_KEY, 0, Stats.Inst!.stats.characters.Count - 1, 0);
-        // Init runs at every scene start; one pair of writers is enough.
+        // Init runs at every scene start; one set of writers is enough.
         persistence?.Dispose();
         persistence = Disposable.Combine(
+            gem.Subscribe(static v => PlayerPrefs.SetInt(GEM_KEY, v)),
             coin.Subscribe(static v => PlayerPrefs.SetInt(COIN_KEY, v)),
             choose.Subscribe(static v => PlayerPrefs.SetInt(CHOOSE_KEY, v)));
         isRU = Application.systemLanguage == SystemLanguage.Russian;
@@ -79,6 +80,13 @@ public sealed class Setting : Component
     /// <summary>Sets the wallet to the stored gems; a negative count reads as none.</summary>
     public void LoadGem() => gem.Value = StoredRange.ReadInt(GEM_KEY, 0, int.MaxValue, 0);
 
+    /// <summary>A first install starts with an empty wallet, whatever a stray gem key says.</summary>
+    public void EmptyWallet()
+    {
+        PlayerPrefs.SetInt(GEM_KEY, 0);
+        gem.Value = 0;
+    }
+
     /// <summary>
     /// Pays gems into the wallet, stopping at the largest count. What the wallet's watchers store on the way (the
     /// gems, an achievement it completes) reaches the file in one commit, with the caller's own batch if one is open.
@@ -86,6 +94,21 @@ public sealed class Setting : Component
     public void AddGems(int gems)
     {
         using (PlayerPrefs.Batch()) gem.Value = Saturating.Add(gem.Value, gems);
+    }
+
+    /// <summary>
+    /// Takes the character's price from the wallet and marks it bought; false, with nothing changed, when the wallet
+    /// is short. Both reach the file in one commit: a kill between them would keep the gems and the character.
+    /// </summary>
+    public bool TryBuyCharacter(int index, int cost)
+    {
+        if (gem.Value < cost) return false;
+        using (PlayerPrefs.Batch())
+        {
+            PlayerPrefs.SetInt(CharacterKey(index), 1);
+            gem.Value -= cost;
+        }
+        return true;
     }
 
     /// <summary>First-install writes: priced items start locked, free ones open. The wallet is not written.</summary>

@@ -50,9 +50,9 @@ public sealed class Progress : Behaviour, IRunFigures
         if (!PlayerPrefs.HasKey(Setting.VERSION_KEY))
         {
             PlayerPrefs.SetInt(Setting.VERSION_KEY, 1);
-            PlayerPrefs.SetInt(Setting.GEM_KEY, 0);
+            Setting.Inst!.EmptyWallet();
         }
-        Setting.Inst!.LoadGem();
+        else Setting.Inst!.LoadGem();
         playedGame.Value = StoredRange.ReadInt(PLAYED_GAME_KEY, 0, int.MaxValue, 0);
     }
 
@@ -64,7 +64,7 @@ public sealed class Progress : Behaviour, IRunFigures
 
     public void Rx()
     {
-        Setting.Inst!.gem.Subscribe(this, static (gem, p) => p.OnWalletChanged(gem)).AddTo(this);
+        Setting.Inst!.gem.Subscribe(this, static (_, p) => p.OnWalletChanged()).AddTo(this);
         gemOnGame.Value = 0;
         playedGame.Subscribe(static played => PlayerPrefs.SetInt(PLAYED_GAME_KEY, played)).AddTo(this);
         currentDistance.Subscribe(this, static (metres, p) => p.OnDistanceChanged(metres)).AddTo(this);
@@ -90,9 +90,8 @@ public sealed class Progress : Behaviour, IRunFigures
     }
 
     // Counts changes, not amounts: a reward of fifty gems raises the run's count by one.
-    private void OnWalletChanged(int gem)
+    private void OnWalletChanged()
     {
-        PlayerPrefs.SetInt(Setting.GEM_KEY, gem);
         gemOnGame.Value = Saturating.Add(gemOnGame.Value, 1);
         Publish(VShareData.MSG_CHECK_ACHIEVEMENT);
     }

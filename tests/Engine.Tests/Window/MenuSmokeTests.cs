@@ -99,7 +99,6 @@ public sealed class MenuSmokeTests : IDisposable
         var characters = tuning["characters"]!.AsArray();
         var seventh = characters[1]!.DeepClone();
         seventh["id"] = SeventhCharacter;
-        seventh["enName"] = "Seventh";
         seventh["cost"] = 0;
         seventh["perk"] = "higher";
         seventh["perkValue"] = 1f;

@@ -1,5 +1,6 @@
 using Ridgerun.Engine;
 using Ridgerun.Engine.Hosting;
+using Ridgerun.Engine.Localization;
 using Ridgerun.Engine.PlatformServices;
 using Ridgerun.Game.Ads;
 using Ridgerun.Game.Content;
@@ -158,9 +159,8 @@ public sealed class NotificationsControllerTests : IDisposable
         var controller = Start(May(10, 15), language: language);
         controller.PlayerCollectedTodaysReward();
 
-        var stats = Stats.Inst!.stats;
-        string expected = language == "ru" ? stats.notificationSystemRu! : stats.notificationSystemEn!;
-        Assert.NotEqual(stats.notificationSystemRu, stats.notificationSystemEn);
+        string expected = Texts.Get("notification_reminder");
+        Assert.Equal(language.ToUpperInvariant(), Texts.Language);
         Assert.All(Service.pending, p =>
         {
             var n = p.notification;

@@ -8,10 +8,10 @@ public sealed class CatalogueLookupTests
     [Fact]
     public void Lookups_by_id_return_the_first_match_or_null()
     {
-        var first = new StatsBase.AchievementSet { id = 7, enName = "first" };
+        var first = new StatsBase.AchievementSet { id = 7, target = 1 };
         var stats = new StatsBase
         {
-            achievements = [new() { id = 3 }, first, new() { id = 7, enName = "second" }],
+            achievements = [new() { id = 3 }, first, new() { id = 7, target = 2 }],
             characters = [new() { id = 0 }],
         };
         Assert.Same(first, stats.GetAchievementSet(7));

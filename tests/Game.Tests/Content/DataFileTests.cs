@@ -93,11 +93,10 @@ public sealed class DataFileTests : IDisposable
     [InlineData(Accounts, "accounts[8].value", "null", "accounts[8].value")]
     [InlineData(Accounts, "accounts[2].value[0]", "null", "accounts[2].value[0]")]
     [InlineData(Accounts, "accounts[7].value[2]", "null", "accounts[7].value[2]")]
-    [InlineData(Tuning, "characters[3].ruName", "\"\"", "characters[3].ruName")]
-    [InlineData(Tuning, "achievements[1].enDescription", "\"\\t\"", "achievements[1].enDescription")]
-    [InlineData(Tuning, "achievements[1].enName", "\"Warm\\u0000Up\"", "achievements[1].enName")]
-    [InlineData(Tuning, "characters[0].enName", "\"Tr\\u200Bail\"", "characters[0].enName")]
-    [InlineData(Tuning, "characters[0].enName", "\" Trail\"", "characters[0].enName")]
+    [InlineData(Tuning, "characters[2].perk", "\"\\t\"", "characters[2].perk")]
+    [InlineData(Tuning, "characters[1].perk", "\"fast\\u0000er\"", "characters[1].perk")]
+    [InlineData(Tuning, "characters[4].perk", "\"hig\\u200Bher\"", "characters[4].perk")]
+    [InlineData(Tuning, "characters[0].perk", "\" none\"", "characters[0].perk")]
     [InlineData(Accounts, "urlAppMarket", "\"store page\"", "urlAppMarket")]
     [InlineData(Accounts, "urlAppAds", "\"ftp://store.example/app\"", "urlAppAds")]
     [InlineData(Accounts, "urlAppAds", null, "urlAppAds")]
@@ -108,15 +107,13 @@ public sealed class DataFileTests : IDisposable
     [InlineData(Accounts, "accounts[1].value[4]", "\"northslope.example/privacy\"", "accounts[1].value[4]")]
     [InlineData(Accounts, "accounts[7].value[1]", "\"Ridgerun+Games\"", "accounts[7].value[1]")]
     // fields without a default
-    [InlineData(Tuning, "notificationSystemRu", null, "notificationSystemRu")]
-    [InlineData(Tuning, "notificationSystemEn", "\" \"", "notificationSystemEn")]
     [InlineData(Tuning, "achievements[0].rewardCount", null, "achievements[0].rewardCount")]
-    [InlineData(Tuning, "characters[3].enName", null, "characters[3].enName")]
+    [InlineData(Tuning, "achievements[2].target", null, "achievements[2].target")]
     [InlineData(Locks, "lockIdList", """[{ "cost": 5 }]""", "lockIdList[0].idLockItem")]
     // types and keys
     [InlineData(Tuning, "levels[1].chanceSpawnPike", "\"often\"", "levels[1].chanceSpawnPike")]
     [InlineData(Tuning, "metreInGrund", "20", "metreInGrund")]
-    [InlineData(Tuning, "achievements[0].enName", "null", "achievements[0].enName")]
+    [InlineData(Tuning, "achievements[0].target", "null", "achievements[0].target")]
     [InlineData(Tuning, "gemForAds", "99999999999", "gemForAds")]
     public void A_value_the_game_cannot_run_with_stops_the_start_naming_the_file_and_the_field(string file, string place, string? json, string field)
     {

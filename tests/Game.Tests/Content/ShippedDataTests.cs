@@ -30,16 +30,12 @@ public sealed class ShippedDataTests
     }
 
     [Fact]
-    public void Achievements_1_to_10_have_targets_texts_with_a_place_for_the_target_and_rewards()
+    public void Achievements_1_to_10_have_targets_and_rewards()
     {
         Assert.Equal(Enumerable.Range(1, 10), Tuning.achievements.Select(a => a.id));
         foreach (var a in Tuning.achievements)
         {
             Assert.True(a.target > 0 && a.rewardCount > 0, $"achievement {a.id}");
-            Assert.Contains("#", a.ruDescription);
-            Assert.Contains("#", a.enDescription);
-            Assert.NotEmpty(a.ruName);
-            Assert.NotEmpty(a.enName);
         }
         Assert.Equal(2f, Tuning.GetAchievementSet(6)!.target);
         Assert.Equal(Tuning.characters.Count, Tuning.GetAchievementSet(7)!.target);
@@ -53,7 +49,6 @@ public sealed class ShippedDataTests
         Assert.Contains(characters, c => c.cost == 0);
         // Without a price a character can only be the gift: nobody could own it otherwise.
         Assert.All(characters, c => Assert.True(c.cost >= 0 || c.id == Setting.GIFT_CHARACTER, $"character {c.id} can never be owned"));
-        Assert.All(characters, c => Assert.False(string.IsNullOrEmpty(c.ruName + c.enName + c.ruDescription + c.enDescription)));
     }
 
     [Fact]

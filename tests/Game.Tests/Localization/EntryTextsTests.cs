@@ -15,7 +15,7 @@ public sealed class EntryTextsTests
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void Every_character_and_achievement_of_the_tuning_has_its_texts_in_every_language(string language)
+    public void Every_character_and_achievement_of_the_tuning_has_its_texts_in_every_language_and_each_achievement_a_place_for_its_target(string language)
     {
         using var host = new HeadlessHost();
         Engine.Application.SetLanguageOverride(language);
@@ -28,30 +28,8 @@ public sealed class EntryTextsTests
             Assert.NotEqual(EntryTexts.Key(kind, id, "name"), EntryTexts.Name(kind, id));
             Assert.NotEqual(EntryTexts.Key(kind, id, "description"), EntryTexts.Description(kind, id));
         }
+        Assert.All(tuning.achievements, a => Assert.Contains("#", EntryTexts.Description(EntryTexts.ACHIEVEMENT, a.id), StringComparison.Ordinal));
         Assert.Equal(language.ToUpperInvariant(), Texts.Language);
         Assert.Empty(host.LogLines.Errors);
-    }
-
-    [Theory]
-    [InlineData("en")]
-    [InlineData("ru")]
-    public void The_english_and_russian_texts_are_the_tunings_own_words(string language)
-    {
-        using var host = new HeadlessHost();
-        Engine.Application.SetLanguageOverride(language);
-        bool ru = language == "ru";
-        var tuning = GameData.Tuning;
-
-        foreach (var c in tuning.characters)
-        {
-            Assert.Equal(ru ? c.ruName : c.enName, EntryTexts.Name(EntryTexts.CHARACTER, c.id));
-            Assert.Equal(ru ? c.ruDescription : c.enDescription, EntryTexts.Description(EntryTexts.CHARACTER, c.id));
-        }
-        foreach (var a in tuning.achievements)
-        {
-            Assert.Equal(ru ? a.ruName : a.enName, EntryTexts.Name(EntryTexts.ACHIEVEMENT, a.id));
-            Assert.Equal(ru ? a.ruDescription : a.enDescription, EntryTexts.Description(EntryTexts.ACHIEVEMENT, a.id));
-        }
-        Assert.Equal(ru ? tuning.notificationSystemRu : tuning.notificationSystemEn, Texts.Get("notification_reminder"));
     }
 }

@@ -3,6 +3,7 @@ using Ridgerun.Engine;
 using Ridgerun.Engine.UI;
 using Ridgerun.Game.Foundation;
 using Ridgerun.Game.Frontend;
+using Ridgerun.Game.Localization;
 using Ridgerun.Game.Progression;
 using Ridgerun.Game.Tests.Frontend;
 using Ridgerun.Game.Tests.Run;
@@ -31,7 +32,7 @@ public sealed class AchievementTests
 
         Assert.All(Enumerable.Range(1, 5), id => Assert.True(Completed(id)));
         Assert.All(Enumerable.Range(1, 5), id => Assert.Equal(1, PlayerPrefs.GetInt("achievement_completed_" + id, 0)));
-        var names = Enumerable.Range(1, 5).Select(id => MenuFixture.Tuning.GetAchievementSet(id)!.enName).ToList();
+        var names = Enumerable.Range(1, 5).Select(id => EntryTexts.Name(EntryTexts.ACHIEVEMENT, id)).ToList();
         Assert.Equal(names, PopupNames().Where(names.Contains));
 
         run.Host.Step();
@@ -141,7 +142,7 @@ public sealed class AchievementTests
         using var menu = new MenuFixture();
         var set = MenuFixture.Tuning.GetAchievementSet(1)!;
         var row = menu.AchievementsScreen.achievementUIPanelList.Single(r => r.id == 1);
-        Assert.Equal(set.enDescription.Replace("#", set.target.ToString(CultureInfo.CurrentCulture), StringComparison.Ordinal), row.descriptonPasAchievement!.text);
+        Assert.Equal(EntryTexts.Description(EntryTexts.ACHIEVEMENT, set.id).Replace("#", set.target.ToString(CultureInfo.CurrentCulture), StringComparison.Ordinal), row.descriptonPasAchievement!.text);
         Assert.DoesNotContain("#", row.descriptonPasAchievement.text, StringComparison.Ordinal);
     }
 

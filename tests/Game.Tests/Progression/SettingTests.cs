@@ -23,7 +23,7 @@ public sealed class SettingTests
     }
 
     [Fact]
-    public void A_fresh_install_writes_the_version_coins_and_lock_states_but_not_the_wallet()
+    public void A_fresh_install_writes_the_version_coins_lock_states_and_an_empty_wallet()
     {
         using var host = new HeadlessHost();
         var setting = NewSetting(new LockElement("skin_1", 100), new LockElement("skin_free", 0));
@@ -34,15 +34,15 @@ public sealed class SettingTests
         Assert.Equal(0, PlayerPrefs.GetInt("coin", -1));
         Assert.Equal(1, PlayerPrefs.GetInt("skin_1", -1));
         Assert.Equal(0, PlayerPrefs.GetInt("skin_free", -1));
-        Assert.Equal(0, PlayerPrefs.GetInt("choose", -1)); // the writer stores the current choice once
-        Assert.False(PlayerPrefs.HasKey("gem"));
+        Assert.Equal(0, PlayerPrefs.GetInt("choose", -1)); // the writers store the current choice and wallet once
+        Assert.Equal(0, PlayerPrefs.GetInt("gem", -1));
         Assert.Equal((0, 0, 0), (setting.gem.Value, setting.coin.Value, setting.choose.Value));
         Assert.True(setting.GetOpenItem("skin_free"));
         Assert.False(setting.GetOpenItem("skin_1"));
     }
 
     [Fact]
-    public void A_later_start_keeps_what_was_stored_and_persists_coins_and_choice()
+    public void A_later_start_keeps_what_was_stored_and_persists_wallet_coins_and_choice()
     {
         using var host = new HeadlessHost();
         var setting = NewSetting(new LockElement("skin_1", 100));
@@ -59,6 +59,8 @@ public sealed class SettingTests
         Assert.True(setting.GetOpenItem("skin_1"));
         setting.coin.Value = 45;
         Assert.Equal(45, PlayerPrefs.GetInt("coin"));
+        setting.AddGems(5);
+        Assert.Equal(125, PlayerPrefs.GetInt("gem"));
 
         PlayerPrefs.SetInt("choose", 9); // marks whether setting the same choice writes
         setting.choose.Value = 2;
