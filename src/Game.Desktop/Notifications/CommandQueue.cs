@@ -21,6 +21,7 @@ internal sealed class CommandQueue : ICommandRunner, IDisposable
 {
     private static readonly TimeSpan CommandTimeout = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan DefaultQuitGrace = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan KillWait = TimeSpan.FromSeconds(1);
 
     private readonly TimeSpan quitGrace;
     private readonly BlockingCollection<(string program, string[] arguments)> queue = new();
@@ -46,7 +47,7 @@ internal sealed class CommandQueue : ICommandRunner, IDisposable
         {
             int dropped = queue.Count;
             quitting.Cancel();
-            finished = worker.Join(DefaultQuitGrace); // only the kill of one process is left to wait for
+            finished = worker.Join(KillWait); // only the kill of one process is left to wait for
             Log.Warning($"A system command still running at quit was stopped and {dropped} more were dropped; the reminders are planned again at the next start");
         }
         if (!finished) return; // the thread still holds them; the process ends with it
