@@ -43,7 +43,7 @@ public sealed class GameLoop
     public void RunFrame(float realDelta, in InputFrame input, IFrameRenderer? renderer)
     {
         using var entered = World.Enter();
-        Time.BeginFrame(realDelta);
+        float delta = Time.BeginFrame(realDelta);
         MainThread.Drain();
 
         Input.BeginFrame(input);
@@ -51,13 +51,13 @@ public sealed class GameLoop
 
         Lifecycle.RunStarts();
 
-        Physics2D.Simulate(Time.deltaTime);
+        Physics2D.Simulate(delta);
 
         Lifecycle.RunUpdates();
         Coroutines.Advance();
-        Clocks.Advance(Time.deltaTime, realDelta);
+        Clocks.Advance(delta, realDelta);
 
-        TweenEngine.Update(Time.deltaTime, realDelta);
+        TweenEngine.Update(delta, realDelta);
 
         Lifecycle.RunLateUpdates();
         AudioSystem.Update(realDelta);

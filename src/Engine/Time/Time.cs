@@ -34,7 +34,8 @@ public static class Time
     public static double unscaledTimeAsDouble => Slot.Value.realTotal;
     public static int frameCount => Slot.Value.frameCount;
 
-    internal static void BeginFrame(float realDelta)
+    /// <summary>Starts a frame; returns its scaled delta.</summary>
+    internal static float BeginFrame(float realDelta)
     {
         var s = Slot.Value;
         s.frameCount++;
@@ -42,6 +43,7 @@ public static class Time
         s.deltaTime = realDelta * s.scale;
         s.realTotal += realDelta;
         s.scaledTotal += s.deltaTime;
+        return s.deltaTime;
     }
 
     /// <summary>Both clocks jump on by that many seconds between two frames.</summary>

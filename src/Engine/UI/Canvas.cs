@@ -24,12 +24,17 @@ public sealed class Canvas : Behaviour, ILayoutRoot
     public Vector2 referenceResolution = DefaultReferenceResolution;
     public int sortingOrder;
     private int enableOrder;
+    private Vector2 screenSeen = Screen.size;
 
     /// <summary>Screen pixels per reference unit.</summary>
     public float scaleFactor => ScaleFor(Screen.width);
 
-    /// <summary>The screen measured in reference units: the size of the root rectangle.</summary>
-    Vector2 ILayoutRoot.RootSize => Screen.size is var screen ? screen / ScaleFor(screen.X) : default;
+    /// <summary>
+    /// The screen measured in reference units: the size of the root rectangle. The screen is the one seen when the
+    /// root was last driven (every layout pass and every corner query drives it first), so that each rectangle
+    /// below does not ask the screen again.
+    /// </summary>
+    Vector2 ILayoutRoot.RootSize => screenSeen / ScaleFor(screenSeen.X);
 
     private float ScaleFor(float screenWidth) => referenceResolution.X > 0f ? screenWidth / referenceResolution.X : 1f;
 
@@ -57,14 +62,14 @@ public sealed class Canvas : Behaviour, ILayoutRoot
         return enabled;
     }
 
-    void ILayoutRoot.DriveRoot() => DriveRoot();
+    void ILayoutRoot.DriveRoot() => DriveRoot(Screen.size);
 
     /// <summary>Places and scales the root so that its rectangle covers the screen.</summary>
-    internal void DriveRoot()
+    internal void DriveRoot(Vector2 screen)
     {
+        screenSeen = screen;
         if (transform.parent is not null) return;
         var rt = rectTransform;
-        var screen = Screen.size;
         float scale = ScaleFor(screen.X);
         rt.pivot = new Vector2(0.5f, 0.5f);
         rt.PinPosition(screen * 0.5f);
@@ -75,6 +80,7 @@ public sealed class Canvas : Behaviour, ILayoutRoot
 
     protected internal override void OnEnable()
     {
+        screenSeen = Screen.size;
         enableOrder = ++S.enableCounter;
         S.Enabled.Add(this);
     }

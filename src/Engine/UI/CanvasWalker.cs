@@ -25,9 +25,10 @@ internal static class CanvasWalker
         var items = S.Items;
         items.Clear();
         var canvases = Canvas.SortedEnabled();
+        var screen = Screen.size;
         for (int i = 0; i < canvases.Count; i++)
         {
-            canvases[i].DriveRoot();
+            canvases[i].DriveRoot(screen);
             Visit(items, canvases[i].transform, new Inherited(1f, true, true, false, default));
         }
         return items;

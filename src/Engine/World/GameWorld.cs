@@ -22,8 +22,12 @@ public sealed class GameWorld
     public static GameWorld Current
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => stepping ?? Flowing.Value ?? Adopt(new GameWorld());
+        get => stepping ?? OutsideAFrame();
     }
+
+    // Kept out of line: every static facade inlines the frame thread's path, and this one would bloat them all.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static GameWorld OutsideAFrame() => Flowing.Value ?? Adopt(new GameWorld());
 
     /// <summary>Makes this the world of the calling flow and of everything it starts from now on.</summary>
     public GameWorld MakeCurrent() => Adopt(this);
@@ -46,6 +50,7 @@ public sealed class GameWorld
         return Create<T>(slot);
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private T Create<T>(int slot) where T : class, new()
     {
         // Made before the array is taken: a holder's constructor may reach other slots and grow it.

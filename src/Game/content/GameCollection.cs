@@ -14,7 +14,8 @@ public sealed class GameCollection : Component
     /// <summary>One player template per character, in character order.</summary>
     public List<GameObject> players = [];
 
-    public static GameCollection? Inst => SceneSingleton.Find<GameCollection>();
+    private static readonly SceneInstance<GameCollection> Instance = new();
+    public static GameCollection? Inst => Instance.Find();
 
     public PikeSet? GetPikeWhithId(int id)
     {

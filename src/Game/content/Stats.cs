@@ -10,7 +10,8 @@ public sealed class Stats : Component
     public StatsBase stats = null!;
 
     /// <summary>The instance of a loaded scene, inactive ones included; templates are skipped.</summary>
-    public static Stats? Inst => SceneSingleton.Find<Stats>();
+    private static readonly SceneInstance<Stats> Instance = new();
+    public static Stats? Inst => Instance.Find();
 
     protected override void Start() => SceneSingleton.KeepFirst(this, Inst);
 }

@@ -22,7 +22,8 @@ public sealed class LoadScreen : Behaviour
     public Action? endLoadingAction;
 
     /// <summary>The overlay of a loaded scene; templates are skipped.</summary>
-    public static LoadScreen? Inst => SceneSingleton.Find<LoadScreen>();
+    private static readonly SceneInstance<LoadScreen> Instance = new();
+    public static LoadScreen? Inst => Instance.Find();
 
     public void Load(string? scene, float timeLoad)
     {

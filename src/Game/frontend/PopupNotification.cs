@@ -24,7 +24,8 @@ public sealed class PopupNotification : Behaviour, IPopupShelf
     public float timeAnimation = 0.3f;
     public float timeShow = 2f;
 
-    public static PopupNotification? Inst => SceneSingleton.Find<PopupNotification>();
+    private static readonly SceneInstance<PopupNotification> Instance = new();
+    public static PopupNotification? Inst => Instance.Find();
 
     GameObject IPopupShelf.Spawn(GameObject template) => VUtils.SpawnObj(template, path!);
 

@@ -37,7 +37,8 @@ public sealed class RateUs : Behaviour, IRatingPrompt
     /// <summary>The last rating given, 1 to 5.</summary>
     public int userRating;
 
-    public static RateUs? Inst => SceneSingleton.Find<RateUs>();
+    private static readonly SceneInstance<RateUs> Instance = new();
+    public static RateUs? Inst => Instance.Find();
 
     GameObject? IRatingPrompt.Panel => mainObj;
 

@@ -26,7 +26,8 @@ public sealed class VPool : Behaviour
     public float timeAutoClearPool;
     public List<Pool> poolSetupList = [];
 
-    public static VPool? Inst => SceneSingleton.Find<VPool>();
+    private static readonly SceneInstance<VPool> Instance = new();
+    public static VPool? Inst => Instance.Find();
 
     [Serializable]
     public sealed class Pool

@@ -32,7 +32,8 @@ public sealed class AchievementController : Behaviour
     public GameObject? recordTemplate;
     public bool isLoad;
 
-    public static AchievementController? Inst => SceneSingleton.Find<AchievementController>();
+    private static readonly SceneInstance<AchievementController> Instance = new();
+    public static AchievementController? Inst => Instance.Find();
 
     protected override void Start()
     {

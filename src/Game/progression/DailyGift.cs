@@ -33,7 +33,8 @@ public sealed class DailyGift : Behaviour
 
     private Tween? autoClose;
 
-    public static DailyGift? Inst => SceneSingleton.Find<DailyGift>();
+    private static readonly SceneInstance<DailyGift> Instance = new();
+    public static DailyGift? Inst => Instance.Find();
 
     protected override void Start()
     {

@@ -34,7 +34,8 @@ public sealed class Setting : Component
 
     private IDisposable? persistence;
 
-    public static Setting? Inst => SceneSingleton.Find<Setting>();
+    private static readonly SceneInstance<Setting> Instance = new();
+    public static Setting? Inst => Instance.Find();
 
     /// <summary>The preference key that holds 1 once the character at <paramref name="index"/> is bought.</summary>
     // Made once each: the achievement check asks for every character's key on every 5001.

@@ -28,7 +28,8 @@ public sealed class VTimer : Behaviour
     /// <summary>The latest wall clock ever seen, in milliseconds; a clock set back counts nothing until it passes it.</summary>
     public double latestTime;
 
-    public static VTimer? Inst => SceneSingleton.Find<VTimer>();
+    private static readonly SceneInstance<VTimer> Instance = new();
+    public static VTimer? Inst => Instance.Find();
 
     // A copy brought by a later scene lives on until the end of its first frame; it must not load or save meanwhile.
     private bool isInCharge;

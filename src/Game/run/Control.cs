@@ -56,7 +56,8 @@ public sealed class Control : Behaviour
     private Action<float> setForce = null!;
     private Action<float> onCrossingStep = null!;
 
-    public static Control? Inst => SceneSingleton.Find<Control>();
+    private static readonly SceneInstance<Control> Instance = new();
+    public static Control? Inst => Instance.Find();
 
     protected override void Awake()
     {

@@ -27,7 +27,8 @@ public sealed class Count321 : Behaviour
         public string text = "";
     }
 
-    public static Count321? Inst => SceneSingleton.Find<Count321>();
+    private static readonly SceneInstance<Count321> Instance = new();
+    public static Count321? Inst => Instance.Find();
 
     public void Show()
     {

@@ -25,7 +25,8 @@ public sealed class EffectController : Behaviour
 
     private Tween? cameraShake;
 
-    public static EffectController? Inst => SceneSingleton.Find<EffectController>();
+    private static readonly SceneInstance<EffectController> Instance = new();
+    public static EffectController? Inst => Instance.Find();
 
     protected override void Start() => Rx();
 

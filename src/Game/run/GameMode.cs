@@ -28,7 +28,8 @@ public sealed class GameMode : Behaviour
 
     private readonly DistanceTracker distance = new();
 
-    public static GameMode? Inst => SceneSingleton.Find<GameMode>();
+    private static readonly SceneInstance<GameMode> Instance = new();
+    public static GameMode? Inst => Instance.Find();
 
     protected override void OnEnable()
     {

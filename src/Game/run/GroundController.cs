@@ -21,7 +21,8 @@ public sealed class GroundController : Behaviour
 
     private readonly List<Ground> candidates = [];
 
-    public static GroundController? Inst => SceneSingleton.Find<GroundController>();
+    private static readonly SceneInstance<GroundController> Instance = new();
+    public static GroundController? Inst => Instance.Find();
 
     protected override void Start()
     {

@@ -26,7 +26,8 @@ public sealed class Progress : Behaviour, IRunFigures
     public readonly ObservableValue<int> level = new(0);
     public readonly ObservableValue<int> gemOnGame = new(0);
 
-    public static Progress? Inst => SceneSingleton.Find<Progress>();
+    private static readonly SceneInstance<Progress> Instance = new();
+    public static Progress? Inst => Instance.Find();
 
     float IRunFigures.Distance => currentDistance.Value;
     int IRunFigures.RunGems => gemOnGame.Value;

@@ -33,7 +33,8 @@ public sealed class Respawn : Behaviour
     public Vector3 diePos;
     public GameObject? killerObj;
 
-    public static Respawn? Inst => SceneSingleton.Find<Respawn>();
+    private static readonly SceneInstance<Respawn> Instance = new();
+    public static Respawn? Inst => Instance.Find();
 
     protected override void Start()
     {

@@ -32,7 +32,8 @@ public sealed class Result : Behaviour
     /// <summary>True from the first opening to the end of the scene.</summary>
     public bool isOpen;
 
-    public static Result? Inst => SceneSingleton.Find<Result>();
+    private static readonly SceneInstance<Result> Instance = new();
+    public static Result? Inst => Instance.Find();
 
     protected override void Start()
     {

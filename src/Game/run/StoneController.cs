@@ -38,7 +38,8 @@ public sealed class StoneController : Behaviour
     private bool hasLastX;
     private Action<float> setLag = null!;
 
-    public static StoneController? Inst => SceneSingleton.Find<StoneController>();
+    private static readonly SceneInstance<StoneController> Instance = new();
+    public static StoneController? Inst => Instance.Find();
 
     protected override void Awake() => setLag = v => lag = StartLag + (EndLag - StartLag) * Math.Clamp(v, 0f, 1f);
 

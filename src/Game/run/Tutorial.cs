@@ -24,7 +24,8 @@ public sealed class Tutorial : Behaviour
     public int notPlayerLayerMask = Physics2D.AllLayers;
     public CompositeDisposable? tutorDis;
 
-    public static Tutorial? Inst => SceneSingleton.Find<Tutorial>();
+    private static readonly SceneInstance<Tutorial> Instance = new();
+    public static Tutorial? Inst => Instance.Find();
 
     /// <summary>A lesson's hint is up and the game stands still until a jump.</summary>
     public bool IsLessonShown => textObjList.Exists(static text => text.Exists() && text.activeSelf);

@@ -23,7 +23,8 @@ public sealed class UIGame : Behaviour
     private readonly char[] distanceLine = new char[64];
     private int distanceLabelLength;
 
-    public static UIGame? Inst => SceneSingleton.Find<UIGame>();
+    private static readonly SceneInstance<UIGame> Instance = new();
+    public static UIGame? Inst => Instance.Find();
 
     protected override void Start()
     {
