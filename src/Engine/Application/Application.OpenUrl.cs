@@ -6,6 +6,7 @@ namespace Ridgerun.Engine;
 public static partial class Application
 {
     private static readonly string[] SystemSchemes = ["http", "https", "mailto"];
+    private static readonly Task<bool> NotOpened = Task.FromResult(false);
 
     private static readonly WorldSlot<Services> ServiceSlot = new();
 
@@ -25,17 +26,19 @@ public static partial class Application
     /// Opens a web or mail link with the system's handler, in the form the address was read in, so the handler
     /// gets exactly what was checked. Any other kind (store, file, script links), a link with a character that
     /// would hide or end part of it (controls, bidi and other format characters) and an overlong one are refused
-    /// with a log line.
+    /// with a log line. The task tells whether a program took the link (a refused one comes back false); it may
+    /// end off the main thread, so a caller that cares polls it from a frame.
     /// </summary>
-    public static void OpenURL(string url)
+    public static Task<bool> OpenURL(string url)
     {
         if (RefusalOf(url, out var uri) is { } reason)
         {
             Log.Warning($"Refused to open \"{LogText.Cut(url)}\": {reason}");
-            return;
+            return NotOpened;
         }
-        urlLauncher.Launch(uri!.AbsoluteUri);
+        return urlLauncher.Launch(uri!.AbsoluteUri);
     }
+
 
     private static string? RefusalOf(string url, out Uri? uri)
     {

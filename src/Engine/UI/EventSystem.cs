@@ -95,11 +95,11 @@ public static class EventSystem
         if (IsReachable(button)) Execute<IPointerClickHandler>(button.gameObject, static (h, e) => h.OnPointerClick(e));
     }
 
-    /// <summary>Whether the pointer could press the button now: interactable, and the top-most click target at its centre.</summary>
-    public static bool IsReachable(Button button)
+    /// <summary>Whether the pointer could press the control now: interactable, and the top-most click target at its centre.</summary>
+    public static bool IsReachable(Selectable control)
     {
-        var go = button.gameObject;
-        if (!button.isActiveAndEnabled || !button.interactable) return false;
+        var go = control.gameObject;
+        if (!control.isActiveAndEnabled || !control.interactable) return false;
         var centre = ((RectTransform)go.transform).worldRect.center;
         return Raycast(centre, out bool interactable) is { } hit && interactable && FindHandler<IPointerClickHandler>(hit) == go;
     }

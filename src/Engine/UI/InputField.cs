@@ -1,3 +1,4 @@
+using System.Numerics;
 using R3;
 
 namespace Ridgerun.Engine.UI;
@@ -5,22 +6,31 @@ namespace Ridgerun.Engine.UI;
 /// <summary>
 /// A one-line text entry. A click focuses it; while focused it takes the typed characters, Backspace removes
 /// the last one, and Return (or a press elsewhere) ends the edit. The text shows in <see cref="textComponent"/>;
-/// <see cref="placeholder"/> shows while the text is empty.
+/// <see cref="placeholder"/> shows while the text is empty, and <see cref="caret"/> blinks after the last character
+/// while focused, on the frame clock (a change shows it at once, so it stays lit while typing).
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHandler
 {
     /// <summary>More characters than a keyboard can type in one frame; the rest of such a burst is dropped.</summary>
     private const int MaxTypedPerFrame = 256;
+    /// <summary>Seconds the caret stays lit, and then dark.</summary>
+    public const float CARET_BLINK_HALF = 0.5f;
+    /// <summary>Line height in font sizes, for a caret on an empty line.</summary>
+    private const float EmptyLineHeight = 1.2f;
 
     [SerializeField] private string textValue = "";
     public Text? textComponent;
     public Graphic? placeholder;
+    /// <summary>A thin bar, a child of <see cref="textComponent"/>, moved to the end of the text.</summary>
+    public Image? caret;
 
     /// <summary>The most characters the text may hold; 0 for no limit.</summary>
     public int characterLimit;
 
     private readonly Subject<string> valueChanged = new();
     private readonly Subject<string> editEnded = new();
+    private float caretClock;
+    private int focusedFrame = -1;
 
     public InputField()
     {
@@ -45,6 +55,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHand
             if (characterLimit > 0 && value.Length > characterLimit) value = value[..characterLimit];
             if (value == textValue) return;
             textValue = value;
+            caretClock = 0f;
             ShowText();
             valueChanged.OnNext(value);
         }
@@ -54,6 +65,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHand
     {
         if (!interactable || isFocused) return;
         isFocused = true;
+        caretClock = 0f;
+        focusedFrame = Time.frameCount;
         EventSystem.SetSelectedGameObject(gameObject);
     }
 
@@ -73,15 +86,21 @@ public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHand
     {
         base.Awake();
         ShowText();
+        ShowCaret();
     }
 
     protected internal override void Update()
     {
-        if (!isFocused) return;
-        var typed = Input.inputString;
-        if (typed.Length > 0) Append(typed);
-        if (Input.GetKeyDown(KeyCode.Backspace) && textValue.Length > 0) text = textValue[..^1];
-        if (Input.GetKeyDown(KeyCode.Return)) DeactivateInputField();
+        // The key that focused the field (Enter or Space on a button that opened it) is not typed into it.
+        if (isFocused && focusedFrame != Time.frameCount)
+        {
+            var typed = Input.inputString;
+            if (typed.Length > 0) Append(typed);
+            if (Input.GetKeyDown(KeyCode.Backspace) && textValue.Length > 0) text = textValue[..^1];
+            if (Input.GetKeyDown(KeyCode.Return)) DeactivateInputField();
+            caretClock += Time.unscaledDeltaTime;
+        }
+        ShowCaret();
     }
 
     protected internal override void OnDisable()
@@ -100,6 +119,25 @@ public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHand
             if (!char.IsControl(c)) accepted[count++] = c;
         }
         if (count > 0) text = string.Concat(textValue, accepted[..count]);
+    }
+
+    private void ShowCaret()
+    {
+        if (caret is null) return;
+        bool lit = isFocused && caretClock % (2f * CARET_BLINK_HALF) < CARET_BLINK_HALF;
+        if (caret.enabled != lit) caret.enabled = lit;
+        if (!lit || textComponent is null) return;
+        var bar = caret.rectTransform;
+        var box = textComponent.rectTransform;
+        bar.anchorMin = bar.anchorMax = box.pivot; // the bar's position is then in the text's own space
+        bar.pivot = Vector2.Zero;
+        float emptyLine = textComponent.fontSize * EmptyLineHeight;
+        var at = textValue.Length == 0 || textComponent.characterCount == 0
+            ? new Rect(box.rect.xMin, box.rect.yMax - emptyLine, 0f, emptyLine)
+            : textComponent.GetLocalCharacterQuad(textComponent.characterCount - 1);
+        float height = at.height > 0f ? at.height : emptyLine;
+        bar.anchoredPosition = new Vector2(at.xMax, at.y);
+        bar.sizeDelta = new Vector2(bar.sizeDelta.X, height);
     }
 
     private void ShowText()

@@ -17,12 +17,15 @@ public static class ReviewMail
     public static string Link(string recipient, string subject, string body) =>
         "mailto:" + recipient + "?subject=" + Uri.EscapeDataString(subject) + "&body=" + Uri.EscapeDataString(body);
 
-    /// <summary>Hands the mail to the system; throws when it cannot go whole, so the caller keeps the text.</summary>
-    public static void Send(string recipient, string subject, string body)
+    /// <summary>
+    /// Hands the mail to the system; throws when it cannot go whole, so the caller keeps the text. The task ends
+    /// true once a mail program took it.
+    /// </summary>
+    public static Task<bool> Send(string recipient, string subject, string body)
     {
         string link = Link(recipient, subject, body);
         if (link.Length > MAX_LINK_LENGTH)
             throw new InvalidOperationException($"The review is too long to mail ({link.Length} characters as a link, at most {MAX_LINK_LENGTH})");
-        Application.OpenURL(link);
+        return Application.OpenURL(link);
     }
 }

@@ -23,7 +23,8 @@ public sealed class SettingsUI : Behaviour
     public const string MORE_ACTION = "more";
     public const string POLICY_ACTION = "policy";
     public const string RATE_US_MARKET_ACTION = "rate_us_market";
-    public const string MARKET_SEARCH = "market://search?q=pub:";
+    /// <summary>The store's web search for a publisher's apps; a desktop opens no market: links.</summary>
+    public const string STORE_SEARCH = "https://play.google.com/store/search?c=apps&q=";
 
     public bool isGameScene;
     public Text? gemText;
@@ -67,7 +68,7 @@ public sealed class SettingsUI : Behaviour
                 gameObject.SetActive(false);
                 break;
             case MORE_ACTION:
-                Application.OpenURL(MARKET_SEARCH + Setting.Inst!.ab.GetAccounts().value[AccountBase.STORE_NAME]);
+                Application.OpenURL(PublisherSearch(Setting.Inst!.ab.GetAccounts().value[AccountBase.STORE_NAME] ?? ""));
                 break;
             case POLICY_ACTION:
                 Application.OpenURL(Setting.Inst!.ab.GetAccounts().value[AccountBase.POLICY_URL] ?? "");
@@ -87,4 +88,7 @@ public sealed class SettingsUI : Behaviour
             yield return new WaitForSecondsRealtime(timeStep);
         }
     }
+
+    /// <summary>The store search for every app of the publisher, the name escaped whole (it may hold spaces or "&amp;").</summary>
+    internal static string PublisherSearch(string publisher) => STORE_SEARCH + Uri.EscapeDataString("pub:" + publisher);
 }

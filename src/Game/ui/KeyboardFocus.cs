@@ -5,8 +5,9 @@ using Ridgerun.Engine.UI;
 namespace Ridgerun.Game.UI;
 
 /// <summary>
-/// Moves a visible focus over the buttons the pointer could press now, in reading order: Tab, Down and Right to
-/// the next, Up and Left to the previous. Enter and Space press the focused button (the event system's part).
+/// Moves a visible focus over the buttons and text fields the pointer could press now, in reading order: Tab, Down
+/// and Right to the next, Up and Left to the previous. Enter and Space press the focused button (the event system's
+/// part); a focused field takes the typing.
 /// </summary>
 public sealed class KeyboardFocus : Behaviour
 {
@@ -17,8 +18,9 @@ public sealed class KeyboardFocus : Behaviour
     /// <summary>When it answers true, Left and Right belong to the screen (browsing the shop) and move no focus.</summary>
     public Func<bool>? isHorizontalTaken;
 
-    private readonly List<Button> reachable = [];
-    private readonly List<Button> found = [];
+    private readonly List<Selectable> reachable = [];
+    private readonly List<Selectable> found = [];
+    private Selectable? lastFocused;
 
     protected override void Update()
     {
@@ -33,8 +35,11 @@ public sealed class KeyboardFocus : Behaviour
     {
         var focused = Focused();
         bool shown = focused is not null && EventSystem.IsReachable(focused);
-        // A button that closed or went under a panel keeps no focus, so Enter falls back to the default button.
-        if (focused is not null && !shown) EventSystem.SetSelectedGameObject(null);
+        // A control that closed or went under a panel keeps no focus, so Enter falls back to the default button;
+        // one focused this frame may sit on a panel that opened with it and reaches the pointer from the next.
+        bool isNew = focused != lastFocused;
+        lastFocused = focused;
+        if (focused is not null && !shown && !isNew) EventSystem.SetSelectedGameObject(null);
         if (frame is null) return;
         if (frame.gameObject.activeSelf != shown) frame.gameObject.SetActive(shown);
         if (!shown) return;
@@ -49,25 +54,34 @@ public sealed class KeyboardFocus : Behaviour
         if (Focused() is not null) EventSystem.SetSelectedGameObject(null);
     }
 
-    private static Button? Focused() => EventSystem.currentSelectedGameObject?.GetComponent<Button>();
+    private static Selectable? Focused() =>
+        EventSystem.currentSelectedGameObject is { } go ? (Selectable?)go.GetComponent<Button>() ?? go.GetComponent<InputField>() : null;
 
     private void Move(int step)
     {
         reachable.Clear();
         found.Clear();
-        foreach (var button in Objects.FindObjectsOfTypeAll<Button>())
-        {
-            if (Objects.BelongsToLoadedScene(button.gameObject) && EventSystem.IsReachable(button)) found.Add(button);
-        }
+        AddReachable(Objects.FindObjectsOfTypeAll<Button>());
+        AddReachable(Objects.FindObjectsOfTypeAll<InputField>());
         if (found.Count == 0) return;
         reachable.AddRange(found.OrderBy(static b => -Row(b)).ThenBy(static b => Centre(b).X));
         int at = Focused() is { } current ? reachable.IndexOf(current) : -1;
         int next = at < 0 ? (step > 0 ? 0 : reachable.Count - 1) : (at + step + reachable.Count) % reachable.Count;
-        EventSystem.SetSelectedGameObject(reachable[next].gameObject);
+        var chosen = reachable[next];
+        EventSystem.SetSelectedGameObject(chosen.gameObject);
+        if (chosen is InputField field) field.ActivateInputField();
     }
 
-    private static Vector2 Centre(Button button) => ((RectTransform)button.transform).worldRect.center;
+    private void AddReachable<T>(List<T> controls) where T : Selectable
+    {
+        foreach (var control in controls)
+        {
+            if (Objects.BelongsToLoadedScene(control.gameObject) && EventSystem.IsReachable(control)) found.Add(control);
+        }
+    }
+
+    private static Vector2 Centre(Selectable control) => ((RectTransform)control.transform).worldRect.center;
 
     // Buttons whose middles lie within a few pixels of each other count as one row.
-    private static float Row(Button button) => MathF.Round(Centre(button).Y / 8f);
+    private static float Row(Selectable control) => MathF.Round(Centre(control).Y / 8f);
 }

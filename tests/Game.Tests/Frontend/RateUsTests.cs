@@ -10,8 +10,8 @@ namespace Ridgerun.Game.Tests.Frontend;
 
 public sealed class RateUsTests
 {
-    private static readonly Color Lit = Color.White;
-    private static readonly Color Dim = new(0.5f, 0.5f, 0.5f, 0.5f);
+    private static readonly Color Lit = RateUs.LitStar;
+    private static readonly Color Dim = RateUs.DimStar;
 
     private static RateUs Rate => RateUs.Inst!;
 
@@ -51,6 +51,13 @@ public sealed class RateUsTests
         }
         Assert.Equal([5, 10], opened);
         Assert.Equal(12, PlayerPrefs.GetInt(RateUs.PLAY_GAME_COUNT_KEY, 0));
+    }
+
+    [Fact]
+    public void Lit_stars_are_gold_and_opaque_so_they_stand_apart_from_the_unlit_ones()
+    {
+        Assert.True(Lit.a == 1f && Lit.r > 0.9f && Lit.g > 0.6f && Lit.b < 0.4f, $"lit {Lit} is no gold");
+        Assert.True(Dim.a <= 0.6f && MathF.Abs(Dim.r - Dim.b) < 0.05f, $"unlit {Dim} is no faded grey");
     }
 
     [Fact]
@@ -135,6 +142,111 @@ public sealed class RateUsTests
         Assert.True(Rate.sendPanelObj!.activeSelf);
         Assert.False(PlayerPrefs.HasKey(RateUs.SHOW_RATE_US_KEY));
         Assert.Single(run.Host.LogLines.Errors);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Only_a_mail_a_program_took_ends_the_offers_and_a_refused_one_keeps_the_panel_and_the_text(bool programAnswers)
+    {
+        using var run = RunWithPanelOpen();
+        run.Host.OpenedUrls.failsEveryLink = !programAnswers;
+        run.Click(Rate.starButtons[0].gameObject);
+        run.Host.Type("Too hard");
+        run.Host.Step();
+
+        VButtonClick(run, RateUs.SEND_REVIEW_ACTION);
+        run.Host.Step();
+
+        Assert.Single(run.Host.OpenedUrls.launched);
+        Assert.Equal(programAnswers, PlayerPrefs.HasKey(RateUs.SHOW_RATE_US_KEY));
+        Assert.Equal(programAnswers, PlayerPrefs.GetInt(RateUs.SHOW_RATE_US_KEY, 0) == 1);
+        Assert.Equal(!programAnswers, Rate.sendPanelObj!.activeSelf);
+        Assert.Equal(!programAnswers, Rate.mailFailedObj!.activeSelf);
+        Assert.Equal("Too hard", Rate.inputField!.text);
+
+        if (programAnswers) return;
+        run.Host.OpenedUrls.failsEveryLink = false; // a mail program set up meanwhile
+        VButtonClick(run, RateUs.SEND_REVIEW_ACTION);
+        Assert.False(Rate.mailFailedObj.activeSelf); // the old refusal goes with the new try
+        run.Host.Step();
+        Assert.Equal(1, PlayerPrefs.GetInt(RateUs.SHOW_RATE_US_KEY, 0));
+        Assert.False(Rate.sendPanelObj.activeSelf);
+    }
+
+    [Fact]
+    public void The_feedback_field_takes_typing_at_once_and_its_caret_blinks_on_the_frame_clock()
+    {
+        using var run = RunWithPanelOpen();
+        run.Click(Rate.starButtons[1].gameObject);
+        var field = Rate.inputField!;
+        Assert.True(field.isFocused);
+
+        var lit = new List<bool>();
+        for (int i = 0; i < 8; i++)
+        {
+            lit.Add(field.caret!.enabled);
+            run.Host.StepSeconds(InputField.CARET_BLINK_HALF);
+        }
+        Assert.Contains(true, lit);
+        Assert.Contains(false, lit);
+
+        run.Host.Type("ab");
+        run.Host.Step();
+        Assert.Equal("ab", field.text);
+        Assert.True(field.caret!.enabled); // a change lights it at once
+        var end = field.textComponent!.GetCharacterQuad(1);
+        var bar = field.caret.rectTransform.worldRect;
+        Assert.InRange(bar.xMin, end.xMax - 1f, end.xMax + 1f);
+
+        VButtonClick(run, RateUs.CLOSE_SEND_PANEL_ACTION);
+        Assert.False(field.isFocused);
+    }
+
+    private static GameObject? Focused() => EventSystem.currentSelectedGameObject;
+
+    /// <summary>Tabs round twice as often as there are controls and gives every object the focus landed on.</summary>
+    private static HashSet<GameObject> TabRound(RunFixture run, int controls)
+    {
+        var seen = new HashSet<GameObject>();
+        for (int i = 0; i < 2 * controls; i++)
+        {
+            run.Host.TapKey(KeyCode.Tab);
+            Assert.NotNull(Focused()); // never lost on the way round
+            seen.Add(Focused()!);
+        }
+        return seen;
+    }
+
+    [Fact]
+    public void The_keyboard_rates_types_and_backs_out_of_both_panels()
+    {
+        using var run = RunWithPanelOpen();
+        run.Host.Step();
+        var close = VButton.GetButton(RateUs.CLOSE_RATE_US_ACTION)!.gameObject;
+        Assert.Equal([.. Rate.starButtons.Select(b => b.gameObject), close], TabRound(run, 6));
+
+        while (Focused() != Rate.starButtons[0].gameObject) run.Host.TapKey(KeyCode.Tab);
+        run.Host.TapKey(KeyCode.RightArrow);
+        run.Host.TapKey(KeyCode.RightArrow);
+        Assert.Equal([Lit, Lit, Lit, Dim, Dim], Rate.starButtons.Select(b => b.GetComponent<Image>()!.color));
+        run.Host.TapKey(KeyCode.Return);
+        Assert.Equal(3, Rate.userRating);
+        Assert.True(Rate.sendPanelObj!.activeSelf);
+        Assert.Same(Rate.inputField!.gameObject, Focused());
+        run.Host.Type("ok");
+        run.Host.Step();
+        Assert.Equal("ok", Rate.inputField.text);
+
+        var feedback = new[] { Rate.inputField.gameObject, VButton.GetButton(RateUs.SEND_REVIEW_ACTION)!.gameObject, VButton.GetButton(RateUs.CLOSE_SEND_PANEL_ACTION)!.gameObject };
+        Assert.Equal(feedback.ToHashSet(), TabRound(run, 3));
+
+        run.Host.TapKey(KeyCode.Escape);
+        Assert.False(Rate.sendPanelObj.activeSelf);
+        Assert.True(Rate.mainObj!.activeSelf);
+        run.Host.TapKey(KeyCode.Escape);
+        Assert.False(Rate.mainObj.activeSelf);
+        Assert.False(PlayerPrefs.HasKey(RateUs.SHOW_RATE_US_KEY));
     }
 
     private static void VButtonClick(RunFixture run, string action) => run.Click(VButton.GetButton(action)!.gameObject);

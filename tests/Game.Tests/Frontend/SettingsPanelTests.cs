@@ -118,7 +118,7 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
-    public void The_links_open_the_account_tables_pages_and_the_store_search_is_refused_on_desktop()
+    public void The_links_open_the_account_tables_pages_and_the_store_search_on_the_web()
     {
         using var run = new RunFixture();
         var ab = Setting.Inst!.ab;
@@ -127,10 +127,29 @@ public sealed class SettingsPanelTests
         run.Host.ClickAction(SettingsUI.POLICY_ACTION);
         run.Host.ClickAction(SettingsUI.RATE_US_MARKET_ACTION);
 
-        Assert.Equal([ab.GetAccounts().value[AccountBase.POLICY_URL]!, ab.urlAppMarket], run.Host.OpenedUrls.launched);
-        var refused = Assert.Single(run.Host.LogLines.Lines, l => l.Level == Engine.Diagnostics.LogLevel.Warning).Text;
-        Assert.Contains(SettingsUI.MARKET_SEARCH + ab.GetAccounts().value[AccountBase.STORE_NAME], refused);
+        var launched = run.Host.OpenedUrls.launched;
+        Assert.Equal([ab.GetAccounts().value[AccountBase.POLICY_URL]!, ab.urlAppMarket], launched.Skip(1));
+        var search = new Uri(launched[0]);
+        Assert.Equal(Uri.UriSchemeHttps, search.Scheme);
+        Assert.Equal("pub:" + ab.GetAccounts().value[AccountBase.STORE_NAME], SearchedFor(search));
+        Assert.DoesNotContain(run.Host.LogLines.Lines, l => l.Level == Engine.Diagnostics.LogLevel.Warning);
     }
+
+    [Theory]
+    [InlineData("Ridge & Sons")]
+    [InlineData("Кам'яна гора")]
+    [InlineData("a+b=c?#d")]
+    public void A_publisher_name_of_any_letters_is_searched_for_whole(string publisher)
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+
+        Application.OpenURL(SettingsUI.PublisherSearch(publisher));
+
+        Assert.Equal("pub:" + publisher, SearchedFor(new Uri(Assert.Single(host.OpenedUrls.launched))));
+    }
+
+    private static string SearchedFor(Uri search) =>
+        Uri.UnescapeDataString(search.Query.TrimStart('?').Split('&').Single(p => p.StartsWith("q=", StringComparison.Ordinal))[2..]);
 
     [Fact]
     public void The_wallet_follows_changes_while_open_and_a_closed_panel_stops_listening()

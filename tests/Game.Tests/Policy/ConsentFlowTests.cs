@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ridgerun.Engine;
 using Ridgerun.Engine.PlatformServices;
+using Ridgerun.Engine.UI;
+using Ridgerun.Game.Tests.Frontend;
 using Ridgerun.Game.Policy;
 using Ridgerun.Game.Scenes;
 using static Ridgerun.Game.Policy.PolicyView;
@@ -48,6 +50,42 @@ public sealed class ConsentFlowTests
         Assert.Equal(1, PlayerPrefs.GetInt(PolicyManager.PREFS_KEY));
         Assert.Equal(GameScenes.Main, SceneManager.activeScene.name);
         Assert.Empty(scene.Host.LogLines.Errors);
+    }
+
+    public static TheoryData<KeyCode[]> KeyboardWays => new()
+    {
+        { [KeyCode.Return, KeyCode.Return] },                            // nothing focused: the default ticks, then OK
+        { [KeyCode.Tab, KeyCode.Space, KeyCode.Tab, KeyCode.Return] },   // the box, ticked, then OK by focus
+        { [KeyCode.Tab, KeyCode.Return, KeyCode.Return, KeyCode.Return, KeyCode.Tab, KeyCode.Space] }, // unticked on the way
+    };
+
+    [Theory]
+    [MemberData(nameof(KeyboardWays))]
+    public void A_keyboard_player_ticks_the_box_and_agrees(KeyCode[] keys)
+    {
+        using var scene = new ConsentScene();
+        scene.Answer(WebResponse.Ok(Document));
+        scene.Host.Step();
+
+        foreach (var key in keys) scene.Host.TapKey(key);
+
+        Assert.Equal(State.Done, scene.State);
+    }
+
+    [Fact]
+    public void Tab_goes_round_the_box_and_OK_without_losing_the_focus()
+    {
+        using var scene = new ConsentScene();
+        scene.Answer(WebResponse.Ok(Document));
+        scene.Click(scene.Window.agreeButton!);
+        var seen = new HashSet<GameObject?>();
+        for (int i = 0; i < 4; i++)
+        {
+            scene.Host.TapKey(KeyCode.Tab);
+            Assert.NotNull(EventSystem.currentSelectedGameObject);
+            seen.Add(EventSystem.currentSelectedGameObject);
+        }
+        Assert.Equal([scene.Window.agreeButton!.gameObject, scene.Window.okButton!.gameObject], seen);
     }
 
     [Fact]

@@ -30,6 +30,7 @@ internal static class PolicyScene
         view.loadingImage = Spinner(canvas);
         view.overlayImage = UiBuilder.Picture(UiBuilder.Stretch("overlay", canvas), UiArt.White, OverlayColor);
         view.styles.Add(Style());
+        UiBuilder.KeyboardFocus();
 
         var policy = new GameObject("Policy");
         var manager = policy.AddComponent<PolicyManager>();

@@ -87,6 +87,7 @@ internal static class PolicyWindows
         var box = UiBuilder.Element("agree", window, Anchor.BottomLeft, new Vector2(52f, 168f), new Vector2(52f, 52f));
         UiBuilder.Picture(box, null, Box, Image.Type.Sliced);
         parts.agreeButton = box.gameObject.AddComponent<Engine.UI.Button>();
+        parts.agreeButton.isDefault = true; // Enter ticks first; once ticked, the OK above it is the default
         var tick = UiBuilder.Element("checkmark", box, Anchor.Centre, new Vector2(2f, 2f), new Vector2(40f, 40f));
         parts.checkmarkImage = UiBuilder.Picture(tick, null, Tick);
         parts.checkmarkImage.raycastTarget = false;

@@ -129,6 +129,7 @@ internal static class RunEnding
         close.gameObject.AddComponent<VButton>().actionName = RateUs.CLOSE_RATE_US_ACTION;
 
         BuildFeedback(root, rateUs);
+        UiBuilder.KeyboardFocus(root);
         root.gameObject.SetActive(false);
     }
 
@@ -148,9 +149,16 @@ internal static class RunEnding
         field.textComponent = typed;
         field.placeholder = UiBuilder.Label(Inset(box, "placeholder"), Texts.Get("feedback_placeholder"), 24,
             new Color(0.55f, 0.57f, 0.62f), TextAnchor.UpperLeft, FontStyle.Italic);
+        var caret = UiBuilder.Element("caret", typed.rectTransform, Centre, Vector2.Zero, new Vector2(3f, 28f));
+        field.caret = UiBuilder.Picture(caret, UiArt.White, UiBuilder.Ink);
+        field.caret.raycastTarget = false;
         rateUs.inputField = field;
+        var failed = Caption(panel, "no mail program", new Vector2(0f, -128f), new Vector2(440f, 36f), Texts.Get("feedback_no_mail"), 22, new Color(0.8f, 0.22f, 0.16f));
+        failed.raycastTarget = false;
+        rateUs.mailFailedObj = failed.gameObject;
 
         var send = TextButton("send", panel, new Vector2(105f, -190f), new Vector2(200f, 76f), Texts.Get("feedback_send"), Leaf);
+        send.isDefault = true;
         send.gameObject.AddComponent<VButton>().actionName = RateUs.SEND_REVIEW_ACTION;
         var cancel = TextButton("cancel", panel, new Vector2(-105f, -190f), new Vector2(200f, 76f), Texts.Get("feedback_cancel"), UiBuilder.Paper);
         cancel.isCancel = true;
