@@ -1,4 +1,6 @@
-namespace Ridgerun.Engine.PlatformServices;
+using Ridgerun.Engine.PlatformServices;
+
+namespace Ridgerun.Engine.Hosting;
 
 /// <summary>
 /// Turns <see cref="Screen.sleepTimeout"/> into the platform's screensaver inhibit: the frame loop asks after each
