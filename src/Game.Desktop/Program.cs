@@ -1,5 +1,6 @@
 using Ridgerun.Desktop;
 using Ridgerun.Desktop.Notifications;
+using Ridgerun.Desktop.ScreenSaver;
 using Ridgerun.Desktop.Web;
 using Ridgerun.Engine;
 using Ridgerun.Engine.Diagnostics;
@@ -62,6 +63,8 @@ static int RunWindow(LaunchOptions options, string? localeProblem)
     using var commands = new CommandQueue(); // ends before the session, so its last lines reach the log file
     LocalNotifications.service = new UserTimerNotifications(commands, UserTimerNotifications.ThisProgram(),
         UserServices.Missing(Environment.GetEnvironmentVariable));
+    using var screenSaver = new DesktopScreenSaverInhibitor(DBusAddress.Session, "Ridgerun"); // releases at quit, off the frame
+    KeepAwake.inhibitor = screenSaver;
     var host = new RaylibHost(GameScenes.Create(options.IsAutoplay, options.PolicyUrl), new RaylibHostOptions
     {
         WindowSize = options.WindowSize,

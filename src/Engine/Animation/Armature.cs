@@ -95,7 +95,9 @@ public sealed class Armature : Behaviour
         state.elapsed = to;
         if (clip.events.Length == 0 || (to <= from && !fromIncluded)) return;
 
-        int firstPass = (int)(from / clip.length);
+        // One pass back: a playhead a hair before a pass's end can divide out to the next pass, and an event at
+        // the very end of the pass would then be skipped.
+        int firstPass = Math.Max((int)(from / clip.length) - 1, 0);
         int lastPass = Math.Min((int)(to / clip.length), state.passes - 1);
         for (int pass = firstPass; pass <= lastPass; pass++)
         {

@@ -1,6 +1,7 @@
 using R3;
 using Ridgerun.Engine.Audio;
 using Ridgerun.Engine.Diagnostics;
+using Ridgerun.Engine.PlatformServices;
 using Ridgerun.Engine.Tweening;
 using Ridgerun.Engine.UI;
 
@@ -24,7 +25,8 @@ public interface IFrameRenderer
 /// <item>late update hooks, then audio;</item>
 /// <item>draw;</item>
 /// <item>deferred destroys;</item>
-/// <item>pending scene loads and activation.</item>
+/// <item>pending scene loads and activation;</item>
+/// <item>the screensaver inhibit, after the sleep setting.</item>
 /// </list>
 /// </summary>
 public sealed class GameLoop
@@ -66,6 +68,7 @@ public sealed class GameLoop
 
         Objects.ProcessPendingDestroys();
         SceneManager.ProcessPendingLoads();
+        KeepAwake.FollowSleepSetting();
     }
 
     /// <summary>The window lost focus or was minimised (true), or came back (false).</summary>
@@ -90,6 +93,7 @@ public sealed class GameLoop
     {
         using var entered = World.Enter();
         Application.RunQuit();
+        KeepAwake.ReleaseAtQuit();
         Objects.ProcessPendingDestroys();
         SceneManager.UnloadAll();
         PlayerPrefs.Save();

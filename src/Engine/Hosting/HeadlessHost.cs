@@ -25,6 +25,7 @@ public sealed class HeadlessHost : IDisposable
         Application.urlLauncher = OpenedUrls;
         LocalNotifications.service = Notifications;
         Application.webFetcher = WebRequests;
+        KeepAwake.inhibitor = ScreenSaver;
         VideoAds.Add(FirstVideoAds);
         VideoAds.Add(SecondVideoAds);
         loop = new GameLoop(World);
@@ -40,6 +41,9 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>The reminders the game planned; nothing is really scheduled.</summary>
     public RecordingNotificationService Notifications { get; } = new();
+
+    /// <summary>The screensaver inhibits the game asked for; the display is left alone.</summary>
+    public RecordingScreenSaverInhibitor ScreenSaver { get; } = new();
 
     /// <summary>The documents the game asked the network for; each waits until the test answers it.</summary>
     public RecordingWebFetcher WebRequests { get; } = new();

@@ -44,7 +44,7 @@ public sealed class StartScreen : Behaviour
         Setting.Inst!.Init();
         Rx();
         Time.timeScale = 1f;
-        Screen.sleepTimeout = SleepTimeout.NeverSleep;
+        Screen.sleepTimeout = SleepTimeout.SystemSetting;
     }
 
     public void Rx()

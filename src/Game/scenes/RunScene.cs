@@ -50,6 +50,8 @@ internal static class RunScene
         hud.settingsObj = settings.gameObject;
         RunPopups.Build(canvas, hud, progress);
         settings.transform.parent!.gameObject.AddComponent<FocusPause>().settingsObj = settings.gameObject;
+        controllers.AddComponent<AwakeWhileRunning>().pausePanel = settings.gameObject;
+        controllers.AddComponent<FootFall>();
         RunInterface.CountIn(canvas);
         TutorialHints.Build(canvas);
         ContinuePanel.Build(canvas, respawn);

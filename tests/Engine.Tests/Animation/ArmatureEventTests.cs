@@ -1,3 +1,4 @@
+using Xunit.Abstractions;
 using R3;
 using Ridgerun.Engine.Animation;
 using static Ridgerun.Engine.Tests.Animation.RigFixture;
@@ -86,5 +87,67 @@ public sealed class ArmatureEventTests
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(count > 0);
+    }
+}
+
+/// <summary>
+/// Seeded cases over clip lengths, frame steps and event times (the loop seam included): after every step, each
+/// event has fired once for each pass the playhead has reached or crossed, never twice, never skipped.
+/// </summary>
+public sealed class ArmatureEventTimingTests(ITestOutputHelper output)
+{
+    private static readonly float[] Lengths = [0.1f, 1f / 3f, 0.38f, 0.46f, 0.5f, 0.7f];
+    private static readonly float[] Steps = [1f / 144f, 1f / 60f, 1f / 30f, 0.05f, 0.1f, 0.25f, 0.5f, 1.7f];
+
+    [Fact]
+    public void Every_event_fires_once_per_pass_whatever_the_frame_steps()
+    {
+        var random = new System.Random(4242);
+        int tried = 0, refused = 0, accepted = 0, crashed = 0;
+        using var host = RigFixture.Host();
+        for (int c = 0; c < 300; c++)
+        {
+            float length = Lengths[random.Next(Lengths.Length)];
+            float[] eventTimes = [0f, length, length * (float)random.NextDouble(), MathF.BitDecrement(length)];
+            float fixedStep = Steps[random.Next(Steps.Length)];
+            bool randomSteps = random.Next(3) == 0;
+            tried++;
+            try
+            {
+                var clip = RigFixture.Turn("stride", length, true, (0f, 0f), (length, 30f));
+                clip.events = [.. eventTimes.Select((t, i) => new ClipEventData { name = $"e{i}", time = t })];
+                var armature = RigFixture.Build(RigFixture.Data(clip));
+                var heard = new int[eventTimes.Length];
+                armature.onEvent.Subscribe(name => heard[name[1] - '0']++);
+                armature.FadeIn("stride", 0f);
+                double elapsed = 0;
+                bool ok = true;
+                for (int s = 0; s < 60 && ok; s++)
+                {
+                    float step = randomSteps ? Steps[random.Next(Steps.Length)] : fixedStep;
+                    armature.Advance(step);
+                    elapsed += step;
+                    for (int e = 0; e < eventTimes.Length && ok; e++) ok = Consistent(heard[e], eventTimes[e], length, elapsed);
+                }
+                if (ok) accepted++;
+                else refused++;
+            }
+            catch (Exception)
+            {
+                crashed++;
+            }
+        }
+        output.WriteLine($"clip event cases: tried {tried}, refused {refused}, accepted {accepted}, crashed {crashed}");
+        Assert.Equal(0, crashed);
+        Assert.Equal(0, refused);
+    }
+
+    // Passes whose event time the playhead has reached; a playhead within float rounding of an event may count it
+    // either way, but never two passes apart.
+    private static bool Consistent(int fired, float eventTime, float length, double elapsed)
+    {
+        const double Rounding = 1e-4;
+        int Reached(double at) => at < eventTime ? 0 : (int)Math.Floor((at - eventTime) / length) + 1;
+        return fired >= Reached(elapsed - Rounding) && fired <= Reached(elapsed + Rounding);
     }
 }

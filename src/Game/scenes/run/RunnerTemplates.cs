@@ -3,6 +3,7 @@ using Ridgerun.Engine;
 using Ridgerun.Engine.Animation;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Run;
+using Ridgerun.Game.UI;
 using Ridgerun.Game.Scenes.Art;
 
 namespace Ridgerun.Game.Scenes.Run;
@@ -46,6 +47,7 @@ internal static class RunnerTemplates
         var original = SpriteObjects.Child("original", root.transform);
         player.original = original;
         player.armature = ArmatureBuilder.Build(runner.rig, original, RunnerArt.Part, RunLayout.RunnerLayer);
+        original.gameObject.AddComponent<VAnimatorEvent>();
         AddRims(original);
 
         var doll = SpriteObjects.Child("doll", root.transform);

@@ -1,0 +1,28 @@
+using R3;
+using Ridgerun.Engine;
+using Ridgerun.Game.Audio;
+using Ridgerun.Game.UI;
+
+namespace Ridgerun.Game.Run;
+
+/// <summary>A soft foot-fall at each contact frame of the runner's stride, heard under the run's loop.</summary>
+public sealed class FootFall : Behaviour
+{
+    /// <summary>The clip event the stride raises as a foot meets the ledge.</summary>
+    public const string STEP_EVENT = "step";
+    public const string CLIP_NAME = "Fall_3";
+    private const float Volume = 0.2f;
+
+    private VSound.VAudioSource? sound;
+
+    protected override void OnEnable() =>
+        VAnimatorEvent.eventAnima.Subscribe(this, static (name, f) => f.Hear(name)).AddToUntilDisabled(this);
+
+    private void Hear(string name)
+    {
+        if (name != STEP_EVENT) return;
+        sound ??= VSound.AddSound(CLIP_NAME, destroy: true);
+        sound.source.volume = Volume;
+        sound.source.Play();
+    }
+}
