@@ -47,8 +47,11 @@ public sealed partial class VSound : Behaviour
 
     public static void ClickBack() => Play(TAP_BACK_CLIP_NAME);
 
-    /// <summary>Loads the clip and makes a source for it on a new object, not yet playing.</summary>
-    public static VAudioSource AddSound(string clipName, bool destroy)
+    /// <summary>
+    /// Loads the clip and makes a source for it on a new object, not yet playing. A source with a volume of its own
+    /// takes a name of its own, so that plays of the clip by name do not find it.
+    /// </summary>
+    public static VAudioSource AddSound(string clipName, bool destroy, string? name = null)
     {
         var clip = Resources.Load<AudioClip>(RESOURCES_SOUND_PATH + "/" + clipName);
         var obj = new GameObject(clip?.name ?? clipName);
@@ -58,7 +61,7 @@ public sealed partial class VSound : Behaviour
         var holder = obj.AddComponent<VSound>();
         holder.ID = FreeId();
 
-        var record = new VAudioSource(clipName, clip, source, destroy, holder.ID, false, obj);
+        var record = new VAudioSource(name ?? clipName, clip, source, destroy, holder.ID, false, obj);
         registry.Add(record);
         return record;
     }

@@ -11,6 +11,8 @@ public sealed class FootFall : Behaviour
     /// <summary>The clip event the stride raises as a foot meets the ledge.</summary>
     public const string STEP_EVENT = "step";
     public const string CLIP_NAME = "Fall_3";
+    /// <summary>The quiet source's own name: a ragdoll's fall plays the same clip at full volume.</summary>
+    public const string SOURCE_NAME = "footfall";
     private const float Volume = 0.2f;
 
     private VSound.VAudioSource? sound;
@@ -21,7 +23,7 @@ public sealed class FootFall : Behaviour
     private void Hear(string name)
     {
         if (name != STEP_EVENT) return;
-        sound ??= VSound.AddSound(CLIP_NAME, destroy: true);
+        sound ??= VSound.AddSound(CLIP_NAME, destroy: true, SOURCE_NAME);
         sound.source.volume = Volume;
         sound.source.Play();
     }
