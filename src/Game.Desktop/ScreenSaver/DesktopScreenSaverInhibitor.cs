@@ -12,10 +12,10 @@ namespace Ridgerun.Desktop.ScreenSaver;
 internal sealed class DesktopScreenSaverInhibitor : IScreenSaverInhibitor, IDisposable
 {
     private const string Reason = "a run is playing";
-    private static readonly TimeSpan QuitGrace = TimeSpan.FromSeconds(2);
 
     private readonly string? busAddress;
     private readonly string application;
+    private readonly TimeSpan quitGrace;
     private readonly BlockingCollection<bool> wanted = new();
     private readonly Thread worker;
     private SessionBusScreenSaver? bus;
@@ -24,10 +24,12 @@ internal sealed class DesktopScreenSaverInhibitor : IScreenSaverInhibitor, IDisp
     private bool isSuspended;
     private bool isChosen;
 
-    public DesktopScreenSaverInhibitor(string? busAddress, string application)
+    /// <param name="quitGrace">How long the quit waits for the bus to take the last release (2 s when not given).</param>
+    public DesktopScreenSaverInhibitor(string? busAddress, string application, TimeSpan? quitGrace = null)
     {
         this.busAddress = busAddress;
         this.application = application;
+        this.quitGrace = quitGrace ?? TimeSpan.FromSeconds(2);
         worker = new Thread(Work) { IsBackground = true, Name = "Ridgerun screensaver" };
         worker.Start();
     }
@@ -38,7 +40,7 @@ internal sealed class DesktopScreenSaverInhibitor : IScreenSaverInhibitor, IDisp
     public void Dispose()
     {
         wanted.CompleteAdding();
-        if (!worker.Join(QuitGrace)) Log.Warning("The screensaver service did not answer at quit; its inhibit ends with the program");
+        if (!worker.Join(quitGrace)) Log.Warning("The screensaver service did not answer at quit; its inhibit ends with the program");
     }
 
     private void Work()

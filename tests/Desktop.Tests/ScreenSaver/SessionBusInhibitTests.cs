@@ -1,5 +1,7 @@
 using Ridgerun.Desktop.ScreenSaver;
 using Ridgerun.Desktop.Tests.Notifications;
+using Ridgerun.Engine.Diagnostics;
+using Ridgerun.Engine.Hosting;
 using Tmds.DBus.Protocol;
 
 namespace Ridgerun.Desktop.Tests.ScreenSaver;
@@ -51,7 +53,8 @@ public sealed class SessionBusInhibitTests
         server.AddMethodHandler(service);
         await server.RequestNameAsync(SessionBusScreenSaver.ServiceName, RequestNameOptions.Default);
 
-        var inhibitor = new DesktopScreenSaverInhibitor(bus.Address, "Ridgerun");
+        // A busy machine may take the bus long past the game's own grace; the test waits for every call.
+        var inhibitor = new DesktopScreenSaverInhibitor(bus.Address, "Ridgerun", quitGrace: TimeSpan.FromMinutes(1));
         inhibitor.Inhibit();
         inhibitor.Release();
         inhibitor.Inhibit();
@@ -63,9 +66,18 @@ public sealed class SessionBusInhibitTests
     [Fact]
     public void With_no_bus_the_program_goes_on_after_one_line()
     {
-        var inhibitor = new DesktopScreenSaverInhibitor("unix:path=/nonexistent/ridgerun-bus", "Ridgerun");
-        inhibitor.Inhibit();
-        inhibitor.Release();
+        using var host = new HeadlessHost();
+        var inhibitor = new DesktopScreenSaverInhibitor("unix:path=/nonexistent/ridgerun-bus", "Ridgerun", quitGrace: TimeSpan.FromMinutes(1));
+        for (int i = 0; i < 3; i++)
+        {
+            inhibitor.Inhibit();
+            inhibitor.Release();
+        }
         inhibitor.Dispose();
+
+        // Where the X server's switch is there, it serves quietly; where it is not, one line says the screen may dim.
+        var lines = host.LogLines.Lines;
+        Assert.True(lines.Count <= 1, string.Join("\n", lines));
+        Assert.All(lines, line => Assert.Equal(LogLevel.Warning, line.Level));
     }
 }
