@@ -14,6 +14,6 @@ public static class NumberText
     /// <summary>The "#" format: the empty text for a value that rounds to zero.</summary>
     public static string WholeOrNothing(float value) => Rounded(value) is var whole && whole != 0 ? whole.ToString("0", CultureInfo.CurrentCulture) : "";
 
-    // Rounded first and in double, so a -0.4 does not print as "-0" and 123.5f reads 124.
-    private static double Rounded(float value) => Math.Round((double)value, MidpointRounding.AwayFromZero) + 0.0;
+    /// <summary>The whole number a distance is shown as; in double, so a -0.4 does not print as "-0" and 123.5f reads 124.</summary>
+    public static double Rounded(float value) => Math.Round((double)value, MidpointRounding.AwayFromZero) + 0.0;
 }

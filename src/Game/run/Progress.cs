@@ -26,6 +26,8 @@ public sealed class Progress : Behaviour, IRunFigures
     public readonly ObservableValue<int> level = new(0);
     public readonly ObservableValue<int> gemOnGame = new(0);
 
+    private float storedRecord;
+
     private static readonly SceneInstance<Progress> Instance = new();
     public static Progress? Inst => Instance.Find();
 
@@ -59,9 +61,15 @@ public sealed class Progress : Behaviour, IRunFigures
 
     public void SetStart()
     {
-        recordDistance.Value = StoredRange.ReadFloat(RECORD_KEY, 0f, FurthestDistance, 0f);
+        storedRecord = recordDistance.Value = StoredRange.ReadFloat(RECORD_KEY, 0f, FurthestDistance, 0f);
         isCanShowRecords.Value = PlayerPrefs.HasKey(RECORD_KEY);
     }
+
+    /// <summary>
+    /// Whether this run, continues and all, beats the record stored before the scene began, in the whole metres
+    /// both are shown in. A first game has no record to beat.
+    /// </summary>
+    public bool IsNewRecord => isCanShowRecords.Value && NumberText.Rounded(currentDistance.Value) > NumberText.Rounded(storedRecord);
 
     public void Rx()
     {

@@ -102,6 +102,9 @@ public sealed class Respawn : Behaviour
     /// <summary>A tap on the panel: a second less to decide.</summary>
     public void Skip1Timer() => timer.Value = Math.Clamp(timer.Value - 1f, 0f, LongestTimer);
 
+    /// <summary>"No thanks": the whole count at once, so the next step ends the offer without a video.</summary>
+    public void Decline() => timer.Value = 0f;
+
     public void RespawnGo()
     {
         mainObj!.SetActive(false);

@@ -21,6 +21,7 @@ public sealed class Result : Behaviour
     public const string ADD_GEM_REWARD = "add_gem";
     public const string DOUBLE_GEM_REWARD = "2x_gem";
     private const string ChestClip = "Crystal_chest";
+    public const string NEW_RECORD_CLIP = "Applause";
 
     public GameObject? mainObj;
     public IRatingPrompt? rating;
@@ -29,6 +30,8 @@ public sealed class Result : Behaviour
     public Text? gemText;
     public Text? plusGemAdsText;
     public GameObject? btn2XGemObj;
+    /// <summary>The "new record" badge, shown when the run beat the record it started with.</summary>
+    public GameObject? newRecordObj;
     /// <summary>True from the first opening to the end of the scene.</summary>
     public bool isOpen;
 
@@ -69,6 +72,9 @@ public sealed class Result : Behaviour
         recordText!.text = Texts.Get("record_label") + NumberText.WholeOrNothing(progress.recordDistance.Value);
         distanceText!.text = Texts.Get("distance_label") + NumberText.WholeOrNothing(progress.currentDistance.Value);
         gemText!.text = NumberText.Whole(progress.gemOnGame.Value);
+        bool isNewRecord = progress.IsNewRecord;
+        newRecordObj!.SetActive(isNewRecord);
+        if (isNewRecord) VSound.Play(NEW_RECORD_CLIP);
     }
 
     /// <summary>Leaves for the menu with the timers stored, unless the rating panel takes over.</summary>

@@ -28,7 +28,7 @@ public sealed class KeyboardFocus : Behaviour
         bool horizontal = isHorizontalTaken?.Invoke() != true;
         if (Input.GetKeyDown(KeyCode.Tab) || Input.GetKeyDown(KeyCode.DownArrow) || (horizontal && Input.GetKeyDown(KeyCode.RightArrow))) step = 1;
         else if (Input.GetKeyDown(KeyCode.UpArrow) || (horizontal && Input.GetKeyDown(KeyCode.LeftArrow))) step = -1;
-        if (step != 0) Move(step);
+        if (step != 0 && IsFirstAwake()) Move(step);
     }
 
     protected override void LateUpdate()
@@ -52,6 +52,16 @@ public sealed class KeyboardFocus : Behaviour
     {
         if (frame is not null) frame.gameObject.SetActive(false);
         if (Focused() is not null) EventSystem.SetSelectedGameObject(null);
+    }
+
+    // Panels over panels may each bring a focus; the first awake one answers, so a key moves the focus once.
+    private bool IsFirstAwake()
+    {
+        foreach (var focus in Objects.FindObjectsOfTypeAll<KeyboardFocus>())
+        {
+            if (focus.isActiveAndEnabled && Objects.BelongsToLoadedScene(focus.gameObject)) return focus == this;
+        }
+        return false;
     }
 
     private static Selectable? Focused() =>

@@ -5,6 +5,7 @@ using Ridgerun.Engine.PlatformServices;
 using Ridgerun.Game.Ads;
 using Ridgerun.Game.Audio;
 using Ridgerun.Game.Foundation;
+using Ridgerun.Game.Progression;
 using Ridgerun.Game.Run;
 
 namespace Ridgerun.Game.Tests.Run;
@@ -90,6 +91,36 @@ public sealed class ContinueOfferTests
         Assert.False(VSound.IsPlaying(Respawn.TIMER_CLIP));
         run.Host.StepSeconds(1f);
         Assert.Single(run.Of(VShareData.MSG_NO_RESPAWN));
+    }
+
+    [Theory]
+    [InlineData(false)] // clicked
+    [InlineData(true)] // Escape
+    public void No_thanks_ends_the_offer_at_the_next_step_without_a_video_or_a_respawn(bool byEscape)
+    {
+        using var run = new RunFixture(gems: 10);
+        run.FinishCountIn();
+        run.Host.FirstVideoAds.Raise(VideoAdEvent.Loaded);
+        var respawn = Respawn.Inst!;
+        run.TouchPike();
+        Assert.True(run.Host.StepUntil(() => respawn.mainObj!.activeSelf, 4 * RunFixture.FramesPerSecond));
+        var decline = respawn.mainObj!.GetComponentsInChildren<Engine.UI.Button>().Single(b => b.name == "no thanks");
+
+        if (byEscape)
+        {
+            run.Host.HoldKey(KeyCode.Escape);
+            run.Host.ReleaseKey(KeyCode.Escape);
+            run.Host.Step();
+        }
+        else run.Host.Click(((RectTransform)decline.transform).worldRect.center);
+        run.Host.Step(3);
+
+        Assert.Single(run.Of(VShareData.MSG_NO_RESPAWN));
+        Assert.False(respawn.mainObj.activeSelf);
+        Assert.False(VSound.IsPlaying(Respawn.TIMER_CLIP));
+        Assert.Equal(0, run.Host.FirstVideoAds.showRequests);
+        Assert.Equal(10, Setting.Inst!.gem.Value);
+        Assert.Empty(run.Of(VShareData.MSG_PLAYER_IDLE));
     }
 
     [Fact]

@@ -30,16 +30,21 @@ internal static class RunEnding
     public static void Build()
     {
         var canvas = UiBuilder.Canvas("Run ending", sortingOrder: 20).transform;
-        BuildResult(canvas);
-        BuildDailyGift(canvas);
+        var resultPanel = BuildResult(canvas);
+        // The result waits out of sight under the gift: the gift's backdrop fades as the chest opens.
+        BuildDailyGift(canvas).AddComponent<HidesWhileShown>().hidden = resultPanel.gameObject;
         BuildRateUs(canvas);
         canvas.GetComponent<Result>()!.rating = canvas.GetComponent<RateUs>();
     }
 
-    private static void BuildResult(Transform canvas)
+    private static RectTransform BuildResult(Transform canvas)
     {
         var root = Backdrop(ResultObject, canvas);
-        var panel = Panel(root, new Vector2(0f, 40f), new Vector2(470f, 600f));
+        var panel = UiBuilder.Element("panel", root, Centre, new Vector2(0f, 40f), new Vector2(470f, 600f));
+        // The card hangs from the panel's top and ends under its last button.
+        var card = UiBuilder.Element("card", panel, Anchor.Top, Vector2.Zero, new Vector2(470f, 600f));
+        card.pivot = new Vector2(0.5f, 1f);
+        UiBuilder.Picture(card, UiArt.Panel, UiBuilder.Paper, Image.Type.Sliced);
         Caption(panel, "heading", new Vector2(0f, 240f), new Vector2(420f, 70f), Texts.Get("result_heading"), 44, new Color(0.85f, 0.35f, 0.2f));
 
         var result = canvas.gameObject.AddComponent<Result>();
@@ -50,22 +55,35 @@ internal static class RunEnding
         Icon(panel, "gem icon", new Vector2(-30f, 35f), 64f, GemArt.Crystal);
         result.gemText = UiBuilder.Label(UiBuilder.Element("gems", panel, Centre, new Vector2(72f, 35f), new Vector2(120f, 64f)), "", 46, UiBuilder.Ink, TextAnchor.MiddleLeft);
 
-        // The doubling, offered only after a run with gems, sits under the gems it doubles; the bonus always shows.
-        var addGem = VideoButton(AddGemVideoObject, Result.ADD_GEM_REWARD, panel, new Vector2(0f, -148f), Sky);
-        result.plusGemAdsText = Caption(addGem, "amount", new Vector2(-60f, 0f), new Vector2(110f, 50f), "", 34, UiBuilder.Ink);
-        Icon(addGem, "gem", new Vector2(-140f, 0f), 40f, GemArt.Crystal);
-        var doubling = VideoButton(DoubleGemVideoObject, Result.DOUBLE_GEM_REWARD, panel, new Vector2(0f, -60f), UiBuilder.Gold);
+        var badge = UiBuilder.Element("new record", panel, Centre, new Vector2(0f, 300f), new Vector2(290f, 54f));
+        UiBuilder.Picture(badge, UiArt.Panel, UiBuilder.Gold, Image.Type.Sliced).raycastTarget = false;
+        UiBuilder.Label(UiBuilder.Stretch("caption", badge), Texts.Get("popup_record"), 28, UiBuilder.Ink);
+        result.newRecordObj = badge.gameObject;
+
+        // The doubling, offered only after a run with gems, sits under the gems it doubles; the column closes up
+        // once it is used, so no gap opens between the bonus and the way back.
+        var column = UiBuilder.Element("buttons", panel, Centre, new Vector2(0f, -60f), new Vector2(390f, 78f));
+        var list = column.gameObject.AddComponent<ListLayout>();
+        list.step = 92f;
+        list.backdrop = card;
+        list.backdropHeight = 324f; // from the top to the first button's middle, and a margin under the last
+        var doubling = VideoButton(DoubleGemVideoObject, Result.DOUBLE_GEM_REWARD, column, UiBuilder.Gold);
         Caption(doubling, "times two", new Vector2(-60f, 0f), new Vector2(110f, 50f), "×2", 34, UiBuilder.Ink);
         Icon(doubling, "gem", new Vector2(-140f, 0f), 40f, GemArt.Crystal);
         result.btn2XGemObj = doubling.gameObject;
+        var addGem = VideoButton(AddGemVideoObject, Result.ADD_GEM_REWARD, column, Sky);
+        result.plusGemAdsText = Caption(addGem, "amount", new Vector2(-60f, 0f), new Vector2(110f, 50f), "", 34, UiBuilder.Ink);
+        Icon(addGem, "gem", new Vector2(-140f, 0f), 40f, GemArt.Crystal);
 
-        var back = TextButton("back to menu", panel, new Vector2(0f, -245f), new Vector2(300f, 80f), Texts.Get("result_menu"), Leaf);
-        back.isCancel = true;
+        var back = TextButton("back to menu", column, Vector2.Zero, new Vector2(300f, 80f), Texts.Get("result_menu"), Leaf);
+        back.isCancel = back.isDefault = true;
         Bind(back, result.BtnBackMenu);
+        UiBuilder.KeyboardFocus(panel);
         root.gameObject.SetActive(false);
+        return panel;
     }
 
-    private static void BuildDailyGift(Transform canvas)
+    private static GameObject BuildDailyGift(Transform canvas)
     {
         var root = UiBuilder.Stretch("daily gift", canvas);
         var gift = canvas.gameObject.AddComponent<DailyGift>();
@@ -100,7 +118,9 @@ internal static class RunEnding
         take.gameObject.SetActive(false);
         gift.btnTakeGift = take.gameObject;
 
+        UiBuilder.KeyboardFocus(root);
         root.gameObject.SetActive(false);
+        return root.gameObject;
     }
 
     private static void BuildRateUs(Transform canvas)
@@ -205,9 +225,9 @@ internal static class RunEnding
     }
 
     /// <summary>A rewarded-video button: the reward it offers on the left, a "watch" line on the right.</summary>
-    private static RectTransform VideoButton(string name, string rewardName, Transform parent, Vector2 position, Color tint)
+    private static RectTransform VideoButton(string name, string rewardName, Transform parent, Color tint)
     {
-        var clickable = TextButton(name, parent, position, new Vector2(390f, 78f), "", tint);
+        var clickable = TextButton(name, parent, Vector2.Zero, new Vector2(390f, 78f), "", tint);
         UiBuilder.AskForReward(clickable, rewardName);
         var button = (RectTransform)clickable.transform;
         Caption(button, "watch", new Vector2(85f, 0f), new Vector2(200f, 40f), Texts.Get("result_watch"), 26, new Color(0.2f, 0.22f, 0.3f));
