@@ -117,9 +117,10 @@ public sealed class ShopPanel : Behaviour
         int num = shopChoose.Value;
         if (!Setting.IsCharacterOwned(Tuning, num))
         {
-            if (!Setting.Inst!.TryBuyCharacter(num, Tuning.characters[num].cost))
+            int cost = Tuning.characters[num].cost;
+            if (!Setting.Inst!.TryBuyCharacter(num, cost))
             {
-                gems.Offer(ShowChoice);
+                gems.Offer(cost - Setting.Inst.gem.Value, ShowChoice);
                 return;
             }
             reveal.Show(num);
