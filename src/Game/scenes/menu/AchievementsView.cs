@@ -50,8 +50,10 @@ internal static class AchievementsView
         var label = UiBuilder.Element("reward", passive, Anchor.Right, new Vector2(-RewardColumn / 2f, 12f), new Vector2(RewardColumn, 40f));
         row.labelPasObj = label.gameObject;
         row.rewardPasText = Reward(label, out _);
-        row.doneObj = UiBuilder.Label(UiBuilder.Element("done", passive, Anchor.Right, new Vector2(-RewardColumn / 2f, 0f), new Vector2(RewardColumn, 40f)),
-            texts.Done, 20, DoneInk).gameObject;
+        var done = UiBuilder.Label(UiBuilder.Element("done", passive, Anchor.Right, new Vector2(-RewardColumn / 2f, 0f), new Vector2(RewardColumn - 12f, 40f)),
+            texts.Done, 20, DoneInk);
+        TextFit.Shrink(done, done.fontSize);
+        row.doneObj = done.gameObject;
         row.progressText = UiBuilder.Label(UiBuilder.Element("progress", passive, Anchor.Right, new Vector2(-RewardColumn / 2f, -18f), new Vector2(RewardColumn - 8f, 24f)),
             "", 15, UiBuilder.Ink, style: FontStyle.Normal);
         var track = UiBuilder.Element("progress bar", passive, Anchor.Bottom, new Vector2(0f, 7f), new Vector2(RowWidth - 24f, 6f));
