@@ -50,7 +50,7 @@ internal static class AchievementsView
         var label = UiBuilder.Element("reward", passive, Anchor.Right, new Vector2(-RewardColumn / 2f, 12f), new Vector2(RewardColumn, 40f));
         row.labelPasObj = label.gameObject;
         row.rewardPasText = Reward(label, out _);
-        var done = UiBuilder.Label(UiBuilder.Element("done", passive, Anchor.Right, new Vector2(-RewardColumn / 2f, 0f), new Vector2(RewardColumn - 12f, 40f)),
+        var done = UiBuilder.Label(UiBuilder.Element("done", passive, Anchor.Right, new Vector2(-RewardColumn / 2f - 6f, 0f), new Vector2(RewardColumn - 12f, 40f)),
             texts.Done, 20, DoneInk);
         TextFit.Shrink(done, done.fontSize);
         row.doneObj = done.gameObject;
