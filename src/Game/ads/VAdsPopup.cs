@@ -28,7 +28,8 @@ public sealed class VAdsPopup : Behaviour
     }
 
     private static Subject<bool> confirmations => Slot.Value.confirmations;
-    private static CompositeDisposable disPopup => Slot.Value.disPopup;
+    /// <summary>What waits on the popup's answer; cleared whenever the popup opens again.</summary>
+    public static CompositeDisposable disPopup => Slot.Value.disPopup;
 
     public Text? messageText;
     public int typePopup;

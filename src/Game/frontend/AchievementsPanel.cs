@@ -89,6 +89,8 @@ public sealed class AchievementsPanel : Behaviour
         var state = a.isGetReward ? TypeActive.get_reward : a.isCompleted ? TypeActive.active : TypeActive.not_have;
         string description = EntryTexts.Description(EntryTexts.ACHIEVEMENT, s.id).Replace("#", s.target.ToString(CultureInfo.CurrentCulture), StringComparison.Ordinal);
         row.SetView(s.icon, EntryTexts.Name(EntryTexts.ACHIEVEMENT, s.id), description, s.rewardCount, state);
+        // Only a kept count means something between runs; the others measure a single run and start again.
+        row.SetProgress(a.current, s.target, state == TypeActive.not_have && a.typeAchievemnt == Achievements.TypeAchievemnt.saveProgress);
     }
 
     public void ViewNotificationAchievementCount()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using R3;
 using Ridgerun.Engine;
+using Ridgerun.Engine.Localization;
 using Ridgerun.Engine.UI;
 using Ridgerun.Game.Ads;
 using Ridgerun.Game.Content;
@@ -14,16 +15,21 @@ public sealed class GemsPopup : Behaviour
     public const string OPEN_ACTION = "open_ads_popup";
     public const string CLOSE_ACTION = "close_ads_popup";
     public const string REWARD = "add_gem_ads_popup";
+    private const string MISSING_TEXT = "gems_missing";
 
-    public sealed record View(GameObject Root, Text Reward);
+    public sealed record View(GameObject Root, Text Reward, Text Missing);
 
     public View view = null!;
 
     protected override void Start() => view.Reward.text = Stats.Inst!.stats.gemForAds.ToString(CultureInfo.CurrentCulture);
 
-    /// <summary>Opens the offer; a watched video pays, closes it and has <paramref name="paid"/> show the new wallet.</summary>
-    public void Offer(Action paid)
+    /// <summary>
+    /// Opens the offer, saying that <paramref name="missing"/> gems are short; a watched video pays, closes it and
+    /// has <paramref name="paid"/> show the new wallet.
+    /// </summary>
+    public void Offer(int missing, Action paid)
     {
+        view.Missing.text = Texts.Format(MISSING_TEXT, missing);
         var popup = view.Root;
         popup.SetActive(true);
         var lifetime = popup.GetComponent<MenuPopup>()!;

@@ -5,6 +5,7 @@ using Ridgerun.Engine.UI;
 using Ridgerun.Game.Audio;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Progression;
+using Ridgerun.Game.UI;
 
 namespace Ridgerun.Game.Frontend;
 
@@ -14,9 +15,15 @@ public sealed class MenuWallet : Behaviour
     public const string CHEST_CLIP_NAME = "Crystal_chest";
 
     private readonly List<Text> labels = [];
+    private readonly List<int> largestSizes = [];
     private int gemsInFlight;
 
-    public void Show(Text label) => labels.Add(label);
+    /// <summary>Shows the wallet on the label, at its font size or smaller when the count would not fit.</summary>
+    public void Show(Text label)
+    {
+        labels.Add(label);
+        largestSizes.Add(label.fontSize);
+    }
 
     /// <summary>Where the wallet shows, in the order they were added.</summary>
     public IReadOnlyList<Text> Labels => labels;
@@ -45,6 +52,10 @@ public sealed class MenuWallet : Behaviour
     private void Refresh()
     {
         string text = (Setting.Inst!.gem.Value - gemsInFlight).ToString(CultureInfo.CurrentCulture);
-        foreach (var label in labels) label.text = text;
+        for (int i = 0; i < labels.Count; i++)
+        {
+            labels[i].text = text;
+            TextFit.Shrink(labels[i], largestSizes[i]);
+        }
     }
 }

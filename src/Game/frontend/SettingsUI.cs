@@ -25,9 +25,13 @@ public sealed class SettingsUI : Behaviour
     public const string RATE_US_MARKET_ACTION = "rate_us_market";
     /// <summary>The store's web search for a publisher's apps; a desktop opens no market: links.</summary>
     public const string STORE_SEARCH = "https://play.google.com/store/search?c=apps&q=";
+    public const string RESET_ACTION = "reset_progress";
+    public const string RESET_CANCEL_ACTION = "reset_cancel";
 
     public bool isGameScene;
     public Text? gemText;
+    /// <summary>The question before the progress is erased; the run's panel has none.</summary>
+    public GameObject? resetConfirmation;
     public List<Transform> transForAnimationList = [];
     public float timeAnimation = 0.3f;
     public float timeStep = 0.1f;
@@ -46,6 +50,7 @@ public sealed class SettingsUI : Behaviour
 
     protected override void OnDisable()
     {
+        resetConfirmation?.SetActive(false);
         foreach (var tween in popIns) tween.Kill();
         popIns.Clear();
     }
@@ -72,6 +77,10 @@ public sealed class SettingsUI : Behaviour
                 break;
             case POLICY_ACTION:
                 Application.OpenURL(Setting.Inst!.ab.GetAccounts().value[AccountBase.POLICY_URL] ?? "");
+                break;
+            case RESET_ACTION:
+            case RESET_CANCEL_ACTION:
+                resetConfirmation?.SetActive(action == RESET_ACTION);
                 break;
             case RATE_US_MARKET_ACTION:
                 Application.OpenURL(Setting.Inst!.ab.urlAppMarket);

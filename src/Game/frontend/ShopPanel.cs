@@ -1,6 +1,7 @@
 using System.Globalization;
 using R3;
 using Ridgerun.Engine;
+using Ridgerun.Engine.Localization;
 using Ridgerun.Engine.Tweening;
 using Ridgerun.Engine.UI;
 using Ridgerun.Game.Content;
@@ -20,10 +21,12 @@ public sealed class ShopPanel : Behaviour
     public const string LEFT_ACTION = "shop_left";
     public const string RIGHT_ACTION = "shop_right";
     private const float SlideTime = 0.5f;
+    private const string SELECT_TEXT = "shop_select";
+    private const string BUY_TEXT = "shop_buy";
 
     /// <summary>What the builder made of the panel: the strip holds one picture per character, each one item wide.</summary>
     public sealed record View(GameObject Root, Transform Strip, float ItemWidth, int Count, GameObject Left, GameObject Right,
-        Text Name, Text Perk, Text Price, GameObject Owned, GameObject Select);
+        Text Name, Text Perk, Text Price, GameObject Owned, GameObject Select, Text SelectCaption);
 
     public View view = null!;
     public StartPanel start = null!;
@@ -49,8 +52,9 @@ public sealed class ShopPanel : Behaviour
         {
             case OPEN_ACTION:
                 start.SetShown(false);
-                ShowChoice();
+                // From the chosen character the strip slides to the one last browsed, which the card describes.
                 SlideStrip(Setting.Inst!.choose.Value, 0f);
+                ShowChoice();
                 view.Root.SetActive(true);
                 break;
             case CLOSE_ACTION:
@@ -93,6 +97,7 @@ public sealed class ShopPanel : Behaviour
         view.Price.gameObject.SetActive(!owned);
         view.Owned.SetActive(owned);
         if (!owned) view.Price.text = character.cost.ToString(CultureInfo.CurrentCulture);
+        view.SelectCaption.text = owned ? Texts.Get(SELECT_TEXT) : Texts.Format(BUY_TEXT, view.Price.text);
         view.Select.SetActive(i != Setting.Inst!.choose.Value);
         view.Name.text = EntryTexts.Name(EntryTexts.CHARACTER, character.id);
         view.Perk.text = EntryTexts.Description(EntryTexts.CHARACTER, character.id);
@@ -112,9 +117,10 @@ public sealed class ShopPanel : Behaviour
         int num = shopChoose.Value;
         if (!Setting.IsCharacterOwned(Tuning, num))
         {
-            if (!Setting.Inst!.TryBuyCharacter(num, Tuning.characters[num].cost))
+            int cost = Tuning.characters[num].cost;
+            if (!Setting.Inst!.TryBuyCharacter(num, cost))
             {
-                gems.Offer(ShowChoice);
+                gems.Offer(cost - Setting.Inst.gem.Value, ShowChoice);
                 return;
             }
             reveal.Show(num);

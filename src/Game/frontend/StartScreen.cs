@@ -3,6 +3,7 @@ using Ridgerun.Engine;
 using Ridgerun.Engine.Diagnostics;
 using Ridgerun.Engine.Tweening;
 using Ridgerun.Engine.UI;
+using Ridgerun.Game.Ads;
 using Ridgerun.Game.Audio;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Foundation;
@@ -19,6 +20,10 @@ public sealed class StartScreen : Behaviour
 {
     public const string PLAY_ACTION = "play";
     public const string BACK_CHOOSE_ACTION = "back_choose";
+    /// <summary>The start screen's coin video.</summary>
+    public const string SHOW_ADS_ACTION = "show_ads";
+    /// <summary>The settings' confirmed "reset progress".</summary>
+    public const string DELETE_PREFS_ACTION = "delete_prefs";
     public const string START_CLIP_NAME = "Start";
     public const string GAME_SCENE = "Game";
     private const float FadeTime = 0.3f;
@@ -87,6 +92,32 @@ public sealed class StartScreen : Behaviour
         {
             ChangeScreen(screenCanvasGroup[0], screenCanvasGroup[1], 1);
         }
+        else if (action == SHOW_ADS_ACTION)
+        {
+            BtnShowAds();
+        }
+        else if (action == DELETE_PREFS_ACTION)
+        {
+            DeletePrefs();
+        }
+    }
+
+    /// <summary>Offers coins for a video; a watched one pays once, and opening the offer again drops a payment still pending.</summary>
+    public void BtnShowAds()
+    {
+        VSound.Click();
+        VAdsPopup.Init(VAdsPopup.KIND_COINS_FOR_VIDEO, Setting.Inst!.db.coinForAds, 0, 0);
+        VAdsPopup.eventOk.Take(1).Subscribe(static _ => Setting.Inst!.coin.Value += Setting.Inst.db.coinForAds).AddTo(VAdsPopup.disPopup);
+    }
+
+    /// <summary>
+    /// Erases the whole store, the policy's acceptance with it, and starts again from the first scene as on a fresh
+    /// install; what the scenes hold in memory is read again from the empty store as they open.
+    /// </summary>
+    public static void DeletePrefs()
+    {
+        PlayerPrefs.DeleteAll();
+        SceneManager.LoadScene(0);
     }
 
     public void ChangeScreen(CanvasGroup show, CanvasGroup hide, int mode)

@@ -25,6 +25,11 @@ public sealed class AchievementItemUI : Behaviour
     public Text? descriptonPasAchievement;
     public Text? rewardPasText;
     public GameObject? labelPasObj;
+    /// <summary>Shown once the reward is taken, where the reward stood.</summary>
+    public GameObject? doneObj;
+    /// <summary>How far a kept count has come, as a bar and as "current / target".</summary>
+    public Image? progressImage;
+    public Text? progressText;
 
     public enum TypeActive
     {
@@ -47,5 +52,18 @@ public sealed class AchievementItemUI : Behaviour
         iconImage!.sprite = iconPasImage!.sprite = sprite;
         if (spritesPasPanel.Count >= 2) panelPasImage.sprite = spritesPasPanel[typeA == TypeActive.not_have ? 0 : 1];
         labelPasObj!.SetActive(typeA != TypeActive.get_reward);
+        doneObj?.SetActive(typeA == TypeActive.get_reward);
+    }
+
+    /// <summary>Shows <paramref name="current"/> of <paramref name="target"/>, or hides the progress when <paramref name="shown"/> is false.</summary>
+    public void SetProgress(float current, float target, bool shown)
+    {
+        progressImage!.transform.parent!.gameObject.SetActive(shown);
+        progressText!.gameObject.SetActive(shown);
+        if (!shown) return;
+        float reached = Math.Clamp(current, 0f, target);
+        progressImage.fillAmount = target > 0f ? reached / target : 1f;
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        progressText.text = MathF.Floor(reached).ToString(culture) + " / " + target.ToString(culture);
     }
 }

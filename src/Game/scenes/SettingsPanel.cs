@@ -53,6 +53,7 @@ internal static class SettingsPanel
         close.GetComponent<Button>()!.isCancel = true; // Escape closes the panel before the screen under it hears it
         pops.Insert(1, close.transform); // early, so that Escape closes a panel that has only just opened
 
+        if (!isGameScene) ResetProgress(root, panel);
         if (isGameScene) UiBuilder.KeyboardFocus(root); // the menu's own focus serves its panel
         root.gameObject.SetActive(false);
         return settings;
@@ -70,6 +71,30 @@ internal static class SettingsPanel
         toggle.textList.Add(Texts.Format("switch_off", name));
         toggle.textList.Add(Texts.Format("switch_on", name));
         return rect;
+    }
+
+    /// <summary>The menu's "reset progress" entry, and the question that names what it erases, above the panel.</summary>
+    private static void ResetProgress(RectTransform root, RectTransform panel)
+    {
+        UiBuilder.ActionButton("reset progress", panel, Anchor.Bottom, new Vector2(0f, 166f), new Vector2(240f, 40f),
+            Texts.Get("settings_reset"), SettingsUI.RESET_ACTION, UiBuilder.Paper, 19);
+
+        var confirm = UiBuilder.Stretch("reset confirmation", root);
+        UiBuilder.Picture(confirm, UiArt.White, new Color(0.02f, 0.03f, 0.06f, 0.7f)); // nothing under the question is pressed
+        var card = UiBuilder.Element("card", confirm, Anchor.Centre, Vector2.Zero, new Vector2(450f, 300f));
+        UiBuilder.Picture(card, UiArt.Panel, UiBuilder.Paper, Image.Type.Sliced);
+        UiBuilder.Label(UiBuilder.Element("title", card, Anchor.Top, new Vector2(0f, -42f), new Vector2(410f, 44f)), Texts.Get("settings_reset_title"), 30, UiBuilder.Ink);
+        UiBuilder.Label(UiBuilder.Element("what is lost", card, Anchor.Top, new Vector2(0f, -130f), new Vector2(400f, 110f)),
+            Texts.Get("settings_reset_lost"), 21, UiBuilder.Ink, style: FontStyle.Normal);
+        UiBuilder.ActionButton("erase", card, Anchor.Bottom, new Vector2(-105f, 50f), new Vector2(190f, 60f),
+            Texts.Get("settings_reset_confirm"), StartScreen.DELETE_PREFS_ACTION, new Color(0.9f, 0.4f, 0.35f), 24);
+        var keep = UiBuilder.ActionButton("keep", card, Anchor.Bottom, new Vector2(105f, 50f), new Vector2(190f, 60f),
+            Texts.Get("settings_reset_cancel"), SettingsUI.RESET_CANCEL_ACTION, UiBuilder.Sun, 24).GetComponent<Button>()!;
+        // Enter and Escape both keep the progress: erasing takes a deliberate press.
+        keep.isCancel = true;
+        keep.isDefault = true;
+        confirm.gameObject.SetActive(false);
+        root.GetComponent<SettingsUI>()!.resetConfirmation = confirm.gameObject;
     }
 
     private static void Link(RectTransform row, float x, string caption, string action) =>

@@ -17,21 +17,27 @@ internal static class MenuOverlays
         var root = Shade(canvas, "gems popup", 0.6f);
         root.gameObject.AddComponent<MenuPopup>().animatorNames.Add(GemsPopupAnimator);
         popups.Add(root.gameObject, Frontend.GemsPopup.OPEN_ACTION, Frontend.GemsPopup.CLOSE_ACTION);
-        var panel = UiBuilder.Element("panel", root, Anchor.Centre, Vector2.Zero, new Vector2(440f, 360f));
-        UiBuilder.Picture(panel, UiArt.Panel, UiBuilder.Night, Image.Type.Sliced);
+        var panel = UiBuilder.Element("panel", root, Anchor.Centre, Vector2.Zero, new Vector2(440f, 400f));
+        // Opaque, with a bright rim, so neither the card beneath nor the shade swallows the panel's edge.
+        UiBuilder.Picture(panel, UiArt.Panel, UiBuilder.Sun, Image.Type.Sliced);
+        var face = UiBuilder.Stretch("face", panel);
+        face.sizeDelta = new Vector2(-8f, -8f);
+        UiBuilder.Picture(face, UiArt.Panel, UiBuilder.Night with { a = 1f }, Image.Type.Sliced).raycastTarget = false;
         MenuWidgets.SlideIn(panel, GemsPopupAnimator, new Vector2(0f, -700f));
-        UiBuilder.Label(UiBuilder.Element("title", panel, Anchor.Top, new Vector2(0f, -48f), new Vector2(400f, 50f)), texts.NotEnough, 30, UiBuilder.Sun);
-        UiBuilder.Label(UiBuilder.Element("offer", panel, Anchor.Top, new Vector2(0f, -104f), new Vector2(400f, 40f)), texts.WatchOffer, 24, UiBuilder.Paper, style: FontStyle.Normal);
-        var amount = UiBuilder.Element("amount", panel, Anchor.Top, new Vector2(20f, -156f), new Vector2(100f, 50f));
+        UiBuilder.Label(UiBuilder.Element("title", panel, Anchor.Top, new Vector2(0f, -46f), new Vector2(400f, 50f)), texts.NotEnough, 30, UiBuilder.Sun);
+        var missing = UiBuilder.Label(UiBuilder.Element("missing", panel, Anchor.Top, new Vector2(0f, -98f), new Vector2(400f, 36f)), "", 24, UiBuilder.Paper);
+        UiBuilder.Label(UiBuilder.Element("offer", panel, Anchor.Top, new Vector2(0f, -146f), new Vector2(400f, 40f)), texts.WatchOffer, 24, UiBuilder.Paper, style: FontStyle.Normal);
+        var amount = UiBuilder.Element("amount", panel, Anchor.Top, new Vector2(20f, -198f), new Vector2(100f, 50f));
         var reward = UiBuilder.Label(amount, "", 38, UiBuilder.Paper, TextAnchor.MiddleLeft);
         UiBuilder.Picture(UiBuilder.Element("gem icon", amount, Anchor.Left, new Vector2(-30f, 0f), new Vector2(46f, 46f)), GemArt.Crystal, Color.White).raycastTarget = false;
 
         var watch = MenuWidgets.RewardButton("watch", panel, Anchor.Bottom, new Vector2(0f, 118f), new Vector2(260f, 70f), Frontend.GemsPopup.REWARD);
         watch.text = texts.Watch;
+        MenuWidgets.CentreWithIcon(watch);
         var later = UiBuilder.ActionButton("not now", panel, Anchor.Bottom, new Vector2(0f, 44f), new Vector2(200f, 52f), texts.NoThanks, Frontend.GemsPopup.CLOSE_ACTION, UiBuilder.Paper, 22);
         later.GetComponent<Button>()!.isCancel = true;
         root.gameObject.SetActive(false);
-        return new GemsPopup.View(root.gameObject, reward);
+        return new GemsPopup.View(root.gameObject, reward, missing);
     }
 
     public static CharacterReveal.View Reveal(Transform canvas, MenuTexts texts, MenuPopups popups)

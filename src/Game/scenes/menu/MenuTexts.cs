@@ -9,7 +9,7 @@ internal sealed class MenuTexts
     public string Characters => Texts.Get("menu_characters");
     public string Achievements => Texts.Get("menu_achievements");
     public string Collect => Texts.Get("menu_collect");
-    public string Select => Texts.Get("shop_select");
+    public string Done => Texts.Get("achievement_done");
     public string Owned => Texts.Get("shop_owned");
     public string Chosen => Texts.Get("shop_chosen");
     public string NotEnough => Texts.Get("shop_not_enough");

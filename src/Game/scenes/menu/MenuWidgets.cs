@@ -57,6 +57,21 @@ internal static class MenuWidgets
         return label;
     }
 
+    /// <summary>Sets a reward button's crystal and its caption, as they now read, side by side in the button's middle.</summary>
+    public static void CentreWithIcon(Text caption)
+    {
+        const float iconWidth = 36f, gap = 8f;
+        var label = caption.rectTransform;
+        var button = (RectTransform)label.parent!;
+        float width = button.rect.width;
+        float start = (width - (iconWidth + gap + caption.preferredWidth)) / 2f;
+        ((RectTransform)button.Find("gem icon")!).anchoredPosition = new Vector2(start + iconWidth / 2f, 0f);
+        float left = start + iconWidth + gap;
+        caption.alignment = TextAnchor.MiddleLeft;
+        label.sizeDelta = new Vector2(-left, 0f);
+        label.anchoredPosition = new Vector2(left / 2f, 0f);
+    }
+
     /// <summary>The game's name in its big orange letters, centred at <paramref name="height"/> of the screen.</summary>
     public static void Title(RectTransform screen, float height) =>
         UiBuilder.Label(UiBuilder.Element("title", screen, new Vector2(0.5f, height), Vector2.Zero, new Vector2(520f, 120f)), "Ridgerun", 84, new Color(1f, 0.62f, 0.3f));

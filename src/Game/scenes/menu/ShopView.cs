@@ -50,12 +50,13 @@ internal static class ShopView
         var owned = UiBuilder.Label(UiBuilder.Element("owned", card, Anchor.Bottom, new Vector2(0f, 100f), new Vector2(300f, 44f)),
             texts.Owned, 26, new Color(0.6f, 0.95f, 0.55f)).gameObject;
         UiBuilder.Label(UiBuilder.Element("chosen", card, Anchor.Bottom, new Vector2(0f, 44f), new Vector2(300f, 52f)), texts.Chosen, 28, UiBuilder.Paper);
-        var select = UiBuilder.ActionButton("select", card, Anchor.Bottom, new Vector2(0f, 44f), new Vector2(240f, 62f),
-            texts.Select, ShopPanel.SELECT_ACTION, UiBuilder.Sun, 28).gameObject;
+        var select = UiBuilder.ActionButton("select", card, Anchor.Bottom, new Vector2(0f, 44f), new Vector2(260f, 62f),
+            "", ShopPanel.SELECT_ACTION, UiBuilder.Sun, 28).gameObject;
+        var selectCaption = select.GetComponentInChildren<Text>(includeInactive: true)!;
 
         var play = UiBuilder.ActionButton("play", root, Anchor.Bottom, new Vector2(0f, 70f), new Vector2(300f, 90f), texts.Play, StartScreen.PLAY_ACTION, UiBuilder.Sun, 40);
         play.GetComponent<Button>()!.isDefault = true;
         root.gameObject.SetActive(false);
-        return new ShopPanel.View(root.gameObject, strip, ItemWidth, PortraitArt.Count, left, right, name, perk, cost, owned, select);
+        return new ShopPanel.View(root.gameObject, strip, ItemWidth, PortraitArt.Count, left, right, name, perk, cost, owned, select, selectCaption);
     }
 }

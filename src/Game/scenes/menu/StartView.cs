@@ -12,6 +12,9 @@ namespace Ridgerun.Game.Scenes.Menu;
 /// <summary>The start screen: the run's top bar, the title, the chosen character on its ledge and the main buttons.</summary>
 internal static class StartView
 {
+    // Room kept between a caption and its button's edges, so that a long word never touches them.
+    private const float CaptionMargin = 10f;
+
     /// <summary>Builds the screen; gives the badge that counts the achievement rewards waiting.</summary>
     public static StartPanel.View Build(Transform canvas, MenuTexts texts, MenuWallet wallet, out Text badgeCount)
     {
@@ -40,11 +43,25 @@ internal static class StartView
 
         var play = UiBuilder.ActionButton("play", root, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(300f, 96f), texts.Play, StartScreen.PLAY_ACTION, UiBuilder.Sun, 44);
         play.GetComponent<Button>()!.isDefault = true; // Enter and Space start the run
-        UiBuilder.ActionButton("shop", root, new Vector2(0.5f, 0.3f), new Vector2(-78f, -96f), new Vector2(296f - 152f, 64f), texts.Characters, ShopPanel.OPEN_ACTION, UiBuilder.Paper, 19);
+        var shop = UiBuilder.ActionButton("shop", root, new Vector2(0.5f, 0.3f), new Vector2(-78f, -96f), new Vector2(296f - 152f, 64f), "", ShopPanel.OPEN_ACTION, UiBuilder.Paper);
+        var shopCaption = InsetCaption(shop);
+        shopCaption.text = texts.Characters;
+        TextFit.Shrink(shopCaption, 19);
         var video = MenuWidgets.RewardButton("gems for a video", root, new Vector2(0.5f, 0.3f), new Vector2(78f, -96f), new Vector2(144f, 64f), StartPanel.ADD_GEM_REWARD);
         MenuWidgets.Sparkle(video.transform.parent!, Anchor.TopLeft, new Vector2(26f, -14f), 34f);
+        var coins = UiBuilder.ActionButton("coins for a video", root, new Vector2(0.5f, 0.3f), new Vector2(0f, -162f), new Vector2(296f, 44f), "", StartScreen.SHOW_ADS_ACTION, UiBuilder.Paper);
+        coins.soundName = VButton.SILENT; // the offer taps itself
+        var coinsCaption = InsetCaption(coins);
+        coinsCaption.fontSize = 19;
 
-        UiBuilder.Label(UiBuilder.Element("keys", root, new Vector2(0.5f, 0.08f), Vector2.Zero, new Vector2(500f, 70f)), texts.Keys, 20, UiBuilder.Ink, style: FontStyle.Normal);
-        return new StartPanel.View(group, video);
+        UiBuilder.Label(UiBuilder.Element("keys", root, new Vector2(0.5f, 0.065f), Vector2.Zero, new Vector2(500f, 64f)), texts.Keys, 19, UiBuilder.Ink, style: FontStyle.Normal);
+        return new StartPanel.View(group, video, coinsCaption);
+    }
+
+    private static Text InsetCaption(VButton button)
+    {
+        var caption = button.GetComponentInChildren<Text>(includeInactive: true)!;
+        caption.rectTransform.sizeDelta = new Vector2(-2f * CaptionMargin, 0f);
+        return caption;
     }
 }
