@@ -48,13 +48,13 @@ internal static class RunScene
         var settings = SettingsPanel.Build(isGameScene: true);
         var hud = RunInterface.Hud(canvas);
         hud.settingsObj = settings.gameObject;
-        RunPopups.Build(canvas, hud, progress);
         settings.transform.parent!.gameObject.AddComponent<FocusPause>().settingsObj = settings.gameObject;
         RunInterface.CountIn(canvas);
-        TutorialHints.Build(canvas);
+        var tutorial = TutorialHints.Build(canvas);
+        RunPopups.Build(canvas, hud, tutorial.blockObj!, progress);
         ContinuePanel.Build(canvas, respawn);
         Prompts.AdsPopup();
-        Prompts.Toast();
+        Prompts.Toast(belowTop: RunPopups.FreeBelow); // clear of the popups, the display and both lessons
         RunEnding.Build();
         UiBuilder.SaveNotice();
         if (autoplay) controllers.AddComponent<AutoplayBot>();

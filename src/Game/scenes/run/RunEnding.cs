@@ -29,7 +29,7 @@ internal static class RunEnding
 
     public static void Build()
     {
-        var canvas = UiBuilder.Canvas("Run ending", sortingOrder: 20).transform;
+        var canvas = UiBuilder.Canvas("Run ending", CanvasOrder.Ending).transform;
         BuildResult(canvas);
         BuildDailyGift(canvas);
         BuildRateUs(canvas);
