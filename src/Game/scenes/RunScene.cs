@@ -25,6 +25,7 @@ internal static class RunScene
 
         var camera = RunWorld.Camera();
         var grounds = RunWorld.Grounds();
+        RunWorld.SceneryBeyond();
         StoneObject.Build();
 
         var canvas = UiBuilder.Canvas("Run interface").transform;
