@@ -57,7 +57,7 @@ internal static class RunScene
         Prompts.AdsPopup();
         Prompts.Toast(belowTop: RunPopups.FreeBelow); // clear of the popups, the display and both lessons
         RunEnding.Build();
-        UiBuilder.SaveNotice();
+        UiBuilder.SaveNotice(belowTop: RunPopups.NoticeTop);
         if (autoplay) controllers.AddComponent<AutoplayBot>();
 
         var gameMode = new GameObject("GameMode").AddComponent<GameMode>();

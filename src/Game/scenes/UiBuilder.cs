@@ -68,13 +68,22 @@ internal static class UiBuilder
         return image;
     }
 
-    /// <summary>The "progress is not being saved" line, on a canvas of its own above everything, hidden while saves work.</summary>
-    public static SaveNotice SaveNotice()
+    /// <summary>The space kept between a bar and what hangs under it.</summary>
+    public const float Gap = 8f;
+
+    /// <summary>The "progress is not being saved" notice's height.</summary>
+    public const float SaveNoticeHeight = 48f;
+
+    /// <summary>
+    /// The "progress is not being saved" notice, <paramref name="belowTop"/> under the top of the screen, clear of
+    /// the bar there; on a canvas of its own, hidden while saves work.
+    /// </summary>
+    public static SaveNotice SaveNotice(float belowTop)
     {
         var canvas = Canvas("Save notice", CanvasOrder.Notice).transform;
-        var panel = Element("panel", canvas, Anchor.Bottom, new Vector2(0f, 24f), new Vector2(300f, 32f));
-        Picture(panel, UiArt.Panel, new Color(0.08f, 0.09f, 0.14f, 0.85f), Image.Type.Sliced).raycastTarget = false;
-        var label = Label(Stretch("text", panel), "", 20, new Color(1f, 0.9f, 0.75f), style: FontStyle.Normal);
+        var panel = Element("panel", canvas, Anchor.Top, new Vector2(0f, -belowTop - SaveNoticeHeight / 2f), new Vector2(460f, SaveNoticeHeight));
+        Picture(panel, UiArt.Panel, new Color(0.45f, 0.12f, 0.1f), Image.Type.Sliced).raycastTarget = false;
+        var label = Label(Element("text", panel, Anchor.Centre, Vector2.Zero, new Vector2(430f, SaveNoticeHeight - 8f)), "", 24, Paper);
         var notice = canvas.gameObject.AddComponent<SaveNotice>();
         notice.panel = panel.gameObject;
         notice.label = label;

@@ -7,13 +7,13 @@ using Ridgerun.Game.UI;
 
 namespace Ridgerun.Game.Tests.Run;
 
-/// <summary>The display, a popup, a toast and a tutorial lesson each have a place of their own, and the display stays readable.</summary>
+/// <summary>The display, the save notice, a popup, a toast and a tutorial lesson each have a place of their own, and the display stays readable.</summary>
 public sealed class RunOverlayPlacesTests
 {
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void Display_popup_toast_and_lesson_never_overlap(int lesson)
+    public void Display_save_notice_popup_toast_and_lesson_never_overlap(int lesson)
     {
         using var run = new RunFixture(tutorial: 0);
         run.FinishCountIn();
@@ -27,6 +27,7 @@ public sealed class RunOverlayPlacesTests
         var places = new (string Name, Rect Rect)[]
         {
             ("display", RectOf(UIGame.Inst!.gameObject)),
+            ("save notice", RectOf(Objects.FindObjectOfType<SaveNotice>(includeInactive: true)!.panel!)),
             ("popup", RectOf(PopupNotification.Inst!.currentPopupObj!)),
             ("toast", RectOf(Objects.FindObjectOfType<VToast>()!.uiText!.transform.parent!.gameObject)),
             ("lesson", RectOf(Objects.FindObjectOfType<Tutorial>()!.textObjList[lesson].transform.Find("panel")!.gameObject)),

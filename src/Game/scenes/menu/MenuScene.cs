@@ -56,7 +56,7 @@ internal static class MenuScene
         startScreen.screenCanvasGroup.Add(shop.view.Root.GetComponent<CanvasGroup>()!);
         if (autoplay) startScreen.gameObject.AddComponent<MenuAutoplay>();
         UiBuilder.KeyboardFocus().isHorizontalTaken = shop.IsBrowsing;
-        UiBuilder.SaveNotice();
+        UiBuilder.SaveNotice(belowTop: MenuPanels.BarHeight + UiBuilder.Gap);
     }
 
     private static GameObject RewardCrystal()

@@ -9,23 +9,26 @@ using Ridgerun.Engine.Localization;
 namespace Ridgerun.Game.Scenes.Run;
 
 /// <summary>
-/// The run's achievement and record popups, sliding in just under the top bar, which stays readable; the
-/// tutorial's quiet line that shares their place fades meanwhile.
+/// The run's achievement and record popups, sliding in under the top bar, which stays readable, and under the
+/// place kept for the save notice; the tutorial's quiet line that shares their place fades meanwhile.
 /// </summary>
 internal static class RunPopups
 {
     private const float Height = 80f;
-    private const float GapUnderBand = 8f;
 
-    private const float Bottom = RunLayout.HudBandHeight + GapUnderBand + Height;
+    /// <summary>How far below the top of the screen the save notice's top edge sits, just under the band.</summary>
+    public const float NoticeTop = RunLayout.HudBandHeight + UiBuilder.Gap;
+
+    /// <summary>How far below the top of the screen the popups' centre rests.</summary>
+    public const float Centre = NoticeTop + UiBuilder.SaveNoticeHeight + UiBuilder.Gap + Height / 2f;
 
     /// <summary>How far below the top of the screen the next thing down may start, clear of the popups.</summary>
-    public const float FreeBelow = Bottom + GapUnderBand;
+    public const float FreeBelow = Centre + Height / 2f + UiBuilder.Gap;
 
     public static void Build(Transform canvas, UIGame hud, GameObject sharesPlace, Progress progress)
     {
         var popups = new GameObject("PopupNotification").AddComponent<PopupNotification>();
-        popups.path = UiBuilder.Element("popups", canvas, Anchor.Top, new Vector2(0f, Height / 2f - Bottom), new Vector2(440f, Height));
+        popups.path = UiBuilder.Element("popups", canvas, Anchor.Top, new Vector2(0f, -Centre), new Vector2(440f, Height));
         // Drawn before the band: a popup slides out from under it, and the band is never covered.
         popups.path.SetSiblingIndex(hud.transform.GetSiblingIndex());
         popups.hideCanvasGroup = sharesPlace.AddComponent<CanvasGroup>();
