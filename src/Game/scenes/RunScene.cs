@@ -42,15 +42,15 @@ internal static class RunScene
         var effects = controllers.AddComponent<EffectController>();
         effects.mainCamera = camera;
         effects.startSize = RunLayout.CameraSize;
-        // A nudge of a few pixels: the world has no margin beyond the screen, and a wider swing blurs the art.
+        // A nudge of a few pixels: a wider swing blurs the art.
         effects.strengthShakeCamera = 0.12f;
         var respawn = controllers.AddComponent<Respawn>();
 
         var settings = SettingsPanel.Build(isGameScene: true);
+        RunInterface.CountIn(canvas); // under the display, which stays readable through the count-in's shade
         var hud = RunInterface.Hud(canvas);
         hud.settingsObj = settings.gameObject;
         settings.transform.parent!.gameObject.AddComponent<FocusPause>().settingsObj = settings.gameObject;
-        RunInterface.CountIn(canvas);
         var tutorial = TutorialHints.Build(canvas);
         RunPopups.Build(canvas, hud, tutorial.blockObj!, progress);
         ContinuePanel.Build(canvas, respawn);
