@@ -15,14 +15,22 @@ internal static class Prompts
     private static readonly Color Card = new(0.1f, 0.11f, 0.17f, 0.94f);
     private static readonly Color No = new(0.78f, 0.8f, 0.86f);
 
-    public static VToast Toast()
+    private static readonly Vector2 ToastSize = new(480f, 110f);
+
+    /// <summary>The toast low on the screen, under the menus' buttons.</summary>
+    public static VToast Toast() => Toast(new Vector2(0.5f, 0.2f), Vector2.Zero);
+
+    /// <summary>The toast with its top edge <paramref name="belowTop"/> under the top of the screen.</summary>
+    public static VToast Toast(float belowTop) => Toast(Anchor.Top, new Vector2(0f, -belowTop - ToastSize.Y / 2f));
+
+    private static VToast Toast(Vector2 anchor, Vector2 position)
     {
-        var canvas = UiBuilder.Canvas("Toast", sortingOrder: 90);
+        var canvas = UiBuilder.Canvas("Toast", CanvasOrder.Notice);
         var group = canvas.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
-        var panel = UiBuilder.Element("panel", canvas.transform, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(480f, 110f));
+        var panel = UiBuilder.Element("panel", canvas.transform, anchor, position, ToastSize);
         UiBuilder.Picture(panel, UiArt.Panel, Card, Image.Type.Sliced).raycastTarget = false;
-        var text = UiBuilder.Label(UiBuilder.Element("text", panel, Anchor.Centre, Vector2.Zero, new Vector2(440f, 96f)), "", 24, UiBuilder.Paper, style: FontStyle.Normal);
+        var text = UiBuilder.Label(UiBuilder.Element("text", panel, Anchor.Centre, Vector2.Zero, ToastSize - new Vector2(40f, 14f)), "", 24, UiBuilder.Paper, style: FontStyle.Normal);
         var toast = canvas.gameObject.AddComponent<VToast>();
         toast.canvasGroup = group;
         toast.uiText = text;
@@ -31,7 +39,7 @@ internal static class Prompts
 
     public static VAdsPopup AdsPopup()
     {
-        var canvas = UiBuilder.Canvas("Ads popup", sortingOrder: 80);
+        var canvas = UiBuilder.Canvas("Ads popup", CanvasOrder.VideoQuestion);
         var shade = UiBuilder.Stretch("shade", canvas.transform);
         UiBuilder.Picture(shade, UiArt.White, new Color(0f, 0f, 0f, 0.6f)); // catches the pointer: nothing beneath reacts
 
@@ -53,7 +61,7 @@ internal static class Prompts
     /// <summary>The frame counter in the top left corner, hidden until F3; kept across scene loads.</summary>
     public static void FrameCounter()
     {
-        var canvas = UiBuilder.Canvas("Frame counter", sortingOrder: 110);
+        var canvas = UiBuilder.Canvas("Frame counter", CanvasOrder.Diagnostics);
         var text = UiBuilder.Label(UiBuilder.Element("fps", canvas.transform, Anchor.TopLeft, new Vector2(44f, -84f), new Vector2(80f, 36f)),
             "", 24, new Color(0.5f, 1f, 0.5f), TextAnchor.MiddleLeft);
         text.gameObject.AddComponent<Vfps>().fpsText = text;

@@ -25,6 +25,7 @@ internal static class RunScene
 
         var camera = RunWorld.Camera();
         var grounds = RunWorld.Grounds();
+        RunWorld.SceneryBeyond();
         StoneObject.Build();
 
         var canvas = UiBuilder.Canvas("Run interface").transform;
@@ -41,24 +42,24 @@ internal static class RunScene
         var effects = controllers.AddComponent<EffectController>();
         effects.mainCamera = camera;
         effects.startSize = RunLayout.CameraSize;
-        // A nudge of a few pixels: the world has no margin beyond the screen, and a wider swing blurs the art.
+        // A nudge of a few pixels: a wider swing blurs the art.
         effects.strengthShakeCamera = 0.12f;
         var respawn = controllers.AddComponent<Respawn>();
 
         var settings = SettingsPanel.Build(isGameScene: true);
+        RunInterface.CountIn(canvas); // under the display, which stays readable through the count-in's shade
         var hud = RunInterface.Hud(canvas);
         hud.settingsObj = settings.gameObject;
-        RunPopups.Build(canvas, hud, progress);
         settings.transform.parent!.gameObject.AddComponent<FocusPause>().settingsObj = settings.gameObject;
         controllers.AddComponent<AwakeWhileRunning>().pausePanel = settings.gameObject;
         controllers.AddComponent<FootFall>();
-        RunInterface.CountIn(canvas);
-        TutorialHints.Build(canvas);
+        var tutorial = TutorialHints.Build(canvas);
+        RunPopups.Build(canvas, hud, tutorial.blockObj!, progress);
         ContinuePanel.Build(canvas, respawn);
         Prompts.AdsPopup();
-        Prompts.Toast();
+        Prompts.Toast(belowTop: RunPopups.FreeBelow); // clear of the popups, the display and both lessons
         RunEnding.Build();
-        UiBuilder.SaveNotice();
+        UiBuilder.SaveNotice(belowTop: RunPopups.NoticeTop);
         if (autoplay) controllers.AddComponent<AutoplayBot>();
 
         var gameMode = new GameObject("GameMode").AddComponent<GameMode>();

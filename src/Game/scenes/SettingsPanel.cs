@@ -20,7 +20,7 @@ internal static class SettingsPanel
 
     public static SettingsUI Build(bool isGameScene)
     {
-        var canvas = UiBuilder.Canvas("Settings", sortingOrder: 50).transform;
+        var canvas = UiBuilder.Canvas("Settings", CanvasOrder.Settings).transform;
         var root = UiBuilder.Stretch("settings", canvas);
         var settings = root.gameObject.AddComponent<SettingsUI>();
         settings.isGameScene = isGameScene;

@@ -15,14 +15,14 @@ internal static class UiBuilder
 {
     public static readonly Color Ink = new(0.1f, 0.11f, 0.15f);
     /// <summary>The dark of the run's panels, the warm white of its captions and the yellow of its headings.</summary>
-    public static readonly Color Night = new(0.07f, 0.08f, 0.13f, 0.9f);
+    public static readonly Color Night = new(0.07f, 0.08f, 0.13f); // opaque: nothing under a panel shows through it
     public static readonly Color Paper = new(1f, 0.97f, 0.9f);
     public static readonly Color Sun = new(1f, 0.84f, 0.36f);
     public static readonly Color Gold = new(1f, 0.82f, 0.35f);
     /// <summary>The tint of the sky backdrop behind the menus.</summary>
     public static readonly Color Sky = new(0.55f, 0.75f, 0.95f);
 
-    public static Canvas Canvas(string name, int sortingOrder = 0)
+    public static Canvas Canvas(string name, int sortingOrder = CanvasOrder.Screen)
     {
         var canvas = GameObject.CreateUI(name).AddComponent<Canvas>();
         canvas.sortingOrder = sortingOrder;
@@ -68,13 +68,22 @@ internal static class UiBuilder
         return image;
     }
 
-    /// <summary>The "progress is not being saved" line, on a canvas of its own above everything, hidden while saves work.</summary>
-    public static SaveNotice SaveNotice()
+    /// <summary>The space kept between a bar and what hangs under it.</summary>
+    public const float Gap = 8f;
+
+    /// <summary>The "progress is not being saved" notice's height.</summary>
+    public const float SaveNoticeHeight = 48f;
+
+    /// <summary>
+    /// The "progress is not being saved" notice, <paramref name="belowTop"/> under the top of the screen, clear of
+    /// the bar there; on a canvas of its own, hidden while saves work.
+    /// </summary>
+    public static SaveNotice SaveNotice(float belowTop)
     {
-        var canvas = Canvas("Save notice", sortingOrder: 100).transform;
-        var panel = Element("panel", canvas, Anchor.Bottom, new Vector2(0f, 24f), new Vector2(300f, 32f));
-        Picture(panel, UiArt.Panel, new Color(0.08f, 0.09f, 0.14f, 0.85f), Image.Type.Sliced).raycastTarget = false;
-        var label = Label(Stretch("text", panel), "", 20, new Color(1f, 0.9f, 0.75f), style: FontStyle.Normal);
+        var canvas = Canvas("Save notice", CanvasOrder.Notice).transform;
+        var panel = Element("panel", canvas, Anchor.Top, new Vector2(0f, -belowTop - SaveNoticeHeight / 2f), new Vector2(460f, SaveNoticeHeight));
+        Picture(panel, UiArt.Panel, new Color(0.45f, 0.12f, 0.1f), Image.Type.Sliced).raycastTarget = false;
+        var label = Label(Element("text", panel, Anchor.Centre, Vector2.Zero, new Vector2(430f, SaveNoticeHeight - 8f)), "", 24, Paper);
         var notice = canvas.gameObject.AddComponent<SaveNotice>();
         notice.panel = panel.gameObject;
         notice.label = label;
@@ -87,7 +96,7 @@ internal static class UiBuilder
     /// </summary>
     public static KeyboardFocus KeyboardFocus(Transform? owner = null)
     {
-        var canvas = Canvas("Keyboard focus", sortingOrder: 95).transform;
+        var canvas = Canvas("Keyboard focus", CanvasOrder.FocusRing).transform;
         var ring = Element("focus ring", canvas, Anchor.Centre, Vector2.Zero, new Vector2(100f, 100f));
         Picture(ring, UiArt.FocusRing, Sun, Image.Type.Sliced).raycastTarget = false;
         ring.gameObject.SetActive(false);

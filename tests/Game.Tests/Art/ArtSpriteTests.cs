@@ -29,10 +29,10 @@ public sealed class ArtSpriteTests
         for (int kind = 0; kind < GroundArt.KindCount; kind++)
         {
             int k = kind;
-            yield return new($"top {k}", () => GroundArt.Top(k), new(12f, 0.35f), TopCentre, true, Corners.Free, new(0f, -0.05f));
-            yield return new($"body {k}", () => GroundArt.Body(k), new(12f, 0.6f), TopCentre, true, Corners.Free, new(0f, -0.3f));
-            yield return new($"far {k}", () => GroundArt.FarBackground(k), new(11.5f, 2.6f), BottomCentre, true, Corners.Free, new(0f, 0.05f));
-            yield return new($"near {k}", () => GroundArt.NearBackground(k), new(11.5f, 2.6f), BottomCentre, true, Corners.Free, new(0f, 0.05f));
+            yield return new($"top {k}", () => GroundArt.Top(k), new(14.4f, 0.35f), TopCentre, true, Corners.Free, new(0f, -0.05f));
+            yield return new($"body {k}", () => GroundArt.Body(k), new(14.4f, 0.6f), TopCentre, true, Corners.Free, new(0f, -0.3f));
+            yield return new($"far {k}", () => GroundArt.FarBackground(k), new(13.8f, 2.6f), BottomCentre, true, Corners.Free, new(0f, 0.05f));
+            yield return new($"near {k}", () => GroundArt.NearBackground(k), new(13.8f, 2.6f), BottomCentre, true, Corners.Free, new(0f, 0.05f));
         }
         yield return new("sky", () => SkyArt.Backdrop, new(11.25f, 20f), Centre, true, Corners.Full, Vector2.Zero);
         yield return new("pike", () => PikeArt.Spike, new(0.6f, 0.85f), BottomCentre, false, Corners.Shaped, new(0f, 0.3f));

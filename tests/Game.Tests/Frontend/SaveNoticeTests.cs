@@ -3,7 +3,9 @@ using Ridgerun.Desktop.Storage;
 using Ridgerun.Engine;
 using Ridgerun.Engine.Hosting;
 using Ridgerun.Engine.Localization;
+using Ridgerun.Engine.UI;
 using Ridgerun.Game.Frontend;
+using Ridgerun.Game.Run;
 using Ridgerun.Game.Scenes;
 
 namespace Ridgerun.Game.Tests.Frontend;
@@ -41,6 +43,39 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.True(notice.isShown);
         Assert.Equal(language.ToUpperInvariant(), Texts.Language);
         Assert.Equal(Texts.Get("save_notice"), notice.label!.text);
+    }
+
+    [Theory]
+    [InlineData(GameScenes.Main, "en")]
+    [InlineData(GameScenes.Main, "ru")]
+    [InlineData(GameScenes.Game, "en")]
+    [InlineData(GameScenes.Game, "ru")]
+    public void The_notice_keeps_clear_of_the_screens_edges_its_bar_and_every_button(string scene, string language)
+    {
+        const float Margin = 24f;
+        const float LegibleShare = 1f / 40f; // of the screen's height: 24 pixels on the reference screen
+        Application.SetLanguageOverride(language);
+        Directory.CreateDirectory(PrefsPath + "-wal");
+        UseStore();
+        Enter(scene);
+        host.Step();
+
+        var panel = ((RectTransform)Notice().panel!.transform).worldRect;
+        Assert.InRange(panel.xMin, Margin, Screen.width - Margin);
+        Assert.InRange(panel.xMax, Margin, Screen.width - Margin);
+        Assert.InRange(panel.yMin, Margin, Screen.height - Margin);
+        Assert.InRange(panel.yMax, Margin, Screen.height - Margin);
+        var label = Notice().label!;
+        Assert.True(label.preferredWidth <= label.rectTransform.rect.width, "the notice's words do not fit on its line");
+        Assert.True(label.fontSize * label.transform.root.GetComponent<Canvas>()!.scaleFactor >= LegibleShare * Screen.height, "the notice is too small to read");
+
+        var others = Objects.FindObjectsOfTypeAll<Button>().Where(static b => b.isActiveAndEnabled).Select(static b => (b.name, rect: ((RectTransform)b.transform).worldRect)).ToList();
+        if (UIGame.Inst is { } hud) others.Add(("the display", ((RectTransform)hud.transform).worldRect));
+        foreach (var (name, rect) in others)
+        {
+            bool overlaps = panel.xMin < rect.xMax && rect.xMin < panel.xMax && panel.yMin < rect.yMax && rect.yMin < panel.yMax;
+            Assert.False(overlaps, $"the notice covers {name}");
+        }
     }
 
     [Fact]

@@ -14,10 +14,10 @@ public static class GroundArt
     public const int Ice = 2;
     public const int KindCount = 3;
 
-    public const float Width = 12f;
+    public const float Width = 14.4f; // past the screen's edges, as far as the close-up on a death looks
     public const float TopHeight = 0.35f;
     public const float BodyHeight = 0.6f;
-    public const float BackgroundWidth = 11.5f;
+    public const float BackgroundWidth = 13.8f;
     public const float BackgroundHeight = 2.6f;
 
     /// <summary>Where the body's pivot goes below the running surface: its top tucks under the top strip's overhang.</summary>

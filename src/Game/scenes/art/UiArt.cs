@@ -24,6 +24,12 @@ public static class UiArt
     private static readonly Lazy<Sprite> RoundButtonSprite = LazySprite.Of(
         "UiRoundButton", new Vector2(ButtonPixels / PixelsPerUnit), new Vector2(0.5f, 0.5f), PixelsPerUnit, DrawRoundButton);
 
+    /// <summary>The loading bar's size in pixels; the bar is drawn at the size it is shown, so its ends stay round.</summary>
+    public static readonly Vector2 BarPixels = new(400f, 28f);
+
+    private static readonly Lazy<Sprite> BarSprite = LazySprite.Of(
+        "UiBar", BarPixels / PixelsPerUnit, new Vector2(0.5f, 0.5f), PixelsPerUnit, DrawBar);
+
     private static readonly Lazy<Sprite> WhiteSprite = LazySprite.Of(
         "UiWhite", new Vector2(4 / PixelsPerUnit), new Vector2(0.5f, 0.5f), PixelsPerUnit, canvas =>
         {
@@ -43,6 +49,12 @@ public static class UiArt
 
     public static Sprite RoundButton => RoundButtonSprite.Value;
 
+    /// <summary>
+    /// A white capsule: the track of a progress bar, and, filled, its fill. A filled image shows the left part of
+    /// the capsule, so at any share the fill keeps the track's round ends.
+    /// </summary>
+    public static Sprite Bar => BarSprite.Value;
+
     /// <summary>A plain white square for flat fills.</summary>
     public static Sprite White => WhiteSprite.Value;
 
@@ -56,6 +68,13 @@ public static class UiArt
         float x0 = canvas.left + inset, y0 = canvas.bottom + inset, x1 = canvas.right - inset, y1 = canvas.top - inset;
         canvas.Box(x0, y0, x1, y1, corner, rim);
         canvas.Box(x0 + border, y0 + border * 1.6f, x1 - border, y1 - border, corner - border, face);
+    }
+
+    private static void DrawBar(ArtCanvas canvas)
+    {
+        float inset = 1f / PixelsPerUnit;
+        float radius = (canvas.top - canvas.bottom) / 2f - inset;
+        canvas.Box(canvas.left + inset, canvas.bottom + inset, canvas.right - inset, canvas.top - inset, radius, Color.White);
     }
 
     private static void DrawFocusRing(ArtCanvas canvas)

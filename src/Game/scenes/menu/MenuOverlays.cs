@@ -74,9 +74,11 @@ internal static class MenuOverlays
         MenuWidgets.Title(root, 0.62f);
         UiBuilder.Label(UiBuilder.Element("caption", root, new Vector2(0.5f, 0.4f), new Vector2(0f, 50f), new Vector2(400f, 40f)), texts.Loading, 26, UiBuilder.Paper, style: FontStyle.Italic);
 
-        var track = UiBuilder.Element("bar", root, new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(400f, 28f));
-        UiBuilder.Picture(track, UiArt.Panel, UiBuilder.Night, Image.Type.Sliced).raycastTarget = false;
-        var fill = UiBuilder.Picture(UiBuilder.Stretch("fill", track), UiArt.White, UiBuilder.Sun, Image.Type.Filled);
+        var track = UiBuilder.Element("bar", root, new Vector2(0.5f, 0.4f), Vector2.Zero, UiArt.BarPixels);
+        UiBuilder.Picture(track, UiArt.Bar, UiBuilder.Night).raycastTarget = false;
+        var fillRect = UiBuilder.Stretch("fill", track);
+        fillRect.sizeDelta = new Vector2(-8f, -8f); // a rim of the track all round
+        var fill = UiBuilder.Picture(fillRect, UiArt.Bar, UiBuilder.Sun, Image.Type.Filled);
         fill.raycastTarget = false;
         var marker = UiBuilder.Element("marker", track, Anchor.Left, Vector2.Zero, new Vector2(44f, 44f));
         marker.pivot = Anchor.Left;

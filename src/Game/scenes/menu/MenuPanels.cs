@@ -18,10 +18,12 @@ internal static class MenuPanels
         return MenuWidgets.Wallet(bar, Anchor.Right, new Vector2(-90f, 0f), out gemIcon);
     }
 
+    public const float BarHeight = 60f;
+
     /// <summary>The empty bar across the top of a menu screen, shaded to <paramref name="opacity"/>.</summary>
     public static RectTransform Bar(RectTransform screen, float opacity)
     {
-        var bar = UiBuilder.Element("top bar", screen, Anchor.Top, new Vector2(0f, -30f), new Vector2(540f, 60f));
+        var bar = UiBuilder.Element("top bar", screen, Anchor.Top, new Vector2(0f, -BarHeight / 2f), new Vector2(540f, BarHeight));
         UiBuilder.Picture(bar, UiArt.White, new Color(0.08f, 0.09f, 0.14f, opacity)).raycastTarget = false;
         return bar;
     }

@@ -31,24 +31,24 @@ internal static class MenuScene
         var start = controllers.AddComponent<StartPanel>();
         start.view = StartView.Build(canvas, texts, wallet, out var badge);
         var achievements = controllers.AddComponent<AchievementsPanel>();
-        achievements.view = AchievementsView.Build(UiBuilder.Canvas("Achievements", 10).transform, texts, wallet, badge);
+        achievements.view = AchievementsView.Build(UiBuilder.Canvas("Achievements", CanvasOrder.Page).transform, texts, wallet, badge);
         achievements.start = start;
         achievements.wallet = wallet;
         var shop = controllers.AddComponent<ShopPanel>();
-        shop.view = ShopView.Build(UiBuilder.Canvas("Shop", 10).transform, texts, wallet, shop);
+        shop.view = ShopView.Build(UiBuilder.Canvas("Shop", CanvasOrder.Page).transform, texts, wallet, shop);
         shop.start = start;
         shop.popups = popups;
         shop.gems = controllers.AddComponent<GemsPopup>();
-        shop.gems.view = MenuOverlays.GemsPopup(UiBuilder.Canvas("Gems popup", 30).transform, texts, popups);
+        shop.gems.view = MenuOverlays.GemsPopup(UiBuilder.Canvas("Gems popup", CanvasOrder.GemsPopup).transform, texts, popups);
         shop.reveal = controllers.AddComponent<CharacterReveal>();
-        shop.reveal.view = MenuOverlays.Reveal(UiBuilder.Canvas("New character", 40).transform, texts, popups);
+        shop.reveal.view = MenuOverlays.Reveal(UiBuilder.Canvas("New character", CanvasOrder.Reveal).transform, texts, popups);
         popups.Add(SettingsPanel.Build(isGameScene: false).gameObject, SettingsUI.OPEN_ACTION, null);
-        MenuOverlays.Loading(UiBuilder.Canvas("Loading", 90).transform, texts);
+        MenuOverlays.Loading(UiBuilder.Canvas("Loading", CanvasOrder.Loading).transform, texts);
         Prompts.AdsPopup();
         Prompts.Toast(); // "no video" says so here too
 
         var pool = new GameObject("VPool").AddComponent<VPool>();
-        pool.poolSetupList.Add(new VPool.Pool { name = AchievementsPanel.REWARD_GEM_POOL, template = RewardCrystal(), parent = UiBuilder.Canvas("Flying crystals", 20).transform });
+        pool.poolSetupList.Add(new VPool.Pool { name = AchievementsPanel.REWARD_GEM_POOL, template = RewardCrystal(), parent = UiBuilder.Canvas("Flying crystals", CanvasOrder.Flight).transform });
 
         var startScreen = new GameObject("StartScreen").AddComponent<StartScreen>();
         startScreen.isNotChoose = true; // "play" goes straight to the run; the shop is where a character is chosen
@@ -56,7 +56,7 @@ internal static class MenuScene
         startScreen.screenCanvasGroup.Add(shop.view.Root.GetComponent<CanvasGroup>()!);
         if (autoplay) startScreen.gameObject.AddComponent<MenuAutoplay>();
         UiBuilder.KeyboardFocus().isHorizontalTaken = shop.IsBrowsing;
-        UiBuilder.SaveNotice();
+        UiBuilder.SaveNotice(belowTop: MenuPanels.BarHeight + UiBuilder.Gap);
     }
 
     private static GameObject RewardCrystal()

@@ -9,10 +9,11 @@ namespace Ridgerun.Game.Scenes.Run;
 /// <summary>The ledge and background art of each ground kind, painted by palette layer, and the palettes.</summary>
 internal static class GroundTemplates
 {
-    // The sky shows only between the near background's solid foot and the solid underside of the ledge
-    // above (or the display's band over the top ground); drawn beyond, it would be painted over, for nothing.
+    // The sky shows between the near background's solid foot and the underside of the ledge above (or the
+    // display's band over the top ground); it reaches up to that ledge's running line, so the soft lower edge
+    // of the ledge's top strip lies on sky, never on the empty world.
     private const float SkyBottom = 0.18f;
-    private const float SkyTop = 2.6f;
+    private const float SkyTop = RunLayout.GroundSpacing;
 
     public static List<GameCollection.GroundSet> All()
     {

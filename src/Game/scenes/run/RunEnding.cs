@@ -29,7 +29,7 @@ internal static class RunEnding
 
     public static void Build()
     {
-        var canvas = UiBuilder.Canvas("Run ending", sortingOrder: 20).transform;
+        var canvas = UiBuilder.Canvas("Run ending", CanvasOrder.Ending).transform;
         var resultPanel = BuildResult(canvas);
         // The result waits out of sight under the gift: the gift's backdrop fades as the chest opens.
         BuildDailyGift(canvas).AddComponent<HidesWhileShown>().hidden = resultPanel.gameObject;

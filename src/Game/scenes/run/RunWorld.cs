@@ -38,6 +38,23 @@ internal static class RunWorld
         return grounds;
     }
 
+    /// <summary>
+    /// Rows that continue the stack past its ends, as far as the close-up on a death can look: one under the
+    /// lowest ground, two over the top one (a high jump raises the close-up past the first).
+    /// </summary>
+    public static void SceneryBeyond()
+    {
+        int[] rows = [-1, RunLayout.GroundCount, RunLayout.GroundCount + 1];
+        foreach (int i in rows)
+        {
+            var go = new GameObject($"Scenery row {i}");
+            go.transform.position = new Vector3(0f, RunLayout.LowestGroundY + i * RunLayout.GroundSpacing, 0f);
+            go.AddComponent<Ground>();
+            var row = go.AddComponent<SceneryRow>();
+            row.groundType = row.colorSet = i + 1; // fixed, so the gameplay's random stream is not drawn from
+        }
+    }
+
     /// <summary>The solid top of the ledge that a ragdoll lands on; the runner itself is carried by its crossing.</summary>
     private static void Surface(Transform ground)
     {
@@ -52,7 +69,7 @@ internal static class RunWorld
     {
         var fade = SpriteObjects.Add("fade", ground, UiArt.White, RunLayout.RunnerLayer + 1, 0,
             new Vector3(0f, RunLayout.GroundSpacing * 0.5f, 0f), new Color(0f, 0f, 0f, 0.45f));
-        fade.transform.localScale = new Vector3(12f / UiArt.White.size.X, RunLayout.GroundSpacing / UiArt.White.size.Y, 1f);
+        fade.transform.localScale = new Vector3(GroundArt.Width / UiArt.White.size.X, RunLayout.GroundSpacing / UiArt.White.size.Y, 1f);
         fade.gameObject.SetActive(false);
         return fade;
     }

@@ -32,7 +32,7 @@ internal static class TutorialHints
 
     private static GameObject Awaiting(Transform canvas)
     {
-        var rect = UiBuilder.Element("tutorial awaiting", canvas, Anchor.Top, new Vector2(0f, -96f), new Vector2(420f, 40f));
+        var rect = UiBuilder.Element("tutorial awaiting", canvas, Anchor.Top, new Vector2(0f, -RunPopups.Centre), new Vector2(420f, 40f)); // where the popups come
         var panel = UiBuilder.Picture(rect, UiArt.Panel, Night.WithAlpha(0.8f), Image.Type.Sliced);
         panel.raycastTarget = false;
         UiBuilder.Label(UiBuilder.Stretch("text", rect), Texts.Get("tutorial_watch_spikes"), 22, UiBuilder.Paper, style: FontStyle.Italic);
