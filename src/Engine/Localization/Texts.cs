@@ -41,6 +41,17 @@ public static class Texts
         return key;
     }
 
+    /// <summary>Whether every language the texts offer has the key.</summary>
+    public static bool IsComplete(string key)
+    {
+        var table = Load();
+        foreach (var language in table.Languages)
+        {
+            if (!table.TryGet(key, language, out _)) return false;
+        }
+        return true;
+    }
+
     /// <summary>The text with its "{0}", "{1}"… filled in; a text whose placeholders do not fit shows unfilled after an error line.</summary>
     public static string Format(string key, params object[] values)
     {

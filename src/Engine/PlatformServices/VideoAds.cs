@@ -20,6 +20,9 @@ public static class VideoAds
     /// <summary>Puts <paramref name="service"/> after the ones already added.</summary>
     public static void Add(IVideoAdService service) => Slot.Value.added.Add(service);
 
+    /// <summary>How many services the host added.</summary>
+    public static int Count => Slot.Value.added.Count;
+
     /// <summary>The service at <paramref name="position"/>, from 0.</summary>
     public static IVideoAdService At(int position)
     {

@@ -71,6 +71,7 @@ public sealed class AdmobController : Behaviour
         };
         RequestRewardBasedVideo();
         AdService.Initialize();
+        RewardedVideo.StartServices();
     }
 
     public void RequestRewardBasedVideo() => rewardBasedVideo?.Load();

@@ -1,6 +1,7 @@
 using R3;
 using Ridgerun.Engine;
 using Ridgerun.Engine.Diagnostics;
+using Ridgerun.Engine.PlatformServices;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Localization;
 using Ridgerun.Game.UI;
@@ -29,8 +30,18 @@ internal static class RewardedVideo
     public const string TEST_MODE_TOAST = "Награда за рекламу.\nВ тестовом режиме";
     public const string FAILED_PHRASE = "adsvc_failed";
 
-    /// <summary>Tried in this order.</summary>
-    private static readonly IRewardedVideoService[] Services = [new FirstVideoService(), new SecondVideoService()];
+    /// <summary>The world's services, tried in this order: the two the game names, then any more the host lists.</summary>
+    private static readonly WorldSlot<List<IRewardedVideoService>> Services = new();
+
+    /// <summary>Lists the world's services once, and starts keeping videos of those the host lists after the named two.</summary>
+    public static void StartServices()
+    {
+        var services = Services.Value;
+        if (services.Count > 0) return;
+        services.Add(new FirstVideoService());
+        services.Add(new SecondVideoService());
+        for (int position = services.Count; position < VideoAds.Count; position++) services.Add(new ListedVideoService(position));
+    }
 
     /// <summary>
     /// Asks for a video. <paramref name="answer"/> hears, on the main thread, the first end of the show (one the
@@ -45,7 +56,8 @@ internal static class RewardedVideo
             answer(VideoAnswer.Granted, state);
             return;
         }
-        foreach (var service in Services)
+        StartServices();
+        foreach (var service in Services.Value)
         {
             if (!service.IsReady) continue;
             var results = new Subject<VideoOutcome>();

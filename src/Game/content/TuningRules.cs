@@ -1,3 +1,5 @@
+using Ridgerun.Engine.Localization;
+using Ridgerun.Game.Localization;
 using Ridgerun.Game.Scenes;
 
 namespace Ridgerun.Game.Content;
@@ -62,8 +64,8 @@ internal static class TuningRules
             l.Within(nameof(level.chanceSpawnGem), level.chanceSpawnGem, 0f, 1f);
         });
 
-        AchievementRules(c, s.achievements);
-        CharacterRules(c, s.characters, catalogue.RunnerFigures);
+        AchievementRules(c, s.achievements, catalogue.CompleteTexts);
+        CharacterRules(c, s.characters, catalogue);
         // Owning them all is the target of its achievement: a seventh character moves it.
         if (s.GetAchievementSet(StatsBase.AchievementSet.OwnAllCharactersId) is { } all)
         {
@@ -73,15 +75,16 @@ internal static class TuningRules
     }
 
     // The game's conditions are fixed by id, and the menu shows every one of them: each id needs its entry.
-    private static void AchievementRules(DataCheck c, List<StatsBase.AchievementSet> achievements)
+    private static void AchievementRules(DataCheck c, List<StatsBase.AchievementSet> achievements, Func<string, bool> completeTexts)
     {
         const string field = nameof(StatsBase.achievements);
         c.That(field, achievements.Count == AchievementSetup.Count,
             $"must hold one entry per achievement, {AchievementSetup.Count}, not {achievements.Count}");
-        c.Each(field, achievements, static (a, achievement) =>
+        c.Each(field, achievements, (a, achievement) =>
         {
             a.Given(nameof(achievement.id), nameof(achievement.target), nameof(achievement.rewardCount));
             a.Within(nameof(achievement.id), achievement.id, 1, AchievementSetup.Count);
+            HasTexts(a, nameof(achievement.id), EntryTexts.ACHIEVEMENT, achievement.id, completeTexts);
             a.Within(nameof(achievement.target), achievement.target, 0f, FarthestMetres);
             a.Within(nameof(achievement.rewardCount), achievement.rewardCount, 0, MostGems);
         });
@@ -89,18 +92,30 @@ internal static class TuningRules
     }
 
     // A character's index is its number: in the shop, in the saves and in its figure file.
-    private static void CharacterRules(DataCheck c, List<StatsBase.CharacterSet> characters, int figures)
+    private static void CharacterRules(DataCheck c, List<StatsBase.CharacterSet> characters, CatalogueContents catalogue)
     {
+        int figures = catalogue.RunnerFigures;
         const string field = nameof(StatsBase.characters);
         c.That(field, characters.Count == figures, $"must hold one character per runner figure, {figures}, not {characters.Count}");
         c.Each(field, characters, (h, character) =>
         {
             h.Given(nameof(character.id), nameof(character.perk));
             h.Within(nameof(character.id), character.id, 0, characters.Count - 1);
+            HasTexts(h, nameof(character.id), EntryTexts.CHARACTER, character.id, catalogue.CompleteTexts);
             h.Within(nameof(character.cost), character.cost, -1, MostGems);
             h.That(nameof(character.perk), PerkNames.TryParse(character.perk, out var perk), $"must be one of {PerkNames.Known}, not \"{character.perk}\"");
             h.Within(nameof(character.perkValue), character.perkValue, 0f, PerkNames.MostValue(perk));
         });
         c.UniqueBy(field, characters, static h => h.id, nameof(StatsBase.CharacterSet.id));
+    }
+
+    // The shop and the achievements list show an entry's name and description; each is a keyed text.
+    private static void HasTexts(DataCheck c, string field, string kind, int id, Func<string, bool> completeTexts)
+    {
+        foreach (var part in EntryTexts.Parts)
+        {
+            string key = EntryTexts.Key(kind, id, part);
+            c.That(field, completeTexts(key), $"needs the text \"{key}\" in every language of the texts ({Texts.RESOURCE}.xml)");
+        }
     }
 }

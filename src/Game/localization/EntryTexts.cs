@@ -9,9 +9,14 @@ public static class EntryTexts
     public const string CHARACTER = "character";
     public const string ACHIEVEMENT = "achievement";
 
-    public static string Name(string kind, int id) => Texts.Get(Key(kind, id, "name"));
+    /// <summary>The texts each entry has.</summary>
+    public static readonly string[] Parts = [NAME, DESCRIPTION];
+    private const string NAME = "name";
+    private const string DESCRIPTION = "description";
 
-    public static string Description(string kind, int id) => Texts.Get(Key(kind, id, "description"));
+    public static string Name(string kind, int id) => Texts.Get(Key(kind, id, NAME));
+
+    public static string Description(string kind, int id) => Texts.Get(Key(kind, id, DESCRIPTION));
 
     public static string Key(string kind, int id, string part) => string.Create(CultureInfo.InvariantCulture, $"{kind}_{id}_{part}");
 }

@@ -1,4 +1,5 @@
 using Ridgerun.Engine;
+using Ridgerun.Engine.Localization;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Scenes.Policy;
 using Ridgerun.Game.Scenes.Run;
@@ -13,7 +14,7 @@ public static class GameScenes
     public const string Game = "Game";
 
     /// <summary>What the scenes' catalogue offers the data files to refer to.</summary>
-    public static CatalogueContents Catalogue { get; } = new(PikeTemplates.Ids, GameData.RunnerFigureCount, Art.RunnerArt.Has);
+    public static CatalogueContents Catalogue { get; } = new(PikeTemplates.Ids, GameData.RunnerFigureCount, Art.RunnerArt.Has, Texts.IsComplete);
 
     /// <summary>
     /// The scenes in build order; with <paramref name="autoplay"/> a demo bot plays the runs (and agrees to the

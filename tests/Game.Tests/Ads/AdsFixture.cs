@@ -1,5 +1,6 @@
 using R3;
 using Ridgerun.Engine;
+using Ridgerun.Engine.PlatformServices;
 using Ridgerun.Engine.Hosting;
 using Ridgerun.Engine.UI;
 using Ridgerun.Game.Ads;
@@ -11,9 +12,11 @@ namespace Ridgerun.Game.Tests.Ads;
 /// <summary>The run scene (it holds the reward buttons, the popup and the toast), with the rewards it publishes.</summary>
 internal sealed class AdsFixture : IDisposable
 {
-    public AdsFixture(string language = "en", bool testMode = false)
+    /// <param name="listed">Video services listed after the host's two, as a host that has more would add them.</param>
+    public AdsFixture(string language = "en", bool testMode = false, params IVideoAdService[] listed)
     {
         Host = new HeadlessHost(GameScenes.Create());
+        foreach (var service in listed) VideoAds.Add(service);
         Application.SetLanguageOverride(language);
         Host.Load(GameScenes.Game);
         TuningCopy.UseTestMode(testMode);

@@ -1,6 +1,8 @@
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Frontend;
 using Ridgerun.Game.Progression;
+using Ridgerun.Game.Scenes;
+using EntryTexts = Ridgerun.Game.Localization.EntryTexts;
 
 namespace Ridgerun.Game.Tests.Content;
 
@@ -245,5 +247,33 @@ public sealed class DataFileTests : IDisposable
         var error = Refused(Accounts);
         Assert.Null(error.Field);
         Assert.StartsWith($"Data file '{data.PathOf(Accounts)}' cannot be read", error.Message);
+    }
+
+    // Every entry of the shipped tuning, each of its texts: a text missing from any language stops the start.
+    public static TheoryData<string, int, string> EntriesAndTheirTexts()
+    {
+        ShippedData.Load();
+        var cases = new TheoryData<string, int, string>();
+        foreach (var part in EntryTexts.Parts)
+        {
+            for (int i = 0; i < GameData.Tuning.characters.Count; i++) cases.Add(nameof(StatsBase.characters), i, part);
+            for (int i = 0; i < GameData.Tuning.achievements.Count; i++) cases.Add(nameof(StatsBase.achievements), i, part);
+        }
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(EntriesAndTheirTexts))]
+    public void An_entry_whose_text_some_language_lacks_stops_the_start_naming_the_entry_and_the_key(string list, int index, string part)
+    {
+        var tuning = data.Read().Tuning;
+        bool isCharacter = list == nameof(StatsBase.characters);
+        int id = isCharacter ? tuning.characters[index].id : tuning.achievements[index].id;
+        string key = EntryTexts.Key(isCharacter ? EntryTexts.CHARACTER : EntryTexts.ACHIEVEMENT, id, part);
+        var lacking = GameScenes.Catalogue with { CompleteTexts = k => k != key && GameScenes.Catalogue.CompleteTexts(k) };
+
+        var error = Assert.Throws<DataFileException>(() => data.Read(lacking));
+        Assert.Equal($"{list}[{index}].id", error.Field);
+        Assert.Contains(key, error.Message);
     }
 }

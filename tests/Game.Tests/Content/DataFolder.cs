@@ -76,7 +76,9 @@ internal sealed class DataFolder : IDisposable
         File.WriteAllBytes(PathOf(file), [.. whole[..offset], .. bytes, .. whole[offset..]]);
     }
 
-    public GameData.DataSet Read() => GameData.Read(directory, GameScenes.Catalogue);
+    public GameData.DataSet Read() => Read(GameScenes.Catalogue);
+
+    public GameData.DataSet Read(CatalogueContents catalogue) => GameData.Read(directory, catalogue);
 
     /// <summary>Reads a file as the start does: a runner figure on its own, the others together.</summary>
     public void Read(string file)
