@@ -47,18 +47,23 @@ public sealed class SessionBusInhibitTests
     public async Task Each_inhibit_is_released_with_its_own_cookie_and_quit_releases_what_is_held()
     {
         using var bus = new PrivateSessionBus();
-        using var server = new DBusConnection(bus.Address);
-        await server.ConnectAsync();
         var service = new FakeScreenSaver();
-        server.AddMethodHandler(service);
-        await server.RequestNameAsync(SessionBusScreenSaver.ServiceName, RequestNameOptions.Default);
+        // Served from the thread pool: the test's own context runs few threads at once, all of them busy in a full run.
+        using var server = await Task.Run(async () =>
+        {
+            var connection = new DBusConnection(bus.Address);
+            await connection.ConnectAsync();
+            connection.AddMethodHandler(service);
+            await connection.RequestNameAsync(SessionBusScreenSaver.ServiceName, RequestNameOptions.Default);
+            return connection;
+        });
 
         // A busy machine may take the bus long past the game's own grace; the test waits for every call.
         var inhibitor = new DesktopScreenSaverInhibitor(bus.Address, "Ridgerun", quitGrace: TimeSpan.FromMinutes(1));
         inhibitor.Inhibit();
         inhibitor.Release();
         inhibitor.Inhibit();
-        inhibitor.Dispose(); // waits for the worker, which releases at quit
+        await Task.Run(inhibitor.Dispose); // waits for the worker, which releases at quit
 
         Assert.Equal(["Inhibit 7", "UnInhibit 7", "Inhibit 8", "UnInhibit 8"], service.calls);
     }
