@@ -21,7 +21,8 @@ internal readonly record struct TextSettings(
 
 /// <summary>
 /// Lays a text out in its rectangle: markup, greedy word wrap at spaces (inside a word when a word alone is
-/// too wide), alignment. Produces a quad per source character (markup ones empty, at the pen) and the runs
+/// too wide), alignment. A paragraph that starts with a tab is a list item: the tab and the word after it are
+/// its marker, and its wrapped lines hang under the text that follows the marker. Produces a quad per source character (markup ones empty, at the pen) and the runs
 /// to draw. Buffers are kept between builds, so an unchanged text costs nothing.
 /// </summary>
 internal sealed class TextLayout
@@ -35,9 +36,12 @@ internal sealed class TextLayout
         public float advance;
     }
 
-    private readonly record struct Line(int start, int end, float width);
+    private readonly record struct Line(int start, int end, float width, float indent);
 
     private const float FitTolerance = 1e-3f;
+
+    /// <summary>A marker wider than this share of the line would leave its text no room: the item does not hang.</summary>
+    private const float MaxHangShare = 0.5f;
 
     private Glyph[] glyphs = [];
     private Rect[] quads = [];
@@ -120,10 +124,13 @@ internal sealed class TextLayout
     {
         lines.Clear();
         var text = s.text.Span;
-        float maxWidth = s.rect.width;
         int start = 0;
+        float hang = 0f;
         while (start < text.Length)
         {
+            if (start == 0 || text[start - 1] == '\n') hang = HangOf(text, start, s.rect.width);
+            float indent = start == 0 || text[start - 1] == '\n' ? 0f : hang;
+            float maxWidth = s.rect.width - indent;
             int end = text.Length;
             int lastSpace = -1;
             bool hasWord = false;
@@ -143,9 +150,26 @@ internal sealed class TextLayout
                 width += g.advance;
                 hasWord = true;
             }
-            lines.Add(new Line(start, end, VisibleWidth(text, start, end)));
+            lines.Add(new Line(start, end, VisibleWidth(text, start, end), indent));
             start = end;
         }
+    }
+
+    /// <summary>How far the wrapped lines of the paragraph at <paramref name="start"/> hang: the width of a list item's marker and the spaces after it.</summary>
+    private float HangOf(ReadOnlySpan<char> text, int start, float lineWidth)
+    {
+        if (start >= text.Length || text[start] != '\t') return 0f;
+        float width = 0f;
+        bool isPastMarker = false;
+        for (int i = start; i < text.Length && text[i] != '\n'; i++)
+        {
+            if (glyphs[i].isMarkup) continue;
+            bool isSpace = text[i] == ' ';
+            if (isPastMarker && !isSpace) return width <= lineWidth * MaxHangShare ? width : 0f;
+            isPastMarker |= isSpace;
+            width += glyphs[i].advance;
+        }
+        return 0f; // a marker with no text after it has nothing to hang
     }
 
     /// <summary>Width of a line without its trailing spaces, which may hang past the edge.</summary>
@@ -186,12 +210,12 @@ internal sealed class TextLayout
         for (int k = 0; k < lines.Count; k++)
         {
             var line = lines[k];
-            preferredWidth = MathF.Max(preferredWidth, line.width);
+            preferredWidth = MathF.Max(preferredWidth, line.indent + line.width);
             float lineTop = top - k * step;
             float left = column switch
             {
-                0 => r.xMin,
-                1 => r.center.X - line.width * 0.5f,
+                0 => r.xMin + line.indent,
+                1 => r.center.X + (line.indent - line.width) * 0.5f,
                 _ => r.xMax - line.width,
             };
             PlaceLine(s.text, line, left, lineTop, lineHeight);

@@ -128,7 +128,7 @@ public sealed partial class DocLoader : Behaviour
             return;
         }
         LoadedHeader = text[..lineBreak];
-        LoadedText = text[(lineBreak + 1)..];
+        LoadedText = LanguageHalves.PlayerFirst(text[(lineBreak + 1)..], hrefValues, OpenHrefColorTag, PlayerLanguage);
         FeedHyperText(LoadedText);
         Result = true;
     }
@@ -178,6 +178,9 @@ public sealed partial class DocLoader : Behaviour
             at = end;
         }
     }
+
+    // The game's language rule: Russian for Russian players, English for every other.
+    private static string PlayerLanguage => Application.systemLanguage == SystemLanguage.Russian ? "ru" : "en";
 
     private string OpenHrefColorTag => m_openHrefColorTag ??= "<color=#" + Hex(hyperlinkColor.r) + Hex(hyperlinkColor.g) + Hex(hyperlinkColor.b) + Hex(hyperlinkColor.a) + ">";
     private string CloseHrefColorTag => m_closeHrefColorTag ??= "</color>";

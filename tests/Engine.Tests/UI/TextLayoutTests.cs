@@ -156,4 +156,65 @@ public sealed class TextLayoutTests : IDisposable
         text.rectTransform.sizeDelta = new Vector2(60, 100);
         Assert.Equal(3, text.runs.Length); // a narrower rectangle wraps the number onto its own line
     }
+
+    /// <summary>Widths from one that cannot spare the marker to a wide one, and items from one word to many lines.</summary>
+    public static TheoryData<float, int> ListItemCases()
+    {
+        var cases = new TheoryData<float, int>();
+        foreach (float width in (float[])[50f, 70f, 80f, 90f, 130f, 200f, 330f, 400f])
+        {
+            foreach (int words in (int[])[1, 3, 7, 15, 30]) cases.Add(width, words);
+        }
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(ListItemCases))]
+    public void A_wrapped_list_item_hangs_under_its_text_not_its_bullet(float width, int words)
+    {
+        // Word lengths vary so lines break at many places; a bold word and a link sit in the text as the policy's do.
+        var body = string.Join(' ', Enumerable.Range(0, words).Select(w => w % 5 == 2 ? "<b>bold</b>" : w % 7 == 3 ? "<color=#1155CCFF>link</color>" : new string('x', 1 + w * 3 % 9)));
+        const string marker = "\t●  "; // four glyphs: the text starts at 40
+        var text = TextOf("intro\n" + marker + body + "\nafter words that wrap on", width, height: 2000f);
+
+        float hang = width >= 80f ? 40f : 0f; // a marker wider than half the line would starve its text
+        var lineStarts = LineStarts(text);
+        int itemFirst = 1, itemLast = lineStarts.Count - 1 - LinesOf(text, text.text.IndexOf("\nafter", StringComparison.Ordinal) + 1);
+        Assert.Equal(0f, lineStarts[0].x); // the paragraph before is untouched
+        Assert.Equal(0f, lineStarts[itemFirst].x); // the bullet itself starts the line
+        Assert.Equal(40f, text.GetCharacterQuad(text.text.IndexOf(marker, StringComparison.Ordinal) + marker.Length).x);
+        for (int line = itemFirst + 1; line <= itemLast; line++) Assert.Equal(hang, lineStarts[line].x);
+        for (int line = itemLast + 1; line < lineStarts.Count; line++) Assert.Equal(0f, lineStarts[line].x); // nor does the one after hang
+        for (int i = 0; i < text.characterCount; i++)
+        {
+            var quad = text.GetCharacterQuad(i);
+            if (quad.width > 0f && text.text[i] != ' ') Assert.True(quad.xMax <= width + 1e-3f, $"'{text.text[i]}' at {i} ends at {quad.xMax}, past {width}");
+        }
+        Assert.True(words < 15 || itemLast > itemFirst, "the item should have wrapped");
+    }
+
+    /// <summary>The left of each line's first visible glyph, top line first.</summary>
+    private static List<(float y, float x)> LineStarts(Text text)
+    {
+        var starts = new List<(float y, float x)>();
+        for (int i = 0; i < text.characterCount; i++)
+        {
+            var quad = text.GetCharacterQuad(i);
+            if (quad.width <= 0f) continue;
+            if (starts.Count == 0 || starts[^1].y != quad.y) starts.Add((quad.y, quad.x));
+        }
+        return starts;
+    }
+
+    /// <summary>How many lines hold visible glyphs from <paramref name="from"/> on.</summary>
+    private static int LinesOf(Text text, int from)
+    {
+        var rows = new HashSet<float>();
+        for (int i = from; i < text.characterCount; i++)
+        {
+            var quad = text.GetCharacterQuad(i);
+            if (quad.width > 0f) rows.Add(quad.y);
+        }
+        return rows.Count;
+    }
 }

@@ -3,6 +3,7 @@ using Ridgerun.Engine;
 using Ridgerun.Engine.PlatformServices;
 using Ridgerun.Engine.UI;
 using Ridgerun.Game.Tests.Frontend;
+using Ridgerun.Game.Localization;
 using Ridgerun.Game.Policy;
 using Ridgerun.Game.Scenes;
 using static Ridgerun.Game.Policy.PolicyView;
@@ -52,24 +53,39 @@ public sealed class ConsentFlowTests
         Assert.Empty(scene.Host.LogLines.Errors);
     }
 
-    public static TheoryData<KeyCode[]> KeyboardWays => new()
+    public static TheoryData<string, KeyCode[]> KeyboardWays()
     {
-        { [KeyCode.Return, KeyCode.Return] },                            // nothing focused: the default ticks, then OK
-        { [KeyCode.Tab, KeyCode.Space, KeyCode.Tab, KeyCode.Return] },   // the box, ticked, then OK by focus
-        { [KeyCode.Tab, KeyCode.Return, KeyCode.Return, KeyCode.Return, KeyCode.Tab, KeyCode.Space] }, // unticked on the way
-    };
+        KeyCode[][] ways =
+        [
+            [KeyCode.Return, KeyCode.Return],                            // nothing focused: the default ticks, then OK
+            [KeyCode.Tab, KeyCode.Space, KeyCode.Tab, KeyCode.Return],   // the box, ticked, then OK by focus
+            [KeyCode.Tab, KeyCode.Return, KeyCode.Return, KeyCode.Return, KeyCode.Tab, KeyCode.Space], // unticked on the way
+        ];
+        var cases = new TheoryData<string, KeyCode[]>();
+        foreach (var language in (string[])["en", "ru"])
+        {
+            foreach (var keys in ways) cases.Add(language, keys);
+        }
+        return cases;
+    }
 
     [Theory]
     [MemberData(nameof(KeyboardWays))]
-    public void A_keyboard_player_ticks_the_box_and_agrees(KeyCode[] keys)
+    public void A_keyboard_player_ticks_the_box_and_agrees(string language, KeyCode[] keys)
     {
-        using var scene = new ConsentScene();
+        using var scene = new ConsentScene(language: language);
         scene.Answer(WebResponse.Ok(Document));
         scene.Host.Step();
+        // The gate speaks the player's language: its sentence, its button and the document's first half.
+        Assert.Equal(LocalizationManager.Instance.GetLocalText("agree"), scene.Window.agreeText!.text);
+        Assert.Equal(language == "ru", scene.Window.agreeText.text.Any(c => c is >= 'а' and <= 'я'));
+        Assert.Equal(language == "ru", scene.Window.mainText!.text.IndexOf("<b>Русский</b>", StringComparison.Ordinal) < scene.Window.mainText.text.IndexOf("<b>English</b>", StringComparison.Ordinal));
 
         foreach (var key in keys) scene.Host.TapKey(key);
 
         Assert.Equal(State.Done, scene.State);
+        scene.Host.StepSeconds(scene.View.transitionsDuration + 0.05f);
+        Assert.Equal(1, PlayerPrefs.GetInt(PolicyManager.PREFS_KEY));
     }
 
     [Fact]
