@@ -33,7 +33,7 @@ internal static class RunEnding
         var resultPanel = BuildResult(canvas);
         // The result waits out of sight under the gift: the gift's backdrop fades as the chest opens.
         BuildDailyGift(canvas).AddComponent<HidesWhileShown>().hidden = resultPanel.gameObject;
-        BuildRateUs(canvas);
+        BuildRateUs(canvas).AddComponent<HidesWhileShown>().hidden = resultPanel.gameObject;
         canvas.GetComponent<Result>()!.rating = canvas.GetComponent<RateUs>();
     }
 
@@ -123,7 +123,7 @@ internal static class RunEnding
         return root.gameObject;
     }
 
-    private static void BuildRateUs(Transform canvas)
+    private static GameObject BuildRateUs(Transform canvas)
     {
         var root = Backdrop("rate us", canvas);
         var rateUs = canvas.gameObject.AddComponent<RateUs>();
@@ -151,15 +151,16 @@ internal static class RunEnding
         BuildFeedback(root, rateUs);
         UiBuilder.KeyboardFocus(root);
         root.gameObject.SetActive(false);
+        return root.gameObject;
     }
 
     private static void BuildFeedback(Transform rateUsRoot, RateUs rateUs)
     {
         var root = Backdrop("feedback", rateUsRoot);
         var panel = Panel(root, new Vector2(0f, 80f), new Vector2(480f, 520f));
-        Caption(panel, "heading", new Vector2(0f, 200f), new Vector2(440f, 60f), Texts.Get("feedback_heading"), 34, UiBuilder.Ink);
+        TextFit.Shrink(Caption(panel, "heading", new Vector2(0f, 200f), new Vector2(440f, 60f), Texts.Get("feedback_heading"), 34, UiBuilder.Ink), 34);
 
-        var box = UiBuilder.Element("text box", panel, Centre, new Vector2(0f, 20f), new Vector2(420f, 270f));
+        var box = UiBuilder.Element("text box", panel, Centre, new Vector2(0f, 35f), new Vector2(420f, 240f));
         UiBuilder.Picture(box, UiArt.Panel, new Color(0.97f, 0.98f, 1f), Image.Type.Sliced);
         box.gameObject.AddComponent<RectMask2D>();
         var field = box.gameObject.AddComponent<InputField>();
@@ -173,7 +174,8 @@ internal static class RunEnding
         field.caret = UiBuilder.Picture(caret, UiArt.White, UiBuilder.Ink);
         field.caret.raycastTarget = false;
         rateUs.inputField = field;
-        var failed = Caption(panel, "no mail program", new Vector2(0f, -128f), new Vector2(440f, 36f), Texts.Get("feedback_no_mail"), 22, new Color(0.8f, 0.22f, 0.16f));
+        // Room for two lines between the box and the buttons: the line is longer in some languages.
+        var failed = Caption(panel, "no mail program", new Vector2(0f, -119f), new Vector2(440f, 52f), Texts.Get("feedback_no_mail"), 20, new Color(0.8f, 0.22f, 0.16f));
         failed.raycastTarget = false;
         rateUs.mailFailedObj = failed.gameObject;
 
@@ -216,11 +218,15 @@ internal static class RunEnding
         return rect;
     }
 
+    private const float CaptionMargin = 14f;
+
     private static Button TextButton(string name, Transform parent, Vector2 position, Vector2 size, string caption, Color tint)
     {
         var rect = UiBuilder.Element(name, parent, Centre, position, size);
         UiBuilder.Picture(rect, UiArt.Panel, tint, Image.Type.Sliced);
-        UiBuilder.Label(UiBuilder.Stretch("caption", rect), caption, 30, UiBuilder.Ink);
+        var label = UiBuilder.Stretch("caption", rect);
+        label.sizeDelta = new Vector2(-2f * CaptionMargin, 0f);
+        TextFit.Shrink(UiBuilder.Label(label, caption, 30, UiBuilder.Ink), 30); // long words in some languages
         return rect.gameObject.AddComponent<Button>();
     }
 
