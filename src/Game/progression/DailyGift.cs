@@ -3,6 +3,7 @@ using R3;
 using Ridgerun.Engine;
 using Ridgerun.Engine.Tweening;
 using Ridgerun.Engine.UI;
+using Ridgerun.Game.Ads;
 using Ridgerun.Game.Audio;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Foundation;
@@ -74,6 +75,7 @@ public sealed class DailyGift : Behaviour
             daily.UpdateTimeOff();
             VTimer.Inst!.SaveTimers();
         }
+        NotificationsController.Instance?.PlayerCollectedTodaysReward();
     }
 
     public void OpenDailyGift()
