@@ -3,7 +3,6 @@ using R3;
 using Ridgerun.Engine;
 using Ridgerun.Engine.Tweening;
 using Ridgerun.Engine.UI;
-using Ridgerun.Game.Ads;
 using Ridgerun.Game.Audio;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Foundation;
@@ -75,7 +74,7 @@ public sealed class DailyGift : Behaviour
             daily.UpdateTimeOff();
             VTimer.Inst!.SaveTimers();
         }
-        NotificationsController.Instance?.PlayerCollectedTodaysReward();
+        MessageBus.Publish(MsgBase.Create(null, VShareData.MSG_DAILY_GIFT_TAKEN, Stats.Inst.stats.gemForDaily));
     }
 
     public void OpenDailyGift()

@@ -63,7 +63,6 @@ public sealed class Result : Behaviour
         var progress = Progress.Inst!;
         progress.playedGame.Value = Saturating.Add(progress.playedGame.Value, 1);
         progress.SaveRecord();
-        NotificationsController.Instance?.PlayerFinishedLevel();
         VSound.Play("New_screen");
         VSound.Pause("Run", isAll: true);
 
