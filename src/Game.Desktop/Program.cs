@@ -27,7 +27,7 @@ if (options.IsHelp)
     Console.WriteLine(LaunchOptions.Usage);
     return 0;
 }
-if (options.NotifyText is { } reminder) return ReminderRun.Show(reminder, options.NotifyFrom, DBusAddress.Session);
+if (options.NotifyText is { } reminder) return ReminderRun.Show(reminder, options.NotifyFrom, DBusAddress.Session, Environment.GetEnvironmentVariable);
 try
 {
     GameData.LoadAll(GameScenes.Catalogue);

@@ -9,7 +9,8 @@ namespace Ridgerun.Desktop.Notifications;
 internal static class ReminderRun
 {
     /// <param name="firstDay">For a daily reminder, the first day it may show on.</param>
-    public static int Show(string text, DateOnly? firstDay, string? busAddress)
+    /// <param name="environment">Where to look for the installed icon.</param>
+    public static int Show(string text, DateOnly? firstDay, string? busAddress, Func<string, string?> environment)
     {
         text = ReminderText.Travelling(text); // typed by hand, it may not have come through a plan
         if (firstDay is { } day && DateOnly.FromDateTime(WallClock.LocalNow) < day) return 0;
@@ -20,7 +21,7 @@ internal static class ReminderRun
         }
         try
         {
-            SessionBusNotifier.SendAsync(busAddress, Application.productName, text).GetAwaiter().GetResult();
+            SessionBusNotifier.SendAsync(busAddress, Application.productName, text, NotificationIcon.Find(environment)).GetAwaiter().GetResult();
             return 0;
         }
         catch (Exception e) when (e is DBusExceptionBase or SocketException or IOException or TimeoutException)

@@ -1,3 +1,4 @@
+using R3;
 using Ridgerun.Engine;
 using Ridgerun.Engine.PlatformServices;
 using Ridgerun.Game.Content;
@@ -9,7 +10,8 @@ namespace Ridgerun.Game.Ads;
 
 /// <summary>
 /// Plans the reminders: one or two notifications at a fixed hour of the player's day, made anew at start and
-/// after the two player milestones. Every plan cancels the one before, so at most two are pending.
+/// after the two player milestones, the daily gift taken and a run ended. Every plan cancels the one before, so at most two are pending. One controller
+/// is kept across scene loads, so a scene load does not undo the plan a milestone made.
 /// </summary>
 public sealed class NotificationsController : Behaviour
 {
@@ -26,6 +28,9 @@ public sealed class NotificationsController : Behaviour
     public const double FIRE_MINUT = 0;
 
     public NotificationType currentPlan = NotificationType.None;
+
+    // A copy brought by a later scene lives on until the end of its first frame; it must not plan meanwhile.
+    private bool isInCharge;
 
     // The hour the constants give, movable for tests of other hours.
     internal double fireHour = FIRE_HOUR;
@@ -58,8 +63,17 @@ public sealed class NotificationsController : Behaviour
         }
     }
 
+    protected override void Awake()
+    {
+        isInCharge = Instance == this;
+        SceneSingleton.KeepFirst(this, Instance);
+    }
+
     protected override void Start()
     {
+        if (!isInCharge) return;
+        MessageBus.Receive(VShareData.MSG_DAILY_GIFT_TAKEN).Subscribe(this, static (_, c) => c.PlayerCollectedTodaysReward()).AddTo(this);
+        MessageBus.Receive(VShareData.MSG_NO_RESPAWN).Subscribe(this, static (_, c) => c.PlayerFinishedLevel()).AddTo(this);
         LocalNotifications.service.RegisterChannel(
             new NotificationChannel(CHANNEL_ID, "Default Channel", NotificationImportance.High, "Generic Notifications", canShowBadge: true));
         NotificationPlan(NotificationType.GetReward);

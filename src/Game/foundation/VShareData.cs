@@ -29,4 +29,6 @@ public static class VShareData
     public const int MSG_RECORD = 5002;
     /// <summary>An achievement's reward was claimed; the list entry that claimed it.</summary>
     public const int MSG_COLLECT_REWARD_ACHIEVEMENT = 5003;
+    /// <summary>The daily gift paid; int: the gems it gave.</summary>
+    public const int MSG_DAILY_GIFT_TAKEN = 5004;
 }

@@ -74,6 +74,7 @@ public sealed class DailyGift : Behaviour
             daily.UpdateTimeOff();
             VTimer.Inst!.SaveTimers();
         }
+        MessageBus.Publish(MsgBase.Create(null, VShareData.MSG_DAILY_GIFT_TAKEN, Stats.Inst.stats.gemForDaily));
     }
 
     public void OpenDailyGift()

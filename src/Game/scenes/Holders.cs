@@ -20,6 +20,7 @@ internal static class Holders
         var timers = new GameObject("VTimer").AddComponent<VTimer>();
         timers.timers.Add(new VTimer.Tmr { nameTimer = DailyGift.DAILY_TIMER, maxTime = DailyGiftPeriod, isStartMaxTimer = true });
         new GameObject("AdmobController").AddComponent<AdmobController>();
+        new GameObject("Notifications").AddComponent<NotificationsController>();
         Prompts.FrameCounter();
     }
 }

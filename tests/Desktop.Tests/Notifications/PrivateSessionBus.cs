@@ -7,21 +7,22 @@ namespace Ridgerun.Desktop.Tests.Notifications;
 /// <summary>A fact that needs dbus-daemon; skipped with the reason on a machine without it.</summary>
 public sealed class BusFactAttribute : FactAttribute
 {
-    public BusFactAttribute()
-    {
-        bool installed = (Environment.GetEnvironmentVariable("PATH") ?? "")
-            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Any(folder => File.Exists(Path.Combine(folder, "dbus-daemon")));
-        if (!installed) Skip = "dbus-daemon is not installed (package dbus), so no private session bus can be started";
-    }
+    public BusFactAttribute() => Skip = PrivateSessionBus.Unavailable;
+}
+
+/// <summary>A theory that needs dbus-daemon; skipped with the reason on a machine without it.</summary>
+public sealed class BusTheoryAttribute : TheoryAttribute
+{
+    public BusTheoryAttribute() => Skip = PrivateSessionBus.Unavailable;
 }
 
 /// <summary>What the notification server was asked to show.</summary>
-public sealed record ShownNotification(string appName, uint replacesId, string icon, string summary, string body, string[] actions, int timeout);
+public sealed record ShownNotification(string appName, uint replacesId, string icon, string summary, string body, string[] actions,
+    Dictionary<string, VariantValue> hints, int timeout);
 
 /// <summary>
-/// A session bus of the test's own, with a minimal notification server on it that records every Notify call and
-/// answers with an id, or with an error when told to.
+/// A session bus of the test's own, with a minimal notification server on it that names its capabilities, records
+/// every Notify call and answers with an id, or with an error when told to.
 /// </summary>
 public sealed class PrivateSessionBus : IDisposable, IPathMethodHandler
 {
@@ -32,6 +33,14 @@ public sealed class PrivateSessionBus : IDisposable, IPathMethodHandler
     private readonly Process daemon;
     private readonly DBusConnection server;
     private readonly List<ShownNotification> shown = [];
+    private int capabilityQueries;
+
+    /// <summary>Why no private bus can be started here, or null.</summary>
+    public static string? Unavailable =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Any(folder => File.Exists(Path.Combine(folder, "dbus-daemon")))
+            ? null
+            : "dbus-daemon is not installed (package dbus), so no private session bus can be started";
 
     public PrivateSessionBus()
     {
@@ -48,6 +57,11 @@ public sealed class PrivateSessionBus : IDisposable, IPathMethodHandler
 
     public string Address { get; }
 
+    /// <summary>What GetCapabilities answers; "body" alone unless set.</summary>
+    public string[] Capabilities { get; init; } = ["body"];
+
+    public int CapabilityQueries => Volatile.Read(ref capabilityQueries);
+
     /// <summary>When set, Notify is answered with this error name.</summary>
     public string? ErrorReply { get; set; }
 
@@ -62,6 +76,14 @@ public sealed class PrivateSessionBus : IDisposable, IPathMethodHandler
     ValueTask IPathMethodHandler.HandleMethodAsync(MethodContext context)
     {
         var request = context.Request;
+        if (request.InterfaceAsString == SessionBusNotifier.ServiceName && request.MemberAsString == "GetCapabilities")
+        {
+            Interlocked.Increment(ref capabilityQueries);
+            using var answer = context.CreateReplyWriter("as");
+            answer.WriteArray(Capabilities);
+            context.Reply(answer.CreateMessage());
+            return default;
+        }
         if (request.InterfaceAsString != SessionBusNotifier.ServiceName || request.MemberAsString != "Notify" || request.SignatureAsString != "susssasa{sv}i")
         {
             context.ReplyUnknownMethodError();
@@ -69,7 +91,7 @@ public sealed class PrivateSessionBus : IDisposable, IPathMethodHandler
         }
         var reader = request.GetBodyReader();
         var notification = new ShownNotification(reader.ReadString(), reader.ReadUInt32(), reader.ReadString(), reader.ReadString(),
-            reader.ReadString(), reader.ReadArrayOfString(), SkipHints(ref reader).ReadInt32());
+            reader.ReadString(), reader.ReadArrayOfString(), reader.ReadDictionaryOfStringToVariantValue(), reader.ReadInt32());
         lock (shown) shown.Add(notification);
         if (ErrorReply is { } error)
         {
@@ -80,12 +102,6 @@ public sealed class PrivateSessionBus : IDisposable, IPathMethodHandler
         writer.WriteUInt32(GivenId);
         context.Reply(writer.CreateMessage());
         return default;
-    }
-
-    private static ref Reader SkipHints(ref Reader reader)
-    {
-        reader.ReadDictionaryOfStringToVariantValue();
-        return ref reader;
     }
 
     public void Dispose()

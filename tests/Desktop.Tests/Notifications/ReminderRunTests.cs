@@ -20,6 +20,9 @@ public sealed class ReminderRunTests : IDisposable
         WallClock.SetSource(() => new DateTime(2026, 5, 10, 23, 59, 0, DateTimeKind.Utc));
     }
 
+    /// <summary>An environment whose data folders hold no installed icon.</summary>
+    private static string? NoIcon(string name) => name is "XDG_DATA_HOME" or "XDG_DATA_DIRS" ? "/nonexistent" : null;
+
     public void Dispose()
     {
         Console.SetError(originalErrors);
@@ -30,7 +33,7 @@ public sealed class ReminderRunTests : IDisposable
     {
         using var bus = new PrivateSessionBus();
 
-        Assert.Equal(0, ReminderRun.Show(Text, Today, bus.Address));
+        Assert.Equal(0, ReminderRun.Show(Text, Today, bus.Address, NoIcon));
 
         var shown = Assert.Single(bus.Shown);
         Assert.Equal((Application.productName, 0u, "", Application.productName, Text, -1),
@@ -44,7 +47,7 @@ public sealed class ReminderRunTests : IDisposable
     {
         using var bus = new PrivateSessionBus { ErrorReply = "org.freedesktop.Notifications.Error.Test" };
 
-        Assert.Equal(1, ReminderRun.Show(Text, null, bus.Address));
+        Assert.Equal(1, ReminderRun.Show(Text, null, bus.Address, NoIcon));
 
         Assert.Single(bus.Shown);
         Assert.Single(errors.ToString().Trim().Split('\n'));
@@ -54,7 +57,7 @@ public sealed class ReminderRunTests : IDisposable
     [Fact]
     public void Without_a_session_bus_the_run_says_so_in_one_line_and_exits_with_1()
     {
-        Assert.Equal(1, ReminderRun.Show(Text, null, null));
+        Assert.Equal(1, ReminderRun.Show(Text, null, null, NoIcon));
 
         Assert.Equal($"No session bus: the reminder \"{Text}\" was not shown", errors.ToString().Trim());
     }
@@ -62,7 +65,7 @@ public sealed class ReminderRunTests : IDisposable
     [Fact]
     public void A_daily_reminder_before_its_first_day_shows_nothing_and_looks_for_no_bus()
     {
-        Assert.Equal(0, ReminderRun.Show(Text, Today.AddDays(1), null));
+        Assert.Equal(0, ReminderRun.Show(Text, Today.AddDays(1), null, NoIcon));
 
         Assert.Equal("", errors.ToString());
     }

@@ -3,6 +3,8 @@ using Ridgerun.Engine;
 using Ridgerun.Engine.Diagnostics;
 using Ridgerun.Engine.Hosting;
 using Ridgerun.Engine.PlatformServices;
+using Ridgerun.Game.Ads;
+using Ridgerun.Game.Scenes;
 
 namespace Ridgerun.Desktop.Tests.Notifications;
 
@@ -12,7 +14,7 @@ public sealed class UserTimerNotificationsTests : IDisposable
     private const string Game = "/opt/ridgerun/Ridgerun";
     private const string Text = "The stone is rolling!";
 
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new(GameScenes.Create());
     private readonly RecordingRunner runner = new();
 
     public void Dispose() => host.Dispose();
@@ -98,5 +100,28 @@ public sealed class UserTimerNotificationsTests : IDisposable
         Assert.Empty(runner.Commands);
         Assert.Equal(LogLevel.Warning, Assert.Single(host.LogLines.Lines).Level);
         Assert.Equal("", PlayerPrefs.GetString(UserTimerNotifications.PlanKey));
+    }
+
+    [Fact]
+    public void The_gift_taken_at_three_becomes_a_timer_for_tonight_and_a_daily_one_from_tomorrow_night()
+    {
+        var zone = TimeZoneInfo.CreateCustomTimeZone("Test+3", TimeSpan.FromHours(3), "Test+3", "Test+3");
+        WallClock.SetLocalTimeZone(zone);
+        WallClock.SetSource(() => TimeZoneInfo.ConvertTimeToUtc(new DateTime(2026, 5, 10, 15, 0, 0), zone));
+        LocalNotifications.service = Service();
+        host.Load(GameScenes.Main);
+        host.Step();
+        string text = Assert.Single(runner.Commands, c => c[0] == "systemd-run")[^1];
+        runner.Commands.Clear();
+
+        NotificationsController.Instance!.PlayerCollectedTodaysReward();
+
+        string[][] expected =
+        [
+            StopAll,
+            Timer(1, "2026-05-11 00:00:00", text),
+            Timer(2, "*-*-* 00:00:00", text, "--notify-from", "2026-05-12"),
+        ];
+        Assert.Equal(expected, runner.Commands);
     }
 }

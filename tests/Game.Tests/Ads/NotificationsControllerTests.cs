@@ -17,11 +17,7 @@ public sealed class NotificationsControllerTests : IDisposable
     private static readonly TimeSpan Daily = TimeSpan.FromDays(1);
 
     private readonly HeadlessHost host = new([
-        new SceneDefinition("Reminders", _ =>
-        {
-            Holders.Add();
-            new GameObject("Notifications").AddComponent<NotificationsController>();
-        }),
+        new SceneDefinition("Reminders", _ => Holders.Add()),
         .. GameScenes.Create(),
     ]);
 

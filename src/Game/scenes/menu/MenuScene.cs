@@ -17,7 +17,6 @@ internal static class MenuScene
     public static void Build(Scene scene, bool autoplay)
     {
         Holders.Add();
-        new GameObject("Notifications").AddComponent<NotificationsController>();
         new GameObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>().backgroundColor = new Color(0.16f, 0.22f, 0.33f);
         var texts = new MenuTexts();
         AchievementSetup.Controller();
