@@ -58,7 +58,8 @@ public sealed class SessionBusInhibitTests
         inhibitor.Inhibit();
         inhibitor.Release();
         inhibitor.Inhibit();
-        inhibitor.Dispose(); // waits for the worker, which releases at quit
+        // Waits for the worker, which releases at quit; off the test's thread, which the fake service's replies may need.
+        await Task.Run(inhibitor.Dispose);
 
         Assert.Equal(["Inhibit 7", "UnInhibit 7", "Inhibit 8", "UnInhibit 8"], service.calls);
     }
