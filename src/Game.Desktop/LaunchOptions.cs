@@ -50,6 +50,8 @@ internal sealed record LaunchOptions
         ["--window"] = ("a size such as 540x960", static (o, v) => TryWindowSize(v, out var size) ? o with { WindowSize = size } : null),
         ["--ads-first"] = (AdModes, static (o, v) => TryAdMode(v, out var mode) ? o with { FirstVideoAds = mode } : null),
         ["--ads-second"] = (AdModes, static (o, v) => TryAdMode(v, out var mode) ? o with { SecondVideoAds = mode } : null),
+        // Not in the usage: the install script's, for the icon theme.
+        ["--write-icon"] = ("a size and a .png file such as 128:icon.png", static (o, v) => TryIconFile(v, out var icon) ? o with { IconFile = icon } : null),
         ["--keys"] = ("frame:key pairs such as 400:Return,460:Escape", static (o, v) => ScriptedKeys.Parse(v) is { } keys ? o with { Keys = keys } : null),
     };
 
@@ -67,6 +69,7 @@ internal sealed record LaunchOptions
     public (int Width, int Height)? WindowSize { get; private init; }
     public AdServiceMode FirstVideoAds { get; private init; } = AdServiceMode.Ready;
     public AdServiceMode SecondVideoAds { get; private init; } = AdServiceMode.Ready;
+    public (int Pixels, string Path)? IconFile { get; private init; }
     public IReadOnlyList<(int Frame, KeyCode Key)> Keys { get; private init; } = [];
 
     /// <summary>The options, or null with the reason when the command line is not understood.</summary>
@@ -138,6 +141,15 @@ internal sealed record LaunchOptions
         {
             return false;
         }
+    }
+
+    private static bool TryIconFile(string value, out (int Pixels, string Path) icon)
+    {
+        int colon = value.IndexOf(':', StringComparison.Ordinal);
+        icon = (0, "");
+        if (colon < 0 || !TryWhole(value[..colon], out int pixels) || pixels is < 16 or > 1024) return false;
+        icon = (pixels, value[(colon + 1)..]);
+        return IsPngInExistingFolder(icon.Path);
     }
 
     private static bool IsWebAddress(string value) =>

@@ -27,6 +27,7 @@ if (options.IsHelp)
     Console.WriteLine(LaunchOptions.Usage);
     return 0;
 }
+if (options.IconFile is { } icon) return IconFile.Write(IconArt.Draw(icon.Pixels), icon.Path) ? 0 : Refuse($"Cannot write the icon {icon.Path}");
 if (options.NotifyText is { } reminder) return ReminderRun.Show(reminder, options.NotifyFrom, DBusAddress.Session, Environment.GetEnvironmentVariable);
 try
 {
@@ -61,7 +62,7 @@ static int RunWindow(LaunchOptions options, string? localeProblem)
     if (session is null) return Refuse(refusal!);
     using var network = UseNetwork();
     using var commands = new CommandQueue(); // ends before the session, so its last lines reach the log file
-    LocalNotifications.service = new UserTimerNotifications(commands, UserTimerNotifications.ThisProgram(),
+    LocalNotifications.service = new UserTimerNotifications(commands, UserTimerNotifications.ThisProgram(Environment.GetEnvironmentVariable),
         UserServices.Missing(Environment.GetEnvironmentVariable));
     using var screenSaver = new DesktopScreenSaverInhibitor(DBusAddress.Session, "Ridgerun"); // releases at quit, off the frame
     KeepAwake.inhibitor = screenSaver;

@@ -31,11 +31,18 @@ internal sealed class UserTimerNotifications : ILocalNotificationService
         this.missing = missing;
     }
 
-    /// <summary>How this very program was started: the app host, or dotnet with the game's assembly.</summary>
-    public static IReadOnlyList<string> ThisProgram()
+    /// <summary>Set by the installed launcher to its own path, so the timers start the game through it.</summary>
+    public const string LauncherVariable = "RIDGERUN_LAUNCHER";
+
+    /// <summary>
+    /// How this very program is started: the installed launcher, else the app host, or dotnet with the game's assembly.
+    /// </summary>
+    public static IReadOnlyList<string> ThisProgram(Func<string, string?> environment)
     {
+        if (environment(LauncherVariable) is { Length: > 0 } launcher) return [launcher];
         string host = Environment.ProcessPath ?? "Ridgerun";
-        return Path.GetFileNameWithoutExtension(host) == "dotnet" ? [host, Assembly.GetEntryAssembly()!.Location] : [host];
+        if (Path.GetFileNameWithoutExtension(host) != "dotnet") return [host];
+        return [host, Path.Combine(AppContext.BaseDirectory, Assembly.GetEntryAssembly()!.GetName().Name + ".dll")];
     }
 
     // Desktop notifications have no channels.

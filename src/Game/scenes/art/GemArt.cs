@@ -17,6 +17,14 @@ public static class GemArt
     /// <summary>Pivot at the centre.</summary>
     public static Sprite Crystal => CrystalSprite.Value;
 
+    /// <summary>A crystal of its own, drawn at this resolution rather than scaled from the shared one.</summary>
+    internal static Sprite CrystalAt(float pixelsPerUnit)
+    {
+        var canvas = new ArtCanvas("Gem", new Vector2(Size, Size), new Vector2(0.5f, 0.5f), pixelsPerUnit);
+        Draw(canvas);
+        return canvas.ToSprite();
+    }
+
     private static void Draw(ArtCanvas canvas)
     {
         canvas.Circle(0f, 0f, 0.25f, Rgb(0x7FF3FF, 0.45f), softness: 0.12f * canvas.pixelsPerUnit);
