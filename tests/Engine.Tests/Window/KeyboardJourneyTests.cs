@@ -6,7 +6,7 @@ using static Raylib_cs.Raylib;
 namespace Ridgerun.Engine.Tests.Window;
 
 /// <summary>
-/// The keyboard alone from a first start to the menu again: the policy gate, a run, a death, the continue offer,
+/// The keyboard alone, and the gamepad alone, from a first start to the menu again: the policy gate, a run, a death, the continue offer,
 /// the daily gift, the result and the rating.
 /// </summary>
 [Collection(Windows.Name)]
@@ -16,10 +16,16 @@ public sealed class KeyboardJourneyTests : IDisposable
     // PLAY. With no input the runner of seed 1 meets a pike early; Escape is the offer's "no thanks". Enter opens the
     // gift and Enter takes it; Enter on the result is MENU, which stops at the rating panel first. Five Tabs reach
     // the fifth star, Enter gives it (the store page opens), Escape closes the panel and Enter on MENU leaves.
-    private const string Journey =
+    private const string ByKeyboard =
         "240:Return,250:Return,640:Return," +
         "1290:Escape,1340:Return,1400:Return,1460:Return," +
         "1540:Tab,1542:Tab,1544:Tab,1546:Tab,1548:Tab,1560:Return,1620:Escape,1680:Return";
+
+    // The same way on a gamepad: A presses, B goes back, the pad's Down moves the focus on.
+    private const string ByGamepad =
+        "240:PadA,250:PadA,640:PadA," +
+        "1290:PadB,1340:PadA,1400:PadA,1460:PadA," +
+        "1540:PadDown,1542:PadDown,1544:PadDown,1546:PadDown,1548:PadDown,1560:PadA,1620:PadB,1680:PadA";
 
     private const int LastFrame = 1800;
 
@@ -50,8 +56,10 @@ public sealed class KeyboardJourneyTests : IDisposable
         return bin;
     }
 
-    [DisplayFact]
-    public void The_keyboard_alone_goes_from_a_first_start_through_a_run_and_its_ending_back_to_the_menu()
+    [DisplayTheory]
+    [InlineData(ByKeyboard)]
+    [InlineData(ByGamepad)]
+    public void Keys_alone_go_from_a_first_start_through_a_run_and_its_ending_back_to_the_menu(string presses)
     {
         PrepareFirstStart();
         var environment = new Dictionary<string, string?> { ["PATH"] = FakeOpener() + ":" + Environment.GetEnvironmentVariable("PATH") };
@@ -59,7 +67,7 @@ public sealed class KeyboardJourneyTests : IDisposable
 
         // A refused policy address shows the cached document at once, with no network.
         var result = DesktopProgram.Run(environment, "--window", "540x960", "--seed", "1", "--policy-url", "http://127.0.0.1:9/policy",
-            "--keys", Journey, "--screenshot", shot, "--frames", LastFrame.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", Data);
+            "--keys", presses, "--screenshot", shot, "--frames", LastFrame.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", Data);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         Assert.DoesNotContain("[Error]", File.ReadAllText(Path.Combine(Data, "ridgerun.log")));
