@@ -12,6 +12,8 @@ using Ridgerun.Game.UI;
 using Ridgerun.Game.Tests.Frontend;
 using Ridgerun.Game.Tests.Policy;
 using Ridgerun.Game.Tests.Run;
+using Ridgerun.Tests.Shared;
+using Xunit.Abstractions;
 using static Ridgerun.Game.Tests.Run.EndingFixture;
 
 namespace Ridgerun.Game.Tests.UI;
@@ -20,7 +22,7 @@ namespace Ridgerun.Game.Tests.UI;
 /// On every screen the game has, Tab forwards and Up backwards go round the screen's controls: each step lands on a
 /// control of that screen the pointer could press, every such control is visited, and nothing beneath shares the round.
 /// </summary>
-public sealed class FocusRoundTests
+public sealed class FocusRoundTests(ITestOutputHelper output)
 {
     /// <summary>A screen opened in its scene: the host that steps it and the root of what the screen shows.</summary>
     private sealed record OpenScreen(IDisposable Fixture, HeadlessHost Host, Func<GameObject> Root);
@@ -71,6 +73,76 @@ public sealed class FocusRoundTests
         Assert.Equal(controls.Select(c => c.gameObject).ToHashSet(), forwards.ToHashSet());
         Assert.Equal(forwards.Take(controls.Count), forwards.Skip(controls.Count)); // a round, not a dead end
         Assert.Equal(Enumerable.Reverse(forwards.Take(controls.Count)), backwards.Take(controls.Count));
+    }
+
+    private static readonly KeyCode[] FocusKeys = [KeyCode.Tab, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow];
+    private const int WalksPerScreen = 8;
+    private const int StepsPerWalk = 12;
+
+    /// <summary>
+    /// Seeded walks of Tab and the arrows, each from no focus, on every screen: after every key the focus is on a
+    /// pressable control of the screen. A walk that ends where it began (a screen that took every key itself, as
+    /// the shop takes Left and Right) counts as refused.
+    /// </summary>
+    [Fact]
+    public void Random_walks_of_Tab_and_the_arrows_never_lose_the_focus_or_carry_it_off_the_screen()
+    {
+        var tally = new FuzzTally("focus walks");
+        var random = new System.Random(20261225);
+        // A fresh screen for each walk: the offer's countdown and the open gift's timer would close theirs midway.
+        foreach (var (name, open) in Screens)
+        {
+            for (int walk = 0; walk < WalksPerScreen; walk++)
+            {
+                var keys = Enumerable.Range(0, StepsPerWalk).Select(_ => FocusKeys[random.Next(FocusKeys.Length)]).ToArray();
+                var screen = open();
+                using var _ = screen.Fixture;
+                screen.Host.StepSeconds(1.5f);
+                tally.Try($"{name}: {string.Join(' ', keys)}", () => Walk(screen.Host, screen.Root(), keys));
+            }
+        }
+        tally.Report(output);
+    }
+
+    private static bool Walk(HeadlessHost host, GameObject root, KeyCode[] keys)
+    {
+        EventSystem.SetSelectedGameObject(null);
+        var first = default(GameObject);
+        var focused = default(GameObject);
+        foreach (var key in keys)
+        {
+            var before = focused;
+            host.TapKey(key);
+            focused = EventSystem.currentSelectedGameObject;
+            if (focused is null && first is null) continue; // a key the screen took for itself before any focus
+            Assert.True(focused is not null, $"the focus on {before?.name} was lost by {key} on {root.name}");
+            Assert.True(focused.transform.IsChildOf(root.transform), $"{focused.name} is not on {root.name}");
+            var control = (Selectable?)focused.GetComponent<Button>() ?? focused.GetComponent<InputField>();
+            Assert.True(control is not null && EventSystem.IsReachable(control), $"{focused.name} is hidden or covered");
+            first ??= focused;
+        }
+        return first is not null;
+    }
+
+    [Fact]
+    public void A_focused_control_hidden_on_its_screen_hands_the_focus_on_and_one_whose_panel_closed_keeps_none()
+    {
+        using var menu = new MenuFixture();
+        MenuFixture.Publish(ShopPanel.OPEN_ACTION);
+        menu.Host.StepSeconds(1.5f);
+        var view = menu.Shop.view;
+        menu.BrowseTo(1);
+        EventSystem.SetSelectedGameObject(view.Left);
+        menu.Host.TapKey(KeyCode.LeftArrow); // the first character: no arrow to its left, and it is the chosen one
+
+        Assert.False(view.Left.activeSelf);
+        var focused = EventSystem.currentSelectedGameObject;
+        Assert.True(focused is not null && focused.transform.IsChildOf(view.Root.transform), "the focus left the shop");
+        Assert.True(EventSystem.IsReachable(focused.GetComponent<Button>()!));
+
+        menu.Host.TapKey(KeyCode.Escape);
+        Assert.False(view.Root.activeSelf);
+        Assert.Null(EventSystem.currentSelectedGameObject); // so Enter presses the menu's default again
     }
 
     /// <summary>The controls of the screen a player sees: active, pressable, and on the screen's visible area.</summary>
