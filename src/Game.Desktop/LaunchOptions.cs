@@ -23,7 +23,7 @@ internal sealed record LaunchOptions
           --policy-url URL      fetch the privacy policy from this address
           --ads-first MODE      the first video service: ready, slow, never (loads) or fails
           --ads-second MODE     the video service tried when the first has none: the same modes
-          --keys LIST           press keys at frames, such as 400:Return,460:Escape
+          --keys LIST           press keys or pad buttons at frames: 400:Return,460:PadB
           --help                show this text
         A value that starts with -- follows a lone --, as in: --notify -- "--text"
         """;

@@ -1,4 +1,5 @@
 using Ridgerun.Engine;
+using Ridgerun.Engine.Raylib.Hosting;
 
 namespace Ridgerun.Desktop;
 
@@ -18,7 +19,7 @@ internal sealed class ScriptedKeys(IReadOnlyList<(int Frame, KeyCode Key)> press
         }
     }
 
-    /// <summary>Reads "400:Return,460:Escape"; null when a part is not a frame number and a key name.</summary>
+    /// <summary>Reads "400:Return,460:PadB"; null when a part is not a frame number and a key or gamepad button name.</summary>
     public static List<(int Frame, KeyCode Key)>? Parse(string value)
     {
         var presses = new List<(int, KeyCode)>();
@@ -27,9 +28,13 @@ internal sealed class ScriptedKeys(IReadOnlyList<(int Frame, KeyCode Key)> press
             var pair = part.Split(':');
             if (pair.Length != 2
                 || !int.TryParse(pair[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int at) || at < 1
-                || !Enum.TryParse(pair[1], ignoreCase: true, out KeyCode key) || key == KeyCode.None || !Enum.IsDefined(key)) return null;
+                || KeyNamed(pair[1]) is not { } key) return null;
             presses.Add((at, key));
         }
         return presses;
     }
+
+    // A gamepad button goes in as the key it reads as, the way the window's input takes it.
+    private static KeyCode? KeyNamed(string name) =>
+        Enum.TryParse(name, ignoreCase: true, out KeyCode key) && key != KeyCode.None && Enum.IsDefined(key) ? key : GamepadKeys.Named(name);
 }

@@ -32,18 +32,6 @@ internal sealed class InputReader(RawButtonPresses? rawPresses)
         (KeyCode.R, KeyboardKey.R),
     ];
 
-    // A gamepad plays with the keys: A is the jump and the press, B is back, the pad moves the focus.
-    private static readonly (KeyCode Code, GamepadButton Button)[] PadMap =
-    [
-        (KeyCode.Space, GamepadButton.RightFaceDown),
-        (KeyCode.Escape, GamepadButton.RightFaceRight),
-        (KeyCode.Pause, GamepadButton.MiddleRight),
-        (KeyCode.UpArrow, GamepadButton.LeftFaceUp),
-        (KeyCode.DownArrow, GamepadButton.LeftFaceDown),
-        (KeyCode.LeftArrow, GamepadButton.LeftFaceLeft),
-        (KeyCode.RightArrow, GamepadButton.LeftFaceRight),
-    ];
-
     private readonly StringBuilder typed = new();
 
     public InputFrame Read(in Letterbox letterbox)
@@ -65,21 +53,12 @@ internal sealed class InputReader(RawButtonPresses? rawPresses)
         {
             if (ToKeyCode((KeyboardKey)pressed) is { } code) frame.Press(code);
         }
-        if (IsGamepadAvailable(0)) ReadGamepad(ref frame);
+        if (IsGamepadAvailable(0)) GamepadKeys.Read(ref frame, FirstGamepad.Instance);
         return frame;
     }
 
     /// <summary>Whether the left button went down since the last frame, however quickly it came back up.</summary>
     public bool TakeClick() => IsMouseButtonPressed(MouseButton.Left) | rawPresses?.TakePress() == true;
-
-    private static void ReadGamepad(ref InputFrame frame)
-    {
-        foreach (var (code, button) in PadMap)
-        {
-            if (IsGamepadButtonDown(0, button)) frame.Hold(code);
-            if (IsGamepadButtonPressed(0, button)) frame.Press(code);
-        }
-    }
 
     /// <summary>Forgets what came while the game was paused, so a click that focuses the window is no tap.</summary>
     public void Skip() => rawPresses?.TakePress();

@@ -38,8 +38,13 @@ public sealed class KeyboardFocus : Behaviour
         // A control that closed or went under a panel keeps no focus, so Enter falls back to the default button;
         // one focused this frame may sit on a panel that opened with it and reaches the pointer from the next.
         bool isNew = focused != lastFocused;
+        if (focused is not null && !shown && !isNew)
+        {
+            focused = Successor(focused);
+            EventSystem.SetSelectedGameObject(focused?.gameObject);
+            shown = focused is not null;
+        }
         lastFocused = focused;
-        if (focused is not null && !shown && !isNew) EventSystem.SetSelectedGameObject(null);
         if (frame is null) return;
         if (frame.gameObject.activeSelf != shown) frame.gameObject.SetActive(shown);
         if (!shown) return;
@@ -70,9 +75,7 @@ public sealed class KeyboardFocus : Behaviour
     private void Move(int step)
     {
         reachable.Clear();
-        found.Clear();
-        AddReachable(Objects.FindObjectsOfTypeAll<Button>());
-        AddReachable(Objects.FindObjectsOfTypeAll<InputField>());
+        FindReachable();
         if (found.Count == 0) return;
         reachable.AddRange(found.OrderBy(static b => -Row(b)).ThenBy(static b => Centre(b).X));
         int at = Focused() is { } current ? reachable.IndexOf(current) : -1;
@@ -80,6 +83,29 @@ public sealed class KeyboardFocus : Behaviour
         var chosen = reachable[next];
         EventSystem.SetSelectedGameObject(chosen.gameObject);
         if (chosen is InputField field) field.ActivateInputField();
+    }
+
+    // A control hidden on a screen that stays (the shop's select on the chosen character, an arrow at the end of
+    // the strip) hands the focus to the nearest control left; one whose panel closed keeps none.
+    private Selectable? Successor(Selectable hidden)
+    {
+        var go = hidden.gameObject;
+        if (go.activeSelf || go.transform.parent is not { gameObject.activeInHierarchy: true }) return null;
+        var from = Centre(hidden);
+        FindReachable();
+        Selectable? nearest = null;
+        foreach (var control in found)
+        {
+            if (nearest is null || Vector2.DistanceSquared(Centre(control), from) < Vector2.DistanceSquared(Centre(nearest), from)) nearest = control;
+        }
+        return nearest;
+    }
+
+    private void FindReachable()
+    {
+        found.Clear();
+        AddReachable(Objects.FindObjectsOfTypeAll<Button>());
+        AddReachable(Objects.FindObjectsOfTypeAll<InputField>());
     }
 
     private void AddReachable<T>(List<T> controls) where T : Selectable

@@ -139,7 +139,7 @@ public sealed class MenuSmokeTests : IDisposable
         }
     }
 
-    private static int CountNear(Image image, Raylib_cs.Color wanted)
+    internal static int CountNear(Image image, Raylib_cs.Color wanted)
     {
         int count = 0;
         for (int y = 0; y < image.Height; y += 4)
