@@ -117,7 +117,9 @@ public sealed class RaylibHost
         int frames = 0;
         while (!WindowShouldClose() && !Application.isQuitRequested)
         {
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+            input.TakeKeyPresses();
+            // Taken from the queue also while paused or under a video; an even count leaves the window as it was.
+            if (input.PressCount(KeyCode.F11) % 2 == 1) ToggleBorderlessWindowed();
             target.FitWindow(GetScreenWidth(), GetScreenHeight());
             bool isVideo = videoScreen.isOpen;
             UpdatePause(loop, isVideo);
