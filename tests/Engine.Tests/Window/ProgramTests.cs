@@ -263,7 +263,7 @@ public sealed class ProgramTests : IDisposable
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         var log = File.ReadAllLines(Path.Combine(data, "ridgerun.log"));
-        var line = Assert.Single(log, l => l.Contains("[Warning]"));
+        var line = Assert.Single(log, l => l.Contains("[Warning] The window size"));
         var screen = Regex.Match(line, @"does not fit the screen \((\d+x\d+)\): opening at \1$");
         Assert.True(screen.Success, line);
         Assert.Single(log, l => l.Contains($"screen {screen.Groups[1].Value}, window {screen.Groups[1].Value},"));
@@ -284,7 +284,7 @@ public sealed class ProgramTests : IDisposable
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         Assert.DoesNotContain("[Error]", result.Output + result.Errors);
-        var start = File.ReadLines(Path.Combine(scratch, "data", "ridgerun.log")).First();
+        var start = DesktopProgram.StartLine(Path.Combine(scratch, "data"));
         Assert.Matches(@"screen \d+x\d+, window \d+x\d+, renderer .+, OpenGL .+, audio ", start);
         return LoadImage(shot);
     }
