@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Ridgerun.Desktop.Storage;
 using Ridgerun.Tests.Shared;
 
-namespace Ridgerun.Engine.Tests.Window;
+namespace Ridgerun.Program.Tests;
 
 /// <summary>The real program told to stop by a signal, as a session that logs out or a terminal does.</summary>
 [Collection(Windows.Name)]

@@ -5,7 +5,7 @@ using Raylib_cs;
 using Ridgerun.Desktop.Storage;
 using static Raylib_cs.Raylib;
 
-namespace Ridgerun.Engine.Tests.Window;
+namespace Ridgerun.Program.Tests;
 
 [Collection(Windows.Name)]
 public sealed class ProgramTests : IDisposable

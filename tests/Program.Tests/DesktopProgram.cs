@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Ridgerun.Desktop.Storage;
 
-namespace Ridgerun.Engine.Tests.Window;
+namespace Ridgerun.Program.Tests;
 
 /// <summary>Starts the built desktop program as a child process and collects what it printed.</summary>
 internal static class DesktopProgram

@@ -1,4 +1,4 @@
-namespace Ridgerun.Engine.Tests.Window;
+namespace Ridgerun.Program.Tests;
 
 [Collection(Windows.Name)]
 public sealed class SoundlessConsoleTests : IDisposable

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Ridgerun.Desktop.Storage;
 
-namespace Ridgerun.Engine.Tests.Window;
+namespace Ridgerun.Program.Tests;
 
 [Collection(Windows.Name)]
 public sealed class LostWindowTests : IDisposable

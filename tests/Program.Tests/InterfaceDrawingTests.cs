@@ -4,7 +4,7 @@ using Ridgerun.Engine.Raylib.Hosting;
 using Ridgerun.Engine.UI;
 using static Raylib_cs.Raylib;
 
-namespace Ridgerun.Engine.Tests.Window;
+namespace Ridgerun.Program.Tests;
 
 /// <summary>
 /// Draws one small interface in a real window and reads the screenshot back. The canvas matches the
