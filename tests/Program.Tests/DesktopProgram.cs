@@ -28,9 +28,9 @@ internal static class DesktopProgram
 
     public static Result Run(params string[] args) => Run(new Dictionary<string, string?>(), args);
 
-    /// <summary>The log's start line; found by its text, since a warning (no sound card, say) may come before it.</summary>
+    /// <summary>The last start's line in the log; found by its text, since a warning (no sound card, say) may come before it.</summary>
     public static string StartLine(string dataDirectory) =>
-        Assert.Single(File.ReadLines(Path.Combine(dataDirectory, DataDirectory.LogFileName)), l => l.Contains("] Ridgerun ") && l.Contains(" started: "));
+        File.ReadLines(Path.Combine(dataDirectory, DataDirectory.LogFileName)).Last(l => l.Contains("] Ridgerun ") && l.Contains(" started: "));
 
     /// <summary>Starts the program and leaves it running; its output and errors are the caller's to read.</summary>
     public static Process Start(IReadOnlyDictionary<string, string?> environment, params string[] args) => Start(ProgramPath(), environment, args);

@@ -42,6 +42,10 @@ internal static unsafe class LostWindow
     /// <summary>Starts watching the open window; on a system without Xlib there is nothing to watch.</summary>
     public static void Watch()
     {
+        // A window of an earlier run in this process is gone on purpose.
+        window = 0;
+        checkTypedWindowEvent = null;
+        Volatile.Write(ref lostBy, 0);
         if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libX11.so.6", out var x11)) return;
         if (NativeLibrary.TryGetExport(x11, "XSetErrorHandler", out var setHandler))
             ((delegate* unmanaged<delegate* unmanaged<nint, XErrorEvent*, int>, nint>)setHandler)(&OnError);
@@ -72,11 +76,13 @@ internal static unsafe class LostWindow
         };
     }
 
-    // Other errors come from requests the game can live without (a window manager's hint it does not support).
+    // Other errors, and errors about other windows (one closed earlier in this process), come from requests the game
+    // can live without.
     [UnmanagedCallersOnly]
     private static int OnError(nint display, XErrorEvent* error)
     {
-        if (error->errorCode is BadWindow or BadDrawable) Interlocked.CompareExchange(ref lostBy, error->errorCode, 0);
+        bool isOurs = window == 0 || error->resourceId == window;
+        if (isOurs && error->errorCode is BadWindow or BadDrawable) Interlocked.CompareExchange(ref lostBy, error->errorCode, 0);
         return 0;
     }
 }
