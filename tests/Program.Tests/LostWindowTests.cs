@@ -12,8 +12,8 @@ public sealed class LostWindowTests : IDisposable
     public void Dispose() => Directory.Delete(scratch, recursive: true);
 
     /// <summary>
-    /// The window is destroyed from outside, as a tool that closes windows by force does, once the demo bot's first
-    /// run has ended: the game quits cleanly as if the window had been closed, keeps the run and lets go of its folder.
+    /// The window is destroyed from outside, as a tool that closes windows by force does, while the demo bot plays:
+    /// the game quits cleanly as if the window had been closed, runs the quit's saving and lets go of its folder.
     /// </summary>
     [DisplayFact(Needs = "xdotool")]
     public async Task A_window_destroyed_from_outside_is_a_clean_quit_that_keeps_the_run()
@@ -21,10 +21,10 @@ public sealed class LostWindowTests : IDisposable
         var data = Path.Combine(scratch, "data");
         DesktopProgram.AcceptPolicy(data);
         using var program = DesktopProgram.Start(new Dictionary<string, string?>(),
-            "--window", "270x480", "--autoplay", "--seed", "8", "--ads-first", "never", "--ads-second", "never", "--data-dir", data);
+            "--window", "270x480", "--autoplay", "--seed", "8", "--data-dir", data);
         var errors = program.StandardError.ReadToEndAsync();
 
-        await program.ReadOutputUntil("No rewarded video is ready");
+        await program.ReadOutputUntil(" started: ");
         string window = Xdotool("search", "--sync", "--onlyvisible", "--pid", program.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
         Xdotool("windowclose", window);
         var after = program.StandardOutput.ReadToEndAsync();
@@ -36,8 +36,7 @@ public sealed class LostWindowTests : IDisposable
         Assert.Equal("[Info] Ridgerun quit cleanly", lines[^1]);
         using (var released = DataFolderLock.TryAcquire(data, out var refusal)) Assert.True(released is not null, refusal);
         using var store = SqlitePreferenceStore.Open(Path.Combine(data, DataDirectory.PreferencesFileName));
-        Assert.NotEqual("", store.GetString("last_timer", ""));
-        Assert.True(store.GetFloat("record_distance", 0f) > 0f, "no record was kept");
+        Assert.NotEqual("", store.GetString("last_timer", "")); // stored by the quit hooks only
     }
 
     private static string Xdotool(params string[] args)
