@@ -26,8 +26,9 @@ internal sealed class DesktopSession : IDisposable
     {
         this.dataDirectory = dataDirectory;
         this.folderLock = folderLock;
-        Log.AddSink(new ConsoleLogSink());
-        logFile = OpenLogFile(dataDirectory);
+        var lowest = options.IsVerbose ? LogLevel.Debug : LogLevel.Info;
+        Log.AddSink(new ConsoleLogSink(lowest));
+        logFile = OpenLogFile(dataDirectory, lowest);
         preferences = SqlitePreferenceStore.Open(Path.Combine(dataDirectory, DataDirectory.PreferencesFileName));
         PlayerPrefs.Store = preferences;
         if (options.Language is { } language) Application.SetLanguageOverride(language);
@@ -68,11 +69,11 @@ internal sealed class DesktopSession : IDisposable
                  $"screen {host.screen}, renderer {host.renderer}, audio {host.audioDevice}");
     }
 
-    private static FileLogSink? OpenLogFile(string dataDirectory)
+    private static FileLogSink? OpenLogFile(string dataDirectory, LogLevel lowest)
     {
         try
         {
-            return DataDirectory.AttachLogFile(dataDirectory);
+            return DataDirectory.AttachLogFile(dataDirectory, lowest);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

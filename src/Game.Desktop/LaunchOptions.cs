@@ -24,6 +24,7 @@ internal sealed record LaunchOptions
           --ads-first MODE      the first video service: ready, slow, never (loads) or fails
           --ads-second MODE     the video service tried when the first has none: the same modes
           --keys LIST           press keys or pad buttons at frames: 400:Return,460:PadB
+          --verbose             also log routine lines (videos loaded, reminders kept)
           --help                show this text
         A value that starts with -- follows a lone --, as in: --notify -- "--text"
         """;
@@ -58,6 +59,7 @@ internal sealed record LaunchOptions
     public bool IsHeadless { get; private init; }
     public bool IsHelp { get; private init; }
     public bool IsAutoplay { get; private init; }
+    public bool IsVerbose { get; private init; }
     public int? Frames { get; private init; }
     public string? ScreenshotPath { get; private init; }
     public string? DataDirectory { get; private init; }
@@ -86,6 +88,9 @@ internal sealed record LaunchOptions
                     continue;
                 case "--autoplay":
                     options = options with { IsAutoplay = true };
+                    continue;
+                case "--verbose":
+                    options = options with { IsVerbose = true };
                     continue;
                 case "--help" or "-h":
                     options = options with { IsHelp = true };

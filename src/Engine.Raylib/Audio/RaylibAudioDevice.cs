@@ -27,12 +27,20 @@ internal sealed class RaylibAudioDevice : IAudioDevice
     /// </summary>
     internal static bool Install()
     {
+        AlsaErrors.Capture();
+        // Raylib's own warning would say again what the line below says.
+        SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        string? alsa = AlsaErrors.TakeSummary();
         if (!IsAudioDeviceReady())
         {
-            Log.Warning("No audio device could be opened; the game runs without sound");
+            Log.Warning(alsa is null
+                ? "No audio device could be opened; the game runs without sound"
+                : $"No audio device could be opened ({alsa}); the game runs without sound");
             return false;
         }
+        if (alsa is not null) Log.Debug($"The sound card opened after {alsa}");
         SetAudioStreamBufferSizeDefault(StreamBufferFrames);
         AudioSystem.UseDevice(new RaylibAudioDevice());
         return true;

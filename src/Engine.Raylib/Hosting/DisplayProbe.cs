@@ -14,6 +14,9 @@ internal static unsafe class DisplayProbe
     private static nint heldDisplay;
     private static nint x11;
 
+    /// <summary>The connection the probe keeps open, or 0; other watchers of the window may share it.</summary>
+    internal static nint HeldDisplay => heldDisplay;
+
     public static bool CanOpenWindow()
     {
         if (!OperatingSystem.IsLinux() || heldDisplay != 0) return true;

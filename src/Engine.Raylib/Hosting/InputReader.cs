@@ -33,25 +33,41 @@ internal sealed class InputReader(RawButtonPresses? rawPresses)
     ];
 
     private readonly StringBuilder typed = new();
+    private InputFrame presses;
 
+    /// <summary>
+    /// Takes the window's key queue, which keeps every press of the frame, also one released before the frame
+    /// was read, and several of the same key. Call once a frame, before anything reads the keys.
+    /// </summary>
+    public void TakeKeyPresses()
+    {
+        presses.ClearPresses();
+        TakeKeyPresses(GetKeyPressed, ref presses);
+    }
+
+    /// <summary>How often the key went down in the frame <see cref="TakeKeyPresses()"/> took.</summary>
+    public int PressCount(KeyCode code) => presses.PressCount(code);
+
+    internal static void TakeKeyPresses(Func<int> nextPressed, ref InputFrame frame)
+    {
+        for (int pressed = nextPressed(); pressed != 0; pressed = nextPressed())
+        {
+            if (ToKeyCode((KeyboardKey)pressed) is { } code) frame.Press(code);
+        }
+    }
+
+    /// <summary>The frame's input, with the key presses <see cref="TakeKeyPresses()"/> took.</summary>
     public InputFrame Read(in Letterbox letterbox)
     {
-        var frame = new InputFrame
-        {
-            pointerPosition = letterbox.ToScreen(GetMousePosition()),
-            pointerHeld = IsMouseButtonDown(MouseButton.Left),
-            pointerPressed = IsMouseButtonPressed(MouseButton.Left) || TookQuickPress(),
-            scrollDelta = GetMouseWheelMove(),
-            typedText = ReadTypedText(),
-        };
+        var frame = presses;
+        frame.pointerPosition = letterbox.ToScreen(GetMousePosition());
+        frame.pointerHeld = IsMouseButtonDown(MouseButton.Left);
+        frame.pointerPressed = IsMouseButtonPressed(MouseButton.Left) || TookQuickPress();
+        frame.scrollDelta = GetMouseWheelMove();
+        frame.typedText = ReadTypedText();
         foreach (var (code, key) in KeyMap)
         {
             if (IsKeyDown(key)) frame.Hold(code);
-        }
-        // The queue keeps every press of the frame, also one whose release came before the frame was read.
-        for (int pressed = GetKeyPressed(); pressed != 0; pressed = GetKeyPressed())
-        {
-            if (ToKeyCode((KeyboardKey)pressed) is { } code) frame.Press(code);
         }
         if (IsGamepadAvailable(0)) GamepadKeys.Read(ref frame, FirstGamepad.Instance);
         return frame;

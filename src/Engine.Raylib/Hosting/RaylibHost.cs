@@ -63,6 +63,7 @@ public sealed class RaylibHost
             Log.Error("Could not open a window");
             return 1;
         }
+        LostWindow.Watch();
         if (options.Icon is { } icon) WindowIcon.Set(icon);
         if (!IsCapture)
         {
@@ -115,9 +116,11 @@ public sealed class RaylibHost
 
         int exitCode = 0;
         int frames = 0;
-        while (!WindowShouldClose() && !Application.isQuitRequested)
+        while (!WindowShouldClose() && !Application.isQuitRequested && !IsWindowLost())
         {
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+            input.TakeKeyPresses();
+            // Taken from the queue also while paused or under a video; an even count leaves the window as it was.
+            if (input.PressCount(KeyCode.F11) % 2 == 1) ToggleBorderlessWindowed();
             target.FitWindow(GetScreenWidth(), GetScreenHeight());
             bool isVideo = videoScreen.isOpen;
             UpdatePause(loop, isVideo);
@@ -143,9 +146,16 @@ public sealed class RaylibHost
             if (isPaused && !isVideo) pacing.SleepRestOfFrame();
         }
 
-        if (!IsCapture) ClosedBounds = WindowPlacement.Current();
+        if (!IsCapture && LostWindow.Reason() is null) ClosedBounds = WindowPlacement.Current();
         loop.Quit();
         return exitCode;
+    }
+
+    private static bool IsWindowLost()
+    {
+        if (LostWindow.Reason() is not { } reason) return false;
+        Log.Warning($"The window was closed from outside the game ({reason}): quitting");
+        return true;
     }
 
     // The first frame after a pause would count the pause's sleeps as its own time.

@@ -1,6 +1,7 @@
 namespace Ridgerun.Engine.Diagnostics;
 
-public enum LogLevel { Info, Warning, Error }
+/// <summary>Debug is for routine lines (a video loaded, a reminder kept) that a normal log leaves out.</summary>
+public enum LogLevel { Debug, Info, Warning, Error }
 
 public readonly record struct LogLine(LogLevel Level, string Text);
 
@@ -27,6 +28,7 @@ public static class Log
         lock (sinks) sinks.Remove(sink);
     }
 
+    public static void Debug(string text) => Write(LogLevel.Debug, text);
     public static void Info(string text) => Write(LogLevel.Info, text);
     public static void Warning(string text) => Write(LogLevel.Warning, text);
     public static void Error(string text) => Write(LogLevel.Error, text);
@@ -52,10 +54,12 @@ public sealed class MemoryLogSink : ILogSink
     public void Clear() => lines.Clear();
 }
 
-public sealed class ConsoleLogSink : ILogSink
+/// <summary>Prints lines from <paramref name="lowest"/> up; errors go to the error stream.</summary>
+public sealed class ConsoleLogSink(LogLevel lowest = LogLevel.Info) : ILogSink
 {
     public void Write(in LogLine line)
     {
+        if (line.Level < lowest) return;
         var writer = line.Level == LogLevel.Error ? Console.Error : Console.Out;
         writer.WriteLine($"[{line.Level}] {line.Text}");
     }
@@ -71,12 +75,15 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public const long MaxBytes = 1024 * 1024;
 
     private readonly string path;
+    private readonly LogLevel lowest;
     private StreamWriter? writer;
     private long length;
 
-    public FileLogSink(string path)
+    /// <summary>Keeps lines from <paramref name="lowest"/> up.</summary>
+    public FileLogSink(string path, LogLevel lowest = LogLevel.Info)
     {
         this.path = Path.GetFullPath(path);
+        this.lowest = lowest;
         Directory.CreateDirectory(Path.GetDirectoryName(this.path)!);
         var existing = new FileInfo(this.path);
         if (existing.Exists && existing.Length >= MaxBytes) Rotate();
@@ -87,7 +94,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(in LogLine line)
     {
-        if (writer is null) return;
+        if (writer is null || line.Level < lowest) return;
         var text = $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} [{line.Level}] {line.Text}";
         try
         {

@@ -74,7 +74,7 @@ public sealed class HeadlessHost : IDisposable
             loop.RunFrame(FrameDelta, input, null);
             input.typedText = "";
             input.pointerPressed = false;
-            input.pressedKeys = 0;
+            input.ClearPresses();
             input.scrollDelta = 0f;
         }
     }

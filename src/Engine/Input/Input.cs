@@ -26,7 +26,10 @@ public static class Input
     public static float mouseScrollDelta => Slot.Value.current.scrollDelta;
 
     public static bool GetKey(KeyCode key) => Slot.Value.current.IsHeld(key);
-    public static bool GetKeyDown(KeyCode key) => Slot.Value is var s && s.current.IsHeld(key) && !s.previous.IsHeld(key);
+    /// <summary>The key went down this frame: a fresh press, also one right after a quick tap on the frame before.</summary>
+    public static bool GetKeyDown(KeyCode key) => Slot.Value is var s && (s.current.IsPressed(key) || s.current.IsHeld(key) && !s.previous.IsHeld(key));
+    /// <summary>How many times the key went down this frame, for keys where every press counts (a toggle).</summary>
+    public static int GetKeyDownCount(KeyCode key) => Slot.Value is var s && s.current.PressCount(key) is var count and > 0 ? count : GetKeyDown(key) ? 1 : 0;
     public static bool GetKeyUp(KeyCode key) => Slot.Value is var s && !s.current.IsHeld(key) && s.previous.IsHeld(key);
 
     public static bool GetMouseButton(int button) => button == 0 && Slot.Value.current.pointerHeld;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Ridgerun.Engine;
 
@@ -14,8 +15,9 @@ public struct InputFrame
     /// <summary>The pointer went down since the last frame, whether or not it is still down.</summary>
     public bool pointerPressed;
     public ulong heldKeys;
-    /// <summary>Keys that went down since the last frame, whether or not they are still down.</summary>
-    public ulong pressedKeys;
+    // Keys that went down since the last frame, whether or not they are still down.
+    private ulong pressedKeys;
+    private PressCounts pressCounts;
     /// <summary>Wheel notches turned since the last frame; positive is away from the player.</summary>
     public float scrollDelta;
     /// <summary>Characters typed this frame, for text fields.</summary>
@@ -24,7 +26,23 @@ public struct InputFrame
     public readonly bool IsHeld(KeyCode key) => (heldKeys & Bit(key)) != 0;
     public void Hold(KeyCode key) => heldKeys |= Bit(key);
     public void Release(KeyCode key) => heldKeys &= ~Bit(key);
-    public void Press(KeyCode key) => pressedKeys |= Bit(key);
+    public readonly bool IsPressed(KeyCode key) => (pressedKeys & Bit(key)) != 0;
+
+    /// <summary>How often the key went down since the last frame: quick presses can come several to a frame.</summary>
+    public readonly int PressCount(KeyCode key) => IsPressed(key) ? Math.Max(1, (int)pressCounts[(int)key]) : 0;
+
+    public void Press(KeyCode key)
+    {
+        pressedKeys |= Bit(key);
+        ref byte count = ref pressCounts[(int)key];
+        if (count < byte.MaxValue) count++;
+    }
+
+    public void ClearPresses()
+    {
+        pressedKeys = 0;
+        pressCounts = default;
+    }
 
     /// <summary>Counts this frame's presses as held, so a press released before the frame is still seen.</summary>
     internal void HoldPresses()
@@ -34,4 +52,10 @@ public struct InputFrame
     }
 
     private static ulong Bit(KeyCode key) => 1UL << (int)key;
+}
+
+[InlineArray(64)]
+internal struct PressCounts
+{
+    private byte first;
 }

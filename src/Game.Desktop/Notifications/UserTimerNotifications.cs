@@ -73,7 +73,7 @@ internal sealed class UserTimerNotifications : ILocalNotificationService
         PlayerPrefs.SetString(PlanKey, planned.Length == 0 ? line : planned + "\n" + line);
         if (missing is not null)
         {
-            Log.Info($"Reminder kept, not scheduled ({missing}): {line}");
+            Log.Debug($"Reminder kept, not scheduled ({missing}): {line}");
             return;
         }
         commands.Run("systemd-run", TimerArguments(notification, number, daily));

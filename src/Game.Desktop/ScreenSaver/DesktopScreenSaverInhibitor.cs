@@ -97,13 +97,13 @@ internal sealed class DesktopScreenSaverInhibitor : IScreenSaverInhibitor, IDisp
             if (inhibit && cookie is null)
             {
                 cookie = bus.InhibitAsync(application, Reason).GetAwaiter().GetResult();
-                Log.Info($"Screensaver inhibited (cookie {cookie})");
+                Log.Debug($"Screensaver inhibited (cookie {cookie})");
             }
             else if (!inhibit && cookie is { } held)
             {
                 cookie = null;
                 bus.UnInhibitAsync(held).GetAwaiter().GetResult();
-                Log.Info($"Screensaver released (cookie {held})");
+                Log.Debug($"Screensaver released (cookie {held})");
             }
         }
         else if (display is { } open && isSuspended != inhibit)

@@ -24,9 +24,9 @@ public static class DataDirectory
     }
 
     /// <summary>Starts writing the engine log to a file in the folder; dispose the sink to close it.</summary>
-    public static FileLogSink AttachLogFile(string dataDirectory)
+    public static FileLogSink AttachLogFile(string dataDirectory, LogLevel lowest)
     {
-        var sink = new FileLogSink(Path.Combine(dataDirectory, LogFileName));
+        var sink = new FileLogSink(Path.Combine(dataDirectory, LogFileName), lowest);
         Log.AddSink(sink);
         return sink;
     }

@@ -82,17 +82,17 @@ public sealed class AdmobController : Behaviour
         {
             case VideoAdEvent.Loaded: HandleRewardBasedVideoLoaded(); break;
             case VideoAdEvent.FailedToLoad: HandleRewardBasedVideoFailedToLoad(); break;
-            case VideoAdEvent.Opened: Log.Info("HandleRewardBasedVideoOpened event received"); break;
-            case VideoAdEvent.Started: Log.Info("HandleRewardBasedVideoStarted event received"); break;
+            case VideoAdEvent.Opened: Log.Debug("HandleRewardBasedVideoOpened event received"); break;
+            case VideoAdEvent.Started: Log.Debug("HandleRewardBasedVideoStarted event received"); break;
             case VideoAdEvent.Rewarded: Report(ShowResult.Finished); break;
             case VideoAdEvent.Closed: Report(ShowResult.Skipped); break;
-            case VideoAdEvent.LeftApplication: Log.Info("HandleRewardBasedVideoLeftApplication event received"); break;
+            case VideoAdEvent.LeftApplication: Log.Debug("HandleRewardBasedVideoLeftApplication event received"); break;
         }
     }
 
     private void HandleRewardBasedVideoLoaded()
     {
-        Log.Info("VideoLoaded");
+        Log.Debug("VideoLoaded");
         MainThread.Post(retry.Reset);
     }
 

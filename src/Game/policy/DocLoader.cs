@@ -62,7 +62,7 @@ public sealed partial class DocLoader : Behaviour
         if (pending is not { IsCompleted: true } done) return;
         pending = null;
         var response = done.IsCompletedSuccessfully ? done.Result : WebResponse.Failed(done.Exception?.GetBaseException().Message ?? "the request was cancelled");
-        if (!response.isOk) Log.Info("WWW Error: " + response.error);
+        if (!response.isOk) Log.Debug("WWW Error: " + response.error);
         else
         {
             Parse(response.text!);

@@ -36,7 +36,7 @@ public sealed class PolicyTextCache : IAsset
 
     public string Read()
     {
-        Log.Info("Reading Cached Policy Text (UTC time: " + lastUpdateTime + ").");
+        Log.Debug("Reading Cached Policy Text (UTC time: " + lastUpdateTime + ").");
         return textData;
     }
 

@@ -24,6 +24,7 @@ public sealed class FrameCounterKey : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.F3)) counter!.SetActive(!counter.activeSelf);
+        // Two quick presses in one frame are two toggles, which leave it as it was.
+        if (Input.GetKeyDownCount(KeyCode.F3) % 2 == 1) counter!.SetActive(!counter.activeSelf);
     }
 }

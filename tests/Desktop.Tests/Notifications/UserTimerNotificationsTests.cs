@@ -86,7 +86,7 @@ public sealed class UserTimerNotificationsTests : IDisposable
             $"Ridgerun \"{Text}\" at 2026-05-12 00:00 and every day after",
         ];
         Assert.Equal(string.Join('\n', plan), PlayerPrefs.GetString(UserTimerNotifications.PlanKey));
-        Assert.Equal(plan.Select(p => new LogLine(LogLevel.Info, $"Reminder kept, not scheduled ({missing}): {p}")), host.LogLines.Lines);
+        Assert.Equal(plan.Select(p => new LogLine(LogLevel.Debug, $"Reminder kept, not scheduled ({missing}): {p}")), host.LogLines.Lines);
 
         service.CancelAll();
         Assert.Equal("", PlayerPrefs.GetString(UserTimerNotifications.PlanKey));

@@ -29,6 +29,20 @@ public sealed class FileLogSinkTests : IDisposable
         Assert.Equal(LogLevel.Error, host.LogLines.Lines[1].Level);
     }
 
+    [Theory]
+    [InlineData(LogLevel.Info, "info warning error")]
+    [InlineData(LogLevel.Debug, "debug info warning error")]
+    [InlineData(LogLevel.Error, "error")]
+    public void A_file_keeps_the_lines_from_its_lowest_level_up(LogLevel lowest, string kept)
+    {
+        using (var sink = new FileLogSink(LogPath, lowest))
+        {
+            foreach (var level in Enum.GetValues<LogLevel>()) sink.Write(new LogLine(level, level.ToString().ToLowerInvariant()));
+        }
+
+        Assert.Equal(kept, string.Join(' ', File.ReadAllLines(LogPath).Select(l => l.Split(' ')[^1])));
+    }
+
     [Fact]
     public void A_file_at_the_limit_moves_to_the_old_name_when_opened_replacing_the_older_one()
     {

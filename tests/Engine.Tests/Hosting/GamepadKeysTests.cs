@@ -27,7 +27,7 @@ public sealed class GamepadKeysTests
         fromKeyboard.Hold(key);
         fromKeyboard.Press(key);
 
-        Assert.Equal((fromKeyboard.heldKeys, fromKeyboard.pressedKeys), (fromPad.heldKeys, fromPad.pressedKeys));
+        Assert.Equal(KeysOf(fromKeyboard), KeysOf(fromPad));
         Assert.Equal(key, GamepadKeys.Named(name));
         Assert.Equal(key, GamepadKeys.Named(name.ToUpperInvariant()));
     }
@@ -39,7 +39,7 @@ public sealed class GamepadKeysTests
         GamepadKeys.Read(ref frame, new Pad(GamepadButton.RightFaceDown, isPressed: false));
 
         Assert.True(frame.IsHeld(KeyCode.Space));
-        Assert.Equal(0ul, frame.pressedKeys);
+        Assert.All(Enum.GetValues<KeyCode>(), key => Assert.False(frame.IsPressed(key)));
     }
 
     [Fact]
@@ -57,4 +57,7 @@ public sealed class GamepadKeysTests
         public bool IsDown(GamepadButton button) => button == down;
         public bool IsPressed(GamepadButton button) => isPressed && button == down;
     }
+
+    private static (KeyCode, bool held, int presses)[] KeysOf(InputFrame frame) =>
+        [.. Enum.GetValues<KeyCode>().Select(key => (key, frame.IsHeld(key), frame.PressCount(key)))];
 }

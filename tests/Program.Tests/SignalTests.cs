@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Ridgerun.Desktop.Storage;
 using Ridgerun.Tests.Shared;
 
-namespace Ridgerun.Engine.Tests.Window;
+namespace Ridgerun.Program.Tests;
 
 /// <summary>The real program told to stop by a signal, as a session that logs out or a terminal does.</summary>
 [Collection(Windows.Name)]
@@ -28,7 +28,7 @@ public sealed class SignalTests : IDisposable
             "--headless", "--frames", "100000000", "--autoplay", "--seed", "8", "--data-dir", data);
         var errors = program.StandardError.ReadToEndAsync();
 
-        var before = await ReadUntil(program, "No rewarded video is ready");
+        var before = await program.ReadOutputUntil("No rewarded video is ready");
         Send(signal, program);
         var after = program.StandardOutput.ReadToEndAsync();
         Assert.True(program.WaitForExit(DesktopProgram.Timeout), $"SIG{signal} did not end the program: {string.Join('\n', before)}");
@@ -80,7 +80,17 @@ public sealed class SignalTests : IDisposable
     }
 
     /// <summary>The program's output up to and with the first line holding the text; fails if it ends or stalls first.</summary>
-    private static async Task<List<string>> ReadUntil(Process program, string text)
+    private static void Send(string signal, Process program)
+    {
+        using var kill = Process.Start("kill", ["-s", signal, program.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        Assert.Equal(0, kill.WaitForExitOrFail());
+    }
+}
+
+internal static class ProcessEnding
+{
+    /// <summary>The program's output lines up to the first with <paramref name="text"/>; fails the test if it ends first.</summary>
+    public static async Task<List<string>> ReadOutputUntil(this Process program, string text)
     {
         var lines = new List<string>();
         while (true)
@@ -92,15 +102,6 @@ public sealed class SignalTests : IDisposable
         }
     }
 
-    private static void Send(string signal, Process program)
-    {
-        using var kill = Process.Start("kill", ["-s", signal, program.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
-        Assert.Equal(0, kill.WaitForExitOrFail());
-    }
-}
-
-internal static class ProcessEnding
-{
     /// <summary>The exit code of a short helper program (kill, mkfifo); fails the test if it hangs.</summary>
     public static int WaitForExitOrFail(this Process process)
     {

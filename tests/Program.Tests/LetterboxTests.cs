@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ridgerun.Engine.Raylib.Rendering;
 
-namespace Ridgerun.Engine.Tests.Window;
+namespace Ridgerun.Program.Tests;
 
 public class LetterboxTests
 {

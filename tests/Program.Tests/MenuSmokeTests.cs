@@ -5,7 +5,7 @@ using Raylib_cs;
 using Ridgerun.Desktop.Storage;
 using static Raylib_cs.Raylib;
 
-namespace Ridgerun.Engine.Tests.Window;
+namespace Ridgerun.Program.Tests;
 
 /// <summary>The real program from the menu into a run: by the keyboard through the shop, and by the demo bot.</summary>
 [Collection(Windows.Name)]

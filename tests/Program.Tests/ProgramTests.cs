@@ -5,7 +5,7 @@ using Raylib_cs;
 using Ridgerun.Desktop.Storage;
 using static Raylib_cs.Raylib;
 
-namespace Ridgerun.Engine.Tests.Window;
+namespace Ridgerun.Program.Tests;
 
 [Collection(Windows.Name)]
 public sealed class ProgramTests : IDisposable
@@ -71,18 +71,20 @@ public sealed class ProgramTests : IDisposable
     /// <summary>
     /// The seeds are runs in which the demo bot falls early: with videos it dies, watches, counts in and dies
     /// again; without, the offer runs out. Each ends on the result screen, under the daily gift of a fresh start.
+    /// The routine lines (the video's events, the reminder kept after the game) are logged only with --verbose.
     /// </summary>
     [DisplayTheory]
-    [InlineData("ready", "192", "3000")]
-    [InlineData("never", "8", "1500")]
-    public void The_demo_bot_dies_and_reaches_the_result_by_way_of_the_continue_offer(string adsMode, string seed, string frames)
+    [InlineData("ready", "192", "3000", true)]
+    [InlineData("never", "8", "1500", false)]
+    public void The_demo_bot_dies_and_reaches_the_result_by_way_of_the_continue_offer(string adsMode, string seed, string frames, bool verbose)
     {
         var data = Path.Combine(scratch, "data");
         DesktopProgram.AcceptPolicy(data);
         using (var store = SqlitePreferenceStore.Open(Path.Combine(data, DataDirectory.PreferencesFileName))) store.SetInt("tutorial", 2);
 
-        var result = DesktopProgram.Run("--autoplay", "--seed", seed, "--ads-first", adsMode, "--ads-second", adsMode,
-            "--screenshot", Path.Combine(scratch, "shot.png"), "--frames", frames, "--data-dir", data);
+        string[] args = ["--autoplay", "--seed", seed, "--ads-first", adsMode, "--ads-second", adsMode,
+            "--screenshot", Path.Combine(scratch, "shot.png"), "--frames", frames, "--data-dir", data];
+        var result = DesktopProgram.Run(verbose ? [.. args, "--verbose"] : args);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         var log = File.ReadAllText(Path.Combine(data, "ridgerun.log"));
@@ -90,6 +92,8 @@ public sealed class ProgramTests : IDisposable
         bool watched = log.Contains("HandleRewardBasedVideoOpened event received", StringComparison.Ordinal);
         bool toasted = log.Contains("No rewarded video is ready on either service", StringComparison.Ordinal);
         Assert.Equal((adsMode == "ready", adsMode != "ready"), (watched, toasted));
+        Assert.Equal(verbose, log.Contains("[Debug] Reminder kept", StringComparison.Ordinal));
+        Assert.Equal(verbose, log.Contains("[Debug]", StringComparison.Ordinal));
         using var saved = SqlitePreferenceStore.Open(Path.Combine(data, DataDirectory.PreferencesFileName));
         Assert.Equal(1, saved.GetInt("played_game", 0));
     }
@@ -259,7 +263,7 @@ public sealed class ProgramTests : IDisposable
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         var log = File.ReadAllLines(Path.Combine(data, "ridgerun.log"));
-        var line = Assert.Single(log, l => l.Contains("[Warning]"));
+        var line = Assert.Single(log, l => l.Contains("[Warning] The window size"));
         var screen = Regex.Match(line, @"does not fit the screen \((\d+x\d+)\): opening at \1$");
         Assert.True(screen.Success, line);
         Assert.Single(log, l => l.Contains($"screen {screen.Groups[1].Value}, window {screen.Groups[1].Value},"));
@@ -280,7 +284,7 @@ public sealed class ProgramTests : IDisposable
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         Assert.DoesNotContain("[Error]", result.Output + result.Errors);
-        var start = File.ReadLines(Path.Combine(scratch, "data", "ridgerun.log")).First();
+        var start = DesktopProgram.StartLine(Path.Combine(scratch, "data"));
         Assert.Matches(@"screen \d+x\d+, window \d+x\d+, renderer .+, OpenGL .+, audio ", start);
         return LoadImage(shot);
     }

@@ -3,7 +3,7 @@ using Ridgerun.Desktop.Storage;
 using Ridgerun.Tests.Shared;
 using static Raylib_cs.Raylib;
 
-namespace Ridgerun.Engine.Tests.Window;
+namespace Ridgerun.Program.Tests;
 
 /// <summary>
 /// The keyboard alone, and the gamepad alone, from a first start to the menu again: the policy gate, a run, a death, the continue offer,

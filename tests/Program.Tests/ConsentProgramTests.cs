@@ -4,7 +4,7 @@ using System.Text;
 using System.Text.Json;
 using Ridgerun.Desktop.Storage;
 
-namespace Ridgerun.Engine.Tests.Window;
+namespace Ridgerun.Program.Tests;
 
 /// <summary>The real program's first start asks for consent to the policy served from loopback; the next start does not.</summary>
 [Collection(Windows.Name)]

@@ -6,7 +6,7 @@ using Ridgerun.Game.Progression;
 using Ridgerun.Game.Scenes;
 using Ridgerun.Game.UI;
 
-namespace Ridgerun.Engine.Tests.Window;
+namespace Ridgerun.Program.Tests;
 
 /// <summary>The menu's labels that grow with the player's numbers and languages, measured with the window's own font.</summary>
 [Collection(Windows.Name)]

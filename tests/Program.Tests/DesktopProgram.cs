@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Ridgerun.Desktop.Storage;
 
-namespace Ridgerun.Engine.Tests.Window;
+namespace Ridgerun.Program.Tests;
 
 /// <summary>Starts the built desktop program as a child process and collects what it printed.</summary>
 internal static class DesktopProgram
@@ -27,6 +27,10 @@ internal static class DesktopProgram
     }
 
     public static Result Run(params string[] args) => Run(new Dictionary<string, string?>(), args);
+
+    /// <summary>The last start's line in the log; found by its text, since a warning (no sound card, say) may come before it.</summary>
+    public static string StartLine(string dataDirectory) =>
+        File.ReadLines(Path.Combine(dataDirectory, DataDirectory.LogFileName)).Last(l => l.Contains("] Ridgerun ") && l.Contains(" started: "));
 
     /// <summary>Starts the program and leaves it running; its output and errors are the caller's to read.</summary>
     public static Process Start(IReadOnlyDictionary<string, string?> environment, params string[] args) => Start(ProgramPath(), environment, args);

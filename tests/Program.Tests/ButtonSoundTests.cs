@@ -8,7 +8,7 @@ using Ridgerun.Game.Audio;
 using Ridgerun.Game.UI;
 using static Raylib_cs.Raylib;
 
-namespace Ridgerun.Engine.Tests.Window;
+namespace Ridgerun.Program.Tests;
 
 /// <summary>A window test that also needs a sound card: skipped, with the reason, where none opens.</summary>
 public sealed class SoundCardFactAttribute : FactAttribute

@@ -1,4 +1,4 @@
-namespace Ridgerun.Engine.Tests.Window;
+namespace Ridgerun.Program.Tests;
 
 /// <summary>
 /// The tests that open a window take turns, apart from every other test: Raylib keeps one window (and one sound

@@ -4,7 +4,7 @@ using Ridgerun.Engine.Raylib.Hosting;
 using Ridgerun.Engine.UI;
 using static Raylib_cs.Raylib;
 
-namespace Ridgerun.Engine.Tests.Window;
+namespace Ridgerun.Program.Tests;
 
 /// <summary>
 /// Draws one small interface in a real window and reads the screenshot back. The canvas matches the
@@ -151,7 +151,12 @@ public sealed class InterfaceDrawingTests(InterfaceDrawingTests.Screenshot shot)
         private Raylib_cs.Image image;
         private bool isLoaded;
 
-        internal TextLayout? latin, cyrillic, questionMarks;
+        private TextLayout? latinLayout, cyrillicLayout, questionMarkLayout;
+
+        // Taken in the window run, which the first of them to be asked for makes.
+        internal TextLayout? latin => Loaded() is var _ ? latinLayout : null;
+        internal TextLayout? cyrillic => Loaded() is var _ ? cyrillicLayout : null;
+        internal TextLayout? questionMarks => Loaded() is var _ ? questionMarkLayout : null;
 
         public Color32 At(float canvasX, float canvasY)
         {
@@ -230,9 +235,9 @@ public sealed class InterfaceDrawingTests(InterfaceDrawingTests.Screenshot shot)
             var questionMarkText = AddText(main, "???? ? ??????? ???", new Rect(20, 180, 500, 100), FontStyle.Normal);
             Ridgerun.Engine.Application.quittingStream.Subscribe(_ =>
             {
-                latin = TextLayout.Of(latinText);
-                cyrillic = TextLayout.Of(cyrillicText);
-                questionMarks = TextLayout.Of(questionMarkText);
+                latinLayout = TextLayout.Of(latinText);
+                cyrillicLayout = TextLayout.Of(cyrillicText);
+                questionMarkLayout = TextLayout.Of(questionMarkText);
             });
             AddText(main, "I", new Rect(340, 0, 200, 175), FontStyle.Bold).fontSize = 160;
         }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ridgerun.Engine.Raylib.Hosting;
 using static Raylib_cs.Raylib;
 
-namespace Ridgerun.Engine.Tests.Window;
+namespace Ridgerun.Program.Tests;
 
 /// <summary>Draws a small world in a real window and reads the screenshot back.</summary>
 [Collection(Windows.Name)]

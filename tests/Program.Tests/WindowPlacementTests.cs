@@ -1,6 +1,6 @@
 using Ridgerun.Engine.Raylib.Hosting;
 
-namespace Ridgerun.Engine.Tests.Window;
+namespace Ridgerun.Program.Tests;
 
 public sealed class WindowPlacementTests
 {
