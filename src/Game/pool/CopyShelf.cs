@@ -22,6 +22,9 @@ public sealed class CopyShelf : Behaviour
 
     private readonly record struct Entry(GameObject template, GameObject copy, bool mirrored);
 
+    /// <summary>How many copies the shelf has made and still holds.</summary>
+    internal int Count => copies.Count;
+
     /// <summary>The shelf of the holder, made on first use.</summary>
     public static CopyShelf Of(Transform holder) => holder.GetComponent<CopyShelf>() ?? holder.gameObject.AddComponent<CopyShelf>();
 
