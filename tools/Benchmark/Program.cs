@@ -22,6 +22,11 @@ if (args is ["--draw"])
 }
 
 GameData.LoadAll(GameScenes.Catalogue);
+if (args is ["loads"])
+{
+    RunLoadLines();
+    return;
+}
 var published = new List<int>();
 bool wasHandOff = false;
 var empty = new FrameBenchmark("empty scene", [BusyScene.Empty], BusyScene.Empty.Name);
@@ -74,4 +79,14 @@ foreach (var group in run.AllocatingFrames.GroupBy(f => f.Note.Events).OrderByDe
     string events = group.Key.Length == 0 ? "(no message)" : group.Key;
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"  {events,-30} {group.Count(),6} frames {group.Sum(f => f.Bytes),10} bytes  e.g. frame {group.First().Frame}"));
+}
+
+Console.WriteLine();
+RunLoadLines();
+
+static void RunLoadLines()
+{
+    LoadBenchmark.Run(restarts: 20, botFrames: 60 * 60 * 10);
+    Console.WriteLine();
+    LevelBenchmark.Run(levels: [1, 8], rounds: 5, frames: 6_000);
 }

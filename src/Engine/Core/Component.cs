@@ -37,6 +37,12 @@ public abstract class Component : EngineObject
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationQuit() { }
 
+    /// <summary>
+    /// For a copy a pool hands out again: <see cref="Start"/> runs once more, in turn with new components, before
+    /// the next updates, as it did for the fresh copy.
+    /// </summary>
+    protected void StartAgain() => Lifecycle.QueueStartAgain(this);
+
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();

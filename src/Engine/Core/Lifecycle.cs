@@ -61,6 +61,14 @@ internal static class Lifecycle
         }
     }
 
+    public static void QueueStartAgain(Component c)
+    {
+        c.IsStarted = false;
+        if (!c.IsEnabledCalled || c.IsStartQueued) return; // queued when next enabled
+        c.IsStartQueued = true;
+        StartQueue.Enqueue(c);
+    }
+
     /// <summary>After an activation change: wakes, enables or disables every component of the subtree.</summary>
     public static void RefreshHierarchy(GameObject go)
     {

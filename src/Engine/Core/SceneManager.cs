@@ -109,9 +109,6 @@ public static class SceneManager
     private static void Activate(SceneDefinition definition, int buildIndex)
     {
         activeScene.Unload();
-        // The scene just left is garbage now, all of it. Collected here, at a load, it does not wait in the
-        // old generation, growing the process by its size at each new run, for a full collection mid-play.
-        GC.Collect();
         var scene = new Scene(definition.Name, buildIndex);
         activeScene = scene;
         BuildingScene = scene;

@@ -17,6 +17,7 @@ public sealed class ColorPainter : Behaviour
 
     private readonly List<Tween> flashes = [];
     private Color flashedFrom;
+    private Color flashedToward;
 
     public void SetColor()
     {
@@ -36,15 +37,19 @@ public sealed class ColorPainter : Behaviour
         foreach (var flash in flashes) flash.Restart();
     }
 
-    // Made when the ground is dressed, so that the flash itself allocates nothing.
+    // The tweens run from 0 to 1 between two colours the painter keeps, so a new colour needs no new tweens and
+    // a dressing allocates nothing.
     private void PrepareFlashes(Color c)
     {
         flashedFrom = c;
+        flashedToward = new Color((1f + c.r) / 2f, (1f + c.g) / 2f, (1f + c.b) / 2f, (1f + c.a) / 2f);
+        foreach (var flash in flashes) flash.Kill();
+        if (flashes.Count == sprites.Count) return;
         flashes.Clear();
-        var toward = new Color((1f + c.r) / 2f, (1f + c.g) / 2f, (1f + c.b) / 2f, (1f + c.a) / 2f);
         foreach (var sprite in sprites)
         {
-            var flash = sprite.TweenColor(toward, FlashStep).SetEase(Ease.InQuad).SetLoops(FlashSteps, LoopType.Yoyo);
+            var flash = Tweens.To(static () => 0f, t => sprite.color = Color.LerpUnclamped(flashedFrom, flashedToward, t), 1f, FlashStep)
+                .SetLink(sprite).SetEase(Ease.InQuad).SetLoops(FlashSteps, LoopType.Yoyo);
             flash.Kill();
             flashes.Add(flash);
         }

@@ -3,11 +3,15 @@ using Ridgerun.Engine;
 using Random = Ridgerun.Engine.Random;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Foundation;
+using Ridgerun.Game.Pool;
 using Ridgerun.Game.Progression;
 
 namespace Ridgerun.Game.Run;
 
-/// <summary>One platform: its art, its pikes and maybe a gem; dressed anew each time the runner leaves it.</summary>
+/// <summary>
+/// One platform: its art, its pikes and maybe a gem; dressed anew each time the runner leaves it, from copies put
+/// away at earlier dressings where it can.
+/// </summary>
 public sealed class Ground : Behaviour
 {
     private const int GemAttempts = 120;
@@ -23,11 +27,12 @@ public sealed class Ground : Behaviour
 
     private readonly List<ColorPainter> painters = [];
     private readonly List<Pike> pikes = [];
+    private readonly List<Vector3> leavingPikes = [];
 
     public void ChangeViewGround(int type, int color)
     {
-        if (groundObj.Exists()) Objects.Destroy(groundObj);
-        if (backgroundObj.Exists()) Objects.Destroy(backgroundObj);
+        if (groundObj.Exists()) groundObj.SetActive(false);
+        if (backgroundObj.Exists()) backgroundObj.SetActive(false);
         SpawnGround(type);
         SpawnBackground(type);
         painters.Clear();
@@ -39,9 +44,9 @@ public sealed class Ground : Behaviour
         }
     }
 
-    public void SpawnGround(int type) => groundObj = VUtils.SpawnObj(GameCollection.Inst!.groundSets[type].groundTemplate!, transform);
+    public void SpawnGround(int type) => groundObj = CopyShelf.Of(transform).Take(GameCollection.Inst!.groundSets[type].groundTemplate!, Vector3.Zero);
 
-    public void SpawnBackground(int type) => backgroundObj = VUtils.SpawnObj(GameCollection.Inst!.groundSets[type].backgroundTemplate!, transform);
+    public void SpawnBackground(int type) => backgroundObj = CopyShelf.Of(transform).Take(GameCollection.Inst!.groundSets[type].backgroundTemplate!, Vector3.Zero);
 
     public void ClearOldBackground()
     {
@@ -50,8 +55,13 @@ public sealed class Ground : Behaviour
 
     public void SpawnPikes(int special = 0)
     {
-        VUtils.DestroyAllChild(pikesPath!);
-        VUtils.DestroyAllChild(pikesUpPath!);
+        // The gem keeps its distance from the pikes taken away too, as it did when they lingered until the frame's end.
+        pikes.Clear();
+        pikesPath!.gameObject.GetComponentsInChildren(false, pikes);
+        leavingPikes.Clear();
+        foreach (var pike in pikes) leavingPikes.Add(pike.transform.localPosition);
+        CopyShelf.Of(pikesPath).Clear();
+        CopyShelf.Of(pikesUpPath!).Clear();
         var spawner = GameMode.Inst!.pikesController!;
         switch (special)
         {
@@ -80,7 +90,7 @@ public sealed class Ground : Behaviour
         {
             var candidate = new Vector3(Random.Range(-GemRange, GemRange), 0f, 0f);
             if (!IsClearOfPikes(candidate)) continue;
-            VUtils.SpawnObj(GameCollection.Inst!.gemTemplate!, pikesPath, candidate, Vector3.One, true);
+            CopyShelf.Of(pikesPath).Take(GameCollection.Inst!.gemTemplate!, candidate);
             return;
         }
     }
@@ -103,6 +113,10 @@ public sealed class Ground : Behaviour
         foreach (var pike in pikes)
         {
             if (Vector3.Distance(pike.transform.localPosition, candidate) < GemClearance) return false;
+        }
+        foreach (var place in leavingPikes)
+        {
+            if (Vector3.Distance(place, candidate) < GemClearance) return false;
         }
         return true;
     }

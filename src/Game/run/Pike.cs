@@ -5,6 +5,7 @@ using Random = Ridgerun.Engine.Random;
 using Ridgerun.Engine.Tweening;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Foundation;
+using Ridgerun.Game.Pool;
 
 namespace Ridgerun.Game.Run;
 
@@ -12,7 +13,7 @@ namespace Ridgerun.Game.Run;
 /// A placed pike of one or more spike elements. By the template's flags its elements stand still, sink and
 /// rise on their own timers, or show themselves one at a time; a sunk element's collider is off.
 /// </summary>
-public sealed class Pike : Behaviour
+public sealed class Pike : Behaviour, IReusedCopy
 {
     private const float HideDepth = 0.8f;
 
@@ -36,6 +37,12 @@ public sealed class Pike : Behaviour
         public float animationK = 1f;
         public Collider2D? pikeCollider;
 
+        // the template's settings, for a copy taken again
+        internal Vector3 placedPos;
+        internal int placedAnimation;
+        internal float placedK;
+        internal bool isPlacedKept;
+
         // made once and replayed: an element moves for as long as its pike lives
         internal Tween? hideMove;
         internal Tween? showMove;
@@ -45,12 +52,45 @@ public sealed class Pike : Behaviour
             showMove = showMove?.Restart(seconds) ?? renderer!.transform.TweenLocalMove(startPos, seconds).SetEase(Ease.Linear);
 
         internal WaitForSeconds UpWait(float seconds) => upWait is { } wait && wait.seconds == seconds ? wait : upWait = new WaitForSeconds(seconds);
+
+        internal WaitForSeconds DownWait(float seconds) => downWait is { } wait && wait.seconds == seconds ? wait : downWait = new WaitForSeconds(seconds);
+
+        internal WaitForSeconds? downWait;
+
+        internal void KeepPlaced()
+        {
+            if (isPlacedKept) return;
+            isPlacedKept = true;
+            placedPos = renderer!.transform.localPosition;
+            placedAnimation = numAnimation;
+            placedK = animationK;
+        }
+
+        internal void Replace()
+        {
+            hideMove?.Kill();
+            showMove?.Kill();
+            renderer!.transform.localPosition = placedPos;
+            numAnimation = placedAnimation;
+            animationK = placedK;
+            if (pikeCollider is not null) pikeCollider.enabled = true;
+        }
     }
 
     protected override void Start()
     {
+        foreach (var e in pikes) e.KeepPlaced();
         SetParams();
         StartAnimation();
+    }
+
+    // Put away and taken again within a frame, the old cycles would otherwise run on beside the new ones.
+    protected override void OnDisable() => this.StopAllCoroutines();
+
+    void IReusedCopy.TakenAgain()
+    {
+        foreach (var e in pikes) e.Replace();
+        StartAgain();
     }
 
     public void SetParams()
@@ -132,8 +172,8 @@ public sealed class Pike : Behaviour
     {
         var stats = Stats.Inst!.stats;
         float k = pike.animationK;
-        var up = new WaitForSeconds(stats.timePikeAnimationPauseHide / k);
-        var down = new WaitForSeconds(stats.timePikeAnimationPauseShow / k);
+        var up = pike.UpWait(stats.timePikeAnimationPauseHide / k);
+        var down = pike.DownWait(stats.timePikeAnimationPauseShow / k);
         float move = stats.timePikeAnimationHide / k;
         while (true)
         {
@@ -173,7 +213,8 @@ public sealed class Pike : Behaviour
     // Made as the pike starts, with its ground's dressing, so that its cycles only replay them.
     private void PrepareMoves(PikePos e, float move)
     {
-        e.hideMove = e.renderer!.transform.TweenLocalMove(HiddenPosition(e), move / e.animationK).SetEase(Ease.Linear);
+        // A copy taken again keeps its facing, and so the place it hides at.
+        e.hideMove ??= e.renderer!.transform.TweenLocalMove(HiddenPosition(e), move / e.animationK).SetEase(Ease.Linear);
         e.hideMove.Kill();
         e.Show(move / e.animationK).Kill();
     }

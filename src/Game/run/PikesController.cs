@@ -4,6 +4,7 @@ using Ridgerun.Engine;
 using Random = Ridgerun.Engine.Random;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Foundation;
+using Ridgerun.Game.Pool;
 
 namespace Ridgerun.Game.Run;
 
@@ -34,8 +35,7 @@ public sealed class PikesController : Behaviour
     public void SpawnPike(GameCollection.PikeSet pikeSet, Transform path, Vector3 localPos, bool rightDirect, bool isDown = true)
     {
         var template = isDown ? pikeSet.template : pikeSet.templateUp;
-        var pike = VUtils.SpawnObj(template!, path, localPos, Vector3.One, true);
-        pike.transform.localScale = rightDirect ? Vector3.One : new Vector3(-1f, 1f, 1f);
+        CopyShelf.Of(path).Take(template!, localPos, mirrored: !rightDirect);
     }
 
     public void SpawnPikesDown(Transform pathPikes, Transform pathPikesUp, bool rightDirect)

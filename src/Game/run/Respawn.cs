@@ -33,6 +33,10 @@ public sealed class Respawn : Behaviour
     public Vector3 diePos;
     public GameObject? killerObj;
 
+    // The count sets its text twenty times a second, and shows only these few whole seconds.
+    private static readonly string[] SecondTexts = [.. Enumerable.Range(0, (int)LongestTimer + 1).Select(static s => s.ToString(CultureInfo.CurrentCulture))];
+    private readonly WaitForSecondsRealtime stepWait = new(Step);
+
     private static readonly SceneInstance<Respawn> Instance = new();
     public static Respawn? Inst => Instance.Find();
 
@@ -48,7 +52,7 @@ public sealed class Respawn : Behaviour
     public void Rx()
     {
         timer.Subscribe(this, static (seconds, r) =>
-            r.timerText!.text = MathF.Ceiling(seconds).ToString("0", CultureInfo.CurrentCulture)).AddTo(this);
+            r.timerText!.text = SecondsText(seconds)).AddTo(this);
         VAdsReward.eventReward.Where(static r => r.success && r.nameReward == REWARD_NAME).Take(1)
             .Subscribe(this, static (_, r) => r.RespawnGo()).AddTo(this);
         MessageBus.Receive(VShareData.MSG_PLAYER_DIE).Subscribe(this, static (m, r) =>
@@ -95,7 +99,7 @@ public sealed class Respawn : Behaviour
                 mainObj.SetActive(false);
                 VSound.Stop(TIMER_CLIP);
             }
-            yield return new WaitForSecondsRealtime(Step);
+            yield return stepWait;
         }
     }
 
@@ -127,6 +131,12 @@ public sealed class Respawn : Behaviour
         VSound.Play("New_live");
         VSound.Stop(TIMER_CLIP);
         VSound.Pause("Run");
+    }
+
+    private static string SecondsText(float seconds)
+    {
+        float whole = MathF.Ceiling(seconds);
+        return whole >= 0f && whole < SecondTexts.Length ? SecondTexts[(int)whole] : whole.ToString("0", CultureInfo.CurrentCulture);
     }
 
     private void PublishNoRespawn() => MessageBus.Publish(MsgBase.Create(this, VShareData.MSG_NO_RESPAWN, 1));

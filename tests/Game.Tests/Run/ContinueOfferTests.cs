@@ -158,6 +158,30 @@ public sealed class ContinueOfferTests
         Assert.True(run.GameMode.isMovePlayer.Value);
     }
 
+    [Fact]
+    public void The_count_shows_each_whole_second_and_its_text_changes_allocate_nothing()
+    {
+        using var run = new RunFixture();
+        run.FinishCountIn();
+        run.TouchPike();
+        var respawn = Respawn.Inst!;
+        Assert.True(run.Host.StepUntil(() => respawn.mainObj!.activeSelf, 4 * RunFixture.FramesPerSecond));
+        var shown = new List<string> { respawn.timerText!.text };
+        while (respawn.mainObj!.activeSelf && shown.Count < 100)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            run.Host.Step();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            string text = respawn.timerText.text;
+            if (!respawn.mainObj.activeSelf) break; // the step that ends the offer ends the run, too
+            if (text == shown[^1]) continue;
+            Assert.True(allocated == 0, $"the step to \"{text}\" allocated {allocated} bytes");
+            shown.Add(text);
+        }
+        var seconds = Enumerable.Range(0, (int)respawn.timeForRespawn + 1).Reverse().Select(s => s.ToString(System.Globalization.CultureInfo.CurrentCulture));
+        Assert.Equal(seconds.SkipLast(1), shown);
+    }
+
     private static void ClickWatch(RunFixture run)
     {
         var watch = (RectTransform)Respawn.Inst!.mainObj!.GetComponentInChildren<VAdsReward>()!.transform;

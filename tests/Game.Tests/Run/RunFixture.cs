@@ -66,6 +66,14 @@ internal sealed class RunFixture : IDisposable
         }
     }
 
+    /// <summary>Walks the distance through every level's threshold up to <paramref name="level"/>, as a run gets there.</summary>
+    public void StartAtLevel(int level)
+    {
+        var levels = Stats.Inst!.stats.levels;
+        for (int i = Progress.level.Value; i < level; i++)
+            Progress.currentDistance.Value = MathF.Max(Progress.currentDistance.Value, levels[i].metreForNextLevel);
+    }
+
     public void Press() => Host.PointerDown(new Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
     public void Release() => Host.PointerUp();
 

@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using System.Globalization;
+using R3;
+using Ridgerun.Engine;
+using Ridgerun.Engine.Hosting;
+using Ridgerun.Game.Run;
+using Ridgerun.Game.Scenes;
+using Random = Ridgerun.Engine.Random;
+
+namespace Ridgerun.Benchmark;
+
+/// <summary>
+/// Run restarts: R pressed mid-run, and the bot's own way from the result through the menu into the next run.
+/// Prints the loads, the median and the longest frame, and the collections of each generation meanwhile.
+/// </summary>
+internal static class LoadBenchmark
+{
+    private const int RunFramesBeforeRestart = 300;
+    private const int FramesAfterRestart = 120;
+
+    public static void Run(int restarts, int botFrames)
+    {
+        Console.WriteLine($"{"restart",-44} {"loads",6} {"median us",10} {"longest us",11} {"x median",9} {"gen0",5} {"gen1",5} {"gen2",5} {"minutes",8}");
+        PressR(restarts: 3); // warm-up
+        Print("R mid-run", PressR(restarts));
+        BotLoops(botFrames / 10);
+        Print("result -> menu -> run, played by the bot", BotLoops(botFrames));
+    }
+
+    private sealed class Tally
+    {
+        public readonly List<double> frames = [];
+        public int loads;
+        private readonly int[] collectionsAtStart = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
+        public int[] collections = [];
+        private readonly Stopwatch clock = new();
+
+        public void Step(HeadlessHost host, int count = 1)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                clock.Restart();
+                host.Step();
+                frames.Add(clock.Elapsed.TotalMicroseconds);
+            }
+        }
+
+        public Tally Close()
+        {
+            collections = [.. Enumerable.Range(0, 3).Select(g => GC.CollectionCount(g) - collectionsAtStart[g])];
+            return this;
+        }
+    }
+
+    private static HeadlessHost StartRun()
+    {
+        var host = new HeadlessHost(GameScenes.Create(autoplay: true));
+        PlayerPrefs.SetInt(GroundController.TUTORIAL_KEY, 2);
+        Random.InitState(9);
+        host.Load(GameScenes.Game);
+        host.Step(FrameBenchmark.LeadInFrames);
+        return host;
+    }
+
+    private static Tally PressR(int restarts)
+    {
+        using var host = StartRun();
+        var tally = new Tally();
+        using var loads = SceneManager.sceneLoaded.Subscribe(_ => tally.loads++);
+        for (int i = 0; i < restarts; i++)
+        {
+            tally.Step(host, RunFramesBeforeRestart);
+            host.HoldKey(KeyCode.R);
+            tally.Step(host);
+            host.ReleaseKey(KeyCode.R);
+            tally.Step(host, FramesAfterRestart);
+        }
+        return tally.Close();
+    }
+
+    private static Tally BotLoops(int frames)
+    {
+        using var host = StartRun();
+        var tally = new Tally();
+        using var loads = SceneManager.sceneLoaded.Subscribe(_ => tally.loads++);
+        tally.Step(host, frames);
+        return tally.Close();
+    }
+
+    private static void Print(string name, Tally t)
+    {
+        double median = Median(t.frames);
+        double longest = t.frames.Max();
+        double minutes = t.frames.Count / 60.0 / 60.0;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{name,-44} {t.loads,6} {median,10:0.0} {longest,11:0.0} {longest / median,9:0.0} {t.collections[0],5} {t.collections[1],5} {t.collections[2],5} {minutes,8:0.0}"));
+    }
+
+    public static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted[sorted.Count / 2];
+    }
+}
