@@ -31,8 +31,7 @@ public sealed class Ground : Behaviour
 
     public void ChangeViewGround(int type, int color)
     {
-        if (groundObj.Exists()) groundObj.SetActive(false);
-        if (backgroundObj.Exists()) backgroundObj.SetActive(false);
+        ClearOldBackground();
         SpawnGround(type);
         SpawnBackground(type);
         painters.Clear();
@@ -48,9 +47,11 @@ public sealed class Ground : Behaviour
 
     public void SpawnBackground(int type) => backgroundObj = CopyShelf.Of(transform).Take(GameCollection.Inst!.groundSets[type].backgroundTemplate!, Vector3.Zero);
 
+    /// <summary>Puts the old art away on its shelf, for a later dressing of the same kind to take again.</summary>
     public void ClearOldBackground()
     {
-        if (backgroundObj.Exists()) Objects.Destroy(backgroundObj);
+        if (groundObj.Exists()) groundObj!.SetActive(false);
+        if (backgroundObj.Exists()) backgroundObj!.SetActive(false);
     }
 
     public void SpawnPikes(int special = 0)
