@@ -56,6 +56,19 @@ public sealed class StillPictureDrawingTests
             // Made once each, and again only at a hand-off or a flash: far fewer than a picture a frame.
             Assert.InRange(drawing.World.PicturesRedrawn - redrawnBefore, 1, 2 * StillPicture.Live.Count);
 
+            // Drawing a frame, pictures, culling and the held copy included, allocates nothing once the held
+            // copy has its texture.
+            long allocatedBefore = 0;
+            for (int i = 0; i < 4; i++)
+            {
+                if (i == 1) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                drawing.Renderer.Render();
+                drawing.Present();
+                drawing.DrawHeldFrame();
+                drawing.Present();
+            }
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+
             drawing.Renderer.Render();
             var cached = ReadScreen(drawing.Target);
             drawing.Present();
