@@ -24,7 +24,7 @@ internal sealed class StillPictures(GpuTextures textures) : IDisposable
     private readonly List<StillPicture> gone = [];
     private int frame;
 
-    /// <summary>Pictures drawn again from their sprites since the start, for the tests and the benchmark.</summary>
+    /// <summary>Pictures drawn again from their sprites since the start: how a test sees that they are kept.</summary>
     public int Redrawn { get; private set; }
 
     /// <summary>Brings every picture up to date; called before the frame's drawing starts, as it draws elsewhere.</summary>
