@@ -2,27 +2,39 @@ using System.Diagnostics;
 using System.Globalization;
 using Ridgerun.Engine;
 using Ridgerun.Engine.Hosting;
+using Ridgerun.Engine.PlatformServices;
 using Ridgerun.Engine.Raylib.Rendering;
+using Ridgerun.Engine.UI;
+using Ridgerun.Game.Frontend;
+using Ridgerun.Game.Run;
 using Ridgerun.Game.Scenes;
+using Ridgerun.Game.UI;
 using static Raylib_cs.Raylib;
 using Random = Ridgerun.Engine.Random;
 
 namespace Ridgerun.Benchmark;
 
 /// <summary>
-/// Frame cost in a real window (run it under Xvfb for the software renderer): a fixed run scene drawn over
-/// and over with no frame cap, beside an empty frame drawn through the same letterboxed screen and an empty
-/// frame of Raylib alone; then the processor time the game takes at its 60 fps cap.
+/// Frame cost in a real window (run it under Xvfb for the software renderer): the menu, the shop, a run and the
+/// result, each frozen as the demo bot reached it and drawn over and over with no frame cap, beside an empty
+/// frame drawn through the same letterboxed screen and an empty frame of Raylib alone; then the processor time
+/// the game takes at its 60 fps cap, running and paused.
 /// </summary>
 internal static class DrawBenchmark
 {
-    private const int Rounds = 20;
-    private const int RoundFrames = 100;
+    private const int Rounds = 5;
+    private const int RoundFrames = 200;
     private const int WarmUpFrames = 200;
     private const int CappedFrames = 600;
+    private const int PausedFrames = 25;
     /// <summary>With this seed the bot is mid-run, pikes and a gem in sight, this many frames into the run.</summary>
     private const int Seed = 9;
     private const int FramesIntoRun = 600;
+    /// <summary>Long enough for a screen's panels to slide into place.</summary>
+    private const int SettleFrames = 60;
+    private const int MaxFramesToReach = 20_000;
+
+    private readonly record struct Timed(string Name, double[] Scene, double[] Letterboxed, double[] Plain);
 
     public static void Run()
     {
@@ -45,38 +57,85 @@ internal static class DrawBenchmark
         using var drawing = new WindowDrawing(Path.Combine(Resources.assetsRoot, "fonts"));
         drawing.Target.FitWindow(GetScreenWidth(), GetScreenHeight());
         var loop = new GameLoop(GameWorld.Current);
-        SceneManager.SetBuildList(GameScenes.Create(autoplay: true));
+        // Videos answer at once, as the headless host's do, so that the bot's continue leads on to the result.
+        VideoAds.Add(new RecordingVideoAds());
+        // The bot plays too well to reach the result by itself: a pike trips it once the run has been measured.
+        SceneManager.SetBuildList(FallenRun.Create(FramesIntoRun + CappedFrames + SettleFrames));
+        // A returning player's store: the policy accepted and the tutorial done, so the bot goes straight to the menu.
+        PlayerPrefs.SetInt(Game.Policy.PolicyManager.PREFS_KEY, 1);
+        PlayerPrefs.SetInt(GroundController.TUTORIAL_KEY, 2);
         Random.InitState(Seed);
         GameLoop.LoadFirstScene(GameScenes.Policy);
-        while (SceneManager.activeScene.name != GameScenes.Game) loop.RunFrame(HeadlessHost.DefaultFrameDelta, default, null);
-        for (int i = 0; i < FramesIntoRun; i++) loop.RunFrame(HeadlessHost.DefaultFrameDelta, default, null);
+        var timed = new List<Timed>();
 
-        var shot = Path.Combine(Path.GetTempPath(), "ridgerun-draw-benchmark.png");
-        drawing.Renderer.Render();
-        drawing.Target.SavePng(shot);
-        drawing.Present();
+        StepUntil(loop, "the menu", static () => SceneManager.activeScene.name == GameScenes.Main);
+        // The bot would press PLAY; it waits while the menu and the shop are measured.
+        var bot = Objects.FindObjectOfType<MenuAutoplay>()!;
+        bot.enabled = false;
+        Step(loop, SettleFrames);
+        timed.Add(TimeScene("menu", drawing));
+        Press(ShopPanel.OPEN_ACTION);
+        Step(loop, SettleFrames);
+        timed.Add(TimeScene("shop", drawing));
+        Press(ShopPanel.CLOSE_ACTION);
+        bot.enabled = true;
 
-        // Taken in turns, so that a machine busy with something else slows all three alike.
-        var (run, letterboxed, plain) = TimeInTurns(() => DrawScene(drawing), () => DrawEmpty(drawing), DrawPlain);
-        Array.Sort(run);
-        Array.Sort(letterboxed);
-        Array.Sort(plain);
-
+        StepUntil(loop, "the run", static () => SceneManager.activeScene.name == GameScenes.Game);
+        Step(loop, FramesIntoRun);
+        timed.Add(TimeScene("run, fixed mid-run", drawing));
         var (cores, capped) = MeasureCapped(loop, drawing);
 
-        Console.WriteLine($"{Rounds} rounds of {RoundFrames} frames each at {GetScreenWidth()}x{GetScreenHeight()}, no frame cap, after {WarmUpFrames} warm-up frames");
+        StepUntil(loop, "the result", static () => Result.Inst is { mainObj.activeInHierarchy: true });
+        Step(loop, SettleFrames);
+        timed.Add(TimeScene("result", drawing));
+        // Last: a pause opens the settings over whatever is under it.
+        double pausedCores = MeasurePaused(loop, drawing);
+
+        Console.WriteLine($"{Rounds} rounds of {RoundFrames} frames each at {GetScreenWidth()}x{GetScreenHeight()}, no frame cap, after {WarmUpFrames} warm-up frames;");
+        Console.WriteLine("each scene is taken in turns with the two empty frames, so that a busy machine slows all three alike");
         Console.WriteLine("the fastest round (what the frame itself costs on a shared machine), then the median round");
         foreach (var (pick, name) in new (Func<double[], double>, string)[] { (Fastest, "fastest"), (Median, "median") })
         {
             Console.WriteLine(name);
-            Report("run scene, fixed mid-run", pick(run), pick(letterboxed), pick(plain));
-            Report("empty frame through the letterboxed screen", pick(letterboxed), pick(letterboxed), pick(plain));
-            Report("empty Raylib frame", pick(plain), pick(letterboxed), pick(plain));
+            foreach (var t in timed) Report(t.Name, pick(t.Scene), pick(t.Letterboxed), pick(t.Plain));
+            var first = timed[0];
+            Report("empty frame through the letterboxed screen", pick(first.Letterboxed), pick(first.Letterboxed), pick(first.Plain));
+            Report("empty Raylib frame", pick(first.Plain), pick(first.Letterboxed), pick(first.Plain));
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"run played by the bot at the 60 fps cap: {cores:0.00} cores over {CappedFrames} frames ({capped:0.0} fps)"));
-        Console.WriteLine($"the fixed run scene as drawn: {shot}");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"the result paused (the window without the focus, 5 fps): {pausedCores:0.000} cores over {PausedFrames} frames"));
+        Console.WriteLine($"the scenes as drawn: {ShotPath("*")}");
     }
+
+    private static void Step(GameLoop loop, int frames)
+    {
+        for (int i = 0; i < frames; i++) loop.RunFrame(HeadlessHost.DefaultFrameDelta, default, null);
+    }
+
+    private static void StepUntil(GameLoop loop, string what, Func<bool> isReached)
+    {
+        for (int i = 0; !isReached(); i++)
+        {
+            if (i == MaxFramesToReach) throw new InvalidOperationException($"The bot did not reach {what} in {MaxFramesToReach} frames (scene {SceneManager.activeScene.name})");
+            loop.RunFrame(HeadlessHost.DefaultFrameDelta, default, null);
+        }
+    }
+
+    private static void Press(string action) => VButton.GetButton(action)!.btn!.OnPointerClick(new PointerEventData());
+
+    /// <summary>The scene as it stands, drawn again and again in turns with the two empty frames.</summary>
+    private static Timed TimeScene(string name, WindowDrawing drawing)
+    {
+        drawing.Renderer.Render();
+        drawing.Target.SavePng(ShotPath(name.Split(',')[0]));
+        drawing.Present();
+        var (scene, letterboxed, plain) = TimeInTurns(() => DrawScene(drawing), () => DrawEmpty(drawing), DrawPlain);
+        return new Timed(name, scene, letterboxed, plain);
+    }
+
+    private static string ShotPath(string scene) => Path.Combine(Path.GetTempPath(), $"ridgerun-draw-{scene}.png");
 
     private static void DrawScene(WindowDrawing drawing)
     {
@@ -99,7 +158,7 @@ internal static class DrawBenchmark
         EndDrawing();
     }
 
-    /// <summary>Milliseconds a frame of each kind, one figure for each round of <see cref="RoundFrames"/> frames.</summary>
+    /// <summary>Milliseconds a frame of each kind, one figure for each round of <see cref="RoundFrames"/> frames, sorted.</summary>
     private static (double[], double[], double[]) TimeInTurns(Action first, Action second, Action third)
     {
         Action[] kinds = [first, second, third];
@@ -119,6 +178,7 @@ internal static class DrawBenchmark
                 rounds[k][round] = clock.Elapsed.TotalMilliseconds / RoundFrames;
             }
         }
+        foreach (var kind in rounds) Array.Sort(kind);
         return (rounds[0], rounds[1], rounds[2]);
     }
 
@@ -130,19 +190,41 @@ internal static class DrawBenchmark
     private static (double Cores, double Fps) MeasureCapped(GameLoop loop, WindowDrawing drawing)
     {
         SetTargetFPS(60);
+        var (cores, seconds) = ProcessorShare(CappedFrames, () =>
+        {
+            loop.RunFrame(HeadlessHost.DefaultFrameDelta, default, drawing.Renderer);
+            drawing.Present();
+        });
+        SetTargetFPS(0);
+        return (cores, CappedFrames / seconds);
+    }
+
+    /// <summary>As the window host paces a window without the focus: the game paused, a frame shown five times a second.</summary>
+    private static double MeasurePaused(GameLoop loop, WindowDrawing drawing)
+    {
+        loop.SetPaused(true);
+        var pacing = new Engine.Raylib.Hosting.PausedPacing();
+        var (cores, _) = ProcessorShare(PausedFrames, () =>
+        {
+            drawing.Present();
+            pacing.SleepRestOfFrame();
+        });
+        loop.SetPaused(false);
+        return cores;
+    }
+
+    /// <returns>processor time over wall time while the frames ran, and the wall time in seconds</returns>
+    private static (double Cores, double Seconds) ProcessorShare(int frames, Action frame)
+    {
         var process = Process.GetCurrentProcess();
         process.Refresh();
         var processorBefore = process.TotalProcessorTime;
         var clock = Stopwatch.StartNew();
-        for (int i = 0; i < CappedFrames; i++)
-        {
-            loop.RunFrame(HeadlessHost.DefaultFrameDelta, default, drawing.Renderer);
-            drawing.Present();
-        }
+        for (int i = 0; i < frames; i++) frame();
         clock.Stop();
         process.Refresh();
-        double cores = (process.TotalProcessorTime - processorBefore).TotalSeconds / clock.Elapsed.TotalSeconds;
-        return (cores, CappedFrames / clock.Elapsed.TotalSeconds);
+        double seconds = clock.Elapsed.TotalSeconds;
+        return ((process.TotalProcessorTime - processorBefore).TotalSeconds / seconds, seconds);
     }
 
     private static void Report(string name, double milliseconds, double letterboxed, double plain) =>

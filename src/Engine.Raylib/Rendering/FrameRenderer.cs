@@ -14,10 +14,12 @@ internal sealed class FrameRenderer(ScreenTarget target, GpuTextures textures, W
 
     public void Render()
     {
+        var camera = Camera.main;
+        // The still pictures draw into textures of their own, outside the frame.
+        if (camera is not null) world.Prepare(camera);
         target.BeginDrawing();
         // Flips and mirrored scales turn quads over; none of them should vanish.
         Rlgl.DisableBackfaceCulling();
-        var camera = Camera.main;
         // Opaque whatever the camera says: nothing lies behind the screen to show through.
         if (camera is not null) background = camera.backgroundColor.WithAlpha(1f).ToRaylib();
         target.Clear(background);

@@ -78,6 +78,22 @@ internal sealed class ScreenTarget
         IsDrawn = false;
     }
 
+    /// <summary>Copies the frame drawn last, exactly as it stands, into a picture of the logical screen's size.</summary>
+    public void CopyFrameInto(RenderTexture2D picture)
+    {
+        var box = Letterbox;
+        FramebufferCopy.Copy(FramebufferCopy.Window, box.OffsetX, WindowBottomOf(0, box.Height), picture.Id, 0, 0, box.Width, box.Height);
+    }
+
+    /// <summary>Draws a frame that is a picture kept by <see cref="CopyFrameInto"/>, pixel for pixel.</summary>
+    public void DrawCopyOf(RenderTexture2D picture)
+    {
+        BeginDrawing();
+        var box = Letterbox;
+        FramebufferCopy.Copy(picture.Id, 0, 0, FramebufferCopy.Window, box.OffsetX, WindowBottomOf(0, box.Height), box.Width, box.Height);
+        EndDrawing();
+    }
+
     /// <summary>Writes the frame drawn last, before it is shown, as a PNG.</summary>
     public bool SavePng(string path)
     {

@@ -11,16 +11,18 @@ namespace Ridgerun.Engine.Raylib.Rendering;
 internal sealed class WindowDrawing : IDisposable
 {
     private readonly GpuTextures textures = new();
+    private readonly HeldFrame held = new();
 
     public WindowDrawing(string fontsDirectory)
     {
         Fonts = new FontFaces(fontsDirectory);
         // The layout must measure with the faces it is drawn in.
         FontMetrics.Current = new RaylibFontMetrics(Fonts);
+        World = new WorldRenderer(textures);
         Renderer = new FrameRenderer(
             Target,
             textures,
-            new WorldRenderer(textures),
+            World,
             new InterfaceRenderer(Target, new ImageDrawing(textures), new TextRunDrawing(Fonts)));
     }
 
@@ -31,15 +33,23 @@ internal sealed class WindowDrawing : IDisposable
 
     public IFrameRenderer Renderer { get; }
 
-    /// <summary>Shows the frame drawn last; a window that did not run a frame (paused) draws the model again first.</summary>
+    public WorldRenderer World { get; }
+
+    /// <summary>Shows the frame drawn last; a window that did not run a frame (paused) shows the frame it holds.</summary>
     public void Present()
     {
-        if (!Target.IsDrawn) Renderer.Render();
+        if (Target.IsDrawn) held.Forget();
+        else DrawHeldFrame();
         Target.Present();
     }
 
+    /// <summary>Draws what a paused window shows: the model as it stands once, and a copy of that frame after.</summary>
+    internal void DrawHeldFrame() => held.Draw(Target, Renderer);
+
     public void Dispose()
     {
+        held.Dispose();
+        World.Dispose();
         textures.Dispose();
         Fonts.Dispose();
     }

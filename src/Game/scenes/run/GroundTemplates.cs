@@ -44,6 +44,8 @@ internal static class GroundTemplates
     private static GameObject Background(int kind)
     {
         var root = GameObject.CreateTemplate($"Background {kind}");
+        // Sky, far and near never move against each other: drawn once into one picture, they cost one quad a frame.
+        root.AddComponent<StillPicture>();
         var sky = Painted("sky", root.transform, UiArt.White, RunLayout.SkyLayer, Art.Palettes.Sky, new Vector3(0f, (SkyBottom + SkyTop) / 2f, 0f));
         // The white square is tiny: stretch it over the part of the lane that shows.
         sky.transform.localScale = new Vector3(GroundArt.Width / UiArt.White.size.X, (SkyTop - SkyBottom) / UiArt.White.size.Y, 1f);
