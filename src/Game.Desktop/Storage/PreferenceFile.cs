@@ -8,6 +8,7 @@ namespace Ridgerun.Desktop.Storage;
 internal static class PreferenceFile
 {
     private const int SqliteReadOnly = 8;
+    private const int SqliteShortRead = 10 | 2 << 8;
 
     /// <summary>
     /// Whether a failure to open or use the file lies with the machine rather than the file: it cannot be opened,
@@ -16,6 +17,8 @@ internal static class PreferenceFile
     /// </summary>
     public static bool IsStorageFailure(Exception e) => e switch
     {
+        // A read past the end: the file was cut short, which is damage to it, not a failing disk.
+        SqliteException { SqliteExtendedErrorCode: SqliteShortRead } => false,
         SqliteException sqlite => (sqlite.SqliteErrorCode & 0xFF) is
             3 /* PERM */ or 5 /* BUSY */ or 6 /* LOCKED */ or SqliteReadOnly or 10 /* IOERR */ or 13 /* FULL */ or
             14 /* CANTOPEN */ or 22 /* NOLFS */ or 23 /* AUTH */,
