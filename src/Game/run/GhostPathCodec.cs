@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 
 namespace Ridgerun.Game.Run;
 
@@ -6,7 +7,8 @@ namespace Ridgerun.Game.Run;
 /// A ghost path in bytes. After a version byte, the distance (a float, so a path can be matched to the record it
 /// was stored with), the character and the count; then each sample as a head byte (ground, facing, clip, and two
 /// flags) and zigzag varints of what changed since the sample before: always the x step, the height and the
-/// playhead only when they differ from the last height and the playhead's steady advance. A running sample
+/// playhead only when they differ from the last height and the playhead's steady advance; last, a checksum of
+/// all before it, so damage anywhere is found. A running sample
 /// mostly takes two bytes, so a 5,000 m run stays well under 64 KB.
 /// </summary>
 public static class GhostPathCodec
@@ -41,13 +43,20 @@ public static class GhostPathCodec
             if (playheadJump != 0) WriteVarint(bytes, ZigZag(playheadJump));
             previous = s;
         }
+        uint sum = Checksum(CollectionsMarshal.AsSpan(bytes));
+        for (int shift = 0; shift < 32; shift += 8) bytes.Add((byte)(sum >> shift));
         return [.. bytes];
     }
 
     /// <summary>The path, or null with the reason when the bytes are not a path this game wrote.</summary>
     public static GhostPath? Decode(ReadOnlySpan<byte> bytes, out string? fault)
     {
-        var reader = new Reader(bytes);
+        if (bytes.Length < 4 || BinaryPrimitives.ReadUInt32LittleEndian(bytes[^4..]) != Checksum(bytes[..^4]))
+        {
+            fault = "fails its checksum";
+            return null;
+        }
+        var reader = new Reader(bytes[..^4]);
         var path = Read(ref reader, out fault);
         if (path is not null && !reader.isAtEnd) (path, fault) = (null, "bytes follow its last sample");
         return path;
@@ -99,6 +108,14 @@ public static class GhostPathCodec
         if (x is < short.MinValue or > short.MaxValue || y is < short.MinValue or > short.MaxValue || time is < 0 or > ushort.MaxValue) return false;
         sample = new GhostSample((byte)ground, (short)x, (short)y, (head & 1 << 3) != 0, (byte)clip, (ushort)time);
         return true;
+    }
+
+    // FNV-1a: enough to tell a damaged path from a whole one.
+    private static uint Checksum(ReadOnlySpan<byte> bytes)
+    {
+        uint hash = 2166136261;
+        foreach (byte b in bytes) hash = (hash ^ b) * 16777619;
+        return hash;
     }
 
     private static uint ZigZag(int value) => (uint)((value << 1) ^ (value >> 31));

@@ -17,10 +17,12 @@ internal sealed class RunFixture : IDisposable
 
     private readonly List<MsgBase> messages = [];
 
-    public RunFixture(int character = 0, int seed = 7, bool autoplay = false, int gems = 0, int tutorial = 2, double startAtSeconds = 0)
+    /// <param name="prepare">Runs on the fresh host before anything is stored: a test's own store, or what it holds.</param>
+    public RunFixture(int character = 0, int seed = 7, bool autoplay = false, int gems = 0, int tutorial = 2, double startAtSeconds = 0, Action? prepare = null)
     {
         Host = new HeadlessHost(GameScenes.Create(autoplay));
         Host.SkipTime(startAtSeconds);
+        prepare?.Invoke();
         Random.InitState(seed);
         PlayerPrefs.SetInt("choose", character);
         PlayerPrefs.SetInt("gem", gems);
