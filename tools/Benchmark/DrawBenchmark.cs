@@ -3,6 +3,7 @@ using System.Globalization;
 using Ridgerun.Engine;
 using Ridgerun.Engine.Hosting;
 using Ridgerun.Engine.Raylib.Rendering;
+using Ridgerun.Game.Run;
 using Ridgerun.Game.Scenes;
 using static Raylib_cs.Raylib;
 using Random = Ridgerun.Engine.Random;
@@ -47,6 +48,7 @@ internal static class DrawBenchmark
         var loop = new GameLoop(GameWorld.Current);
         SceneManager.SetBuildList(GameScenes.Create(autoplay: true));
         Random.InitState(Seed);
+        StoredGhost.Store();
         GameLoop.LoadFirstScene(GameScenes.Policy);
         while (SceneManager.activeScene.name != GameScenes.Game) loop.RunFrame(HeadlessHost.DefaultFrameDelta, default, null);
         for (int i = 0; i < FramesIntoRun; i++) loop.RunFrame(HeadlessHost.DefaultFrameDelta, default, null);
@@ -57,8 +59,12 @@ internal static class DrawBenchmark
         drawing.Present();
 
         // Taken in turns, so that a machine busy with something else slows all three alike.
-        var (run, letterboxed, plain) = TimeInTurns(() => DrawScene(drawing), () => DrawEmpty(drawing), DrawPlain);
+        // The ghost stands on a ledge in view; the same frame is drawn with its figure and without.
+        var ghost = Objects.FindObjectOfType<GhostRunner>()!.armature!.gameObject;
+        var (run, letterboxed, plain, ghostless) = TimeInTurns(() => DrawScene(drawing, ghost, true), () => DrawEmpty(drawing), DrawPlain,
+            () => DrawScene(drawing, ghost, false));
         Array.Sort(run);
+        Array.Sort(ghostless);
         Array.Sort(letterboxed);
         Array.Sort(plain);
 
@@ -69,7 +75,9 @@ internal static class DrawBenchmark
         foreach (var (pick, name) in new (Func<double[], double>, string)[] { (Fastest, "fastest"), (Median, "median") })
         {
             Console.WriteLine(name);
-            Report("run scene, fixed mid-run", pick(run), pick(letterboxed), pick(plain));
+            Report("run scene, fixed mid-run, with the ghost", pick(run), pick(letterboxed), pick(plain));
+            Report("the same without the ghost", pick(ghostless), pick(letterboxed), pick(plain));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  with the ghost: {pick(run) / pick(ghostless):0.000}x without"));
             Report("empty frame through the letterboxed screen", pick(letterboxed), pick(letterboxed), pick(plain));
             Report("empty Raylib frame", pick(plain), pick(letterboxed), pick(plain));
         }
@@ -78,8 +86,9 @@ internal static class DrawBenchmark
         Console.WriteLine($"the fixed run scene as drawn: {shot}");
     }
 
-    private static void DrawScene(WindowDrawing drawing)
+    private static void DrawScene(WindowDrawing drawing, GameObject ghost, bool withGhost)
     {
+        ghost.SetActive(withGhost);
         drawing.Renderer.Render();
         drawing.Present();
     }
@@ -100,9 +109,9 @@ internal static class DrawBenchmark
     }
 
     /// <summary>Milliseconds a frame of each kind, one figure for each round of <see cref="RoundFrames"/> frames.</summary>
-    private static (double[], double[], double[]) TimeInTurns(Action first, Action second, Action third)
+    private static (double[], double[], double[], double[]) TimeInTurns(Action first, Action second, Action third, Action fourth)
     {
-        Action[] kinds = [first, second, third];
+        Action[] kinds = [first, second, third, fourth];
         var rounds = new double[kinds.Length][];
         for (int k = 0; k < kinds.Length; k++)
         {
@@ -119,7 +128,7 @@ internal static class DrawBenchmark
                 rounds[k][round] = clock.Elapsed.TotalMilliseconds / RoundFrames;
             }
         }
-        return (rounds[0], rounds[1], rounds[2]);
+        return (rounds[0], rounds[1], rounds[2], rounds[3]);
     }
 
     private static double Fastest(double[] sorted) => sorted[0];

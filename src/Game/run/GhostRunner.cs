@@ -15,8 +15,9 @@ namespace Ridgerun.Game.Run;
 /// </summary>
 public sealed class GhostRunner : Behaviour
 {
-    public const float Opacity = 0.5f;
+    public const float Opacity = 0.55f;
     public const float FadeSeconds = 1.2f;
+    private const float LabelMargin = 6f;
 
     public GhostPath? path;
     public GroundController? groundController;
@@ -26,7 +27,7 @@ public sealed class GhostRunner : Behaviour
     public Color[] partColors = [];
     public Transform? marker;
     public RectTransform? label;
-    public Vector3 labelLift = new(0f, 1.3f, 0f);
+    public Vector3 labelLift = new(0f, 1.5f, 0f);
 
     private readonly GhostClock clock = new();
     private Transform? figure;
@@ -67,7 +68,10 @@ public sealed class GhostRunner : Behaviour
     {
         if (label is null || marker is null || canvas is null || !label.gameObject.activeSelf || Camera.main is not { } camera) return;
         var screen = camera.WorldToScreenPoint(marker.position + labelLift);
-        label.anchoredPosition = new Vector2(screen.X, screen.Y) / canvas.scaleFactor;
+        // Kept whole on the screen: a record that ended at a ledge's end would put half of it past the edge.
+        float half = label.sizeDelta.X * 0.5f + LabelMargin;
+        float x = Math.Clamp(screen.X / canvas.scaleFactor, half, MathF.Max(half, Screen.width / canvas.scaleFactor - half));
+        label.anchoredPosition = new Vector2(x, screen.Y / canvas.scaleFactor);
     }
 
     private void Place(GhostPath ghost)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Ridgerun.Desktop.Storage;
 using Ridgerun.Engine;
 using Ridgerun.Engine.Diagnostics;
@@ -127,8 +126,7 @@ public sealed class GhostTests : IDisposable
             run.Host.Step();
             isGhostShown |= Objects.FindObjectOfType<GhostRunner>()?.armature?.gameObject.activeInHierarchy == true;
             if (frame % RunFixture.FramesPerSecond != 0) continue;
-            trace.AppendLine(CultureInfo.InvariantCulture,
-                $"{Time.frameCount} {run.Runner.position} {run.Progress.currentDistance.Value} {PlayerPrefs.GetInt("gem")} {run.Messages.Count}");
+            trace.AppendLine(run.TraceLine());
         }
         foreach (var error in run.Host.LogLines.Errors) trace.AppendLine(error.Text);
         return trace.ToString();

@@ -73,6 +73,10 @@ internal sealed class RunFixture : IDisposable
 
     public void ClearMessages() => messages.Clear();
 
+    /// <summary>The run at this frame for a trace: the frame, the runner's place, the distance, the gems and the messages.</summary>
+    public string TraceLine() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"{Time.frameCount} {Runner.position} {Progress.currentDistance.Value} {PlayerPrefs.GetInt("gem")} {messages.Count}");
+
     /// <summary>Puts a copy of a template on the runner's ground right where the runner is, to be touched next frame.</summary>
     public GameObject PlaceAtRunner(GameObject template, bool onPikesPath = true)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgerun.Engine;
 using Ridgerun.Engine.Animation;
 using Ridgerun.Engine.Localization;
+using Ridgerun.Engine.UI;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Foundation;
 using Ridgerun.Game.Run;
@@ -16,8 +17,9 @@ namespace Ridgerun.Game.Scenes.Run;
 /// </summary>
 internal static class GhostFigure
 {
-    private static readonly Color Tint = new(0.62f, 0.9f, 1f, 1f);
-    private const float TintShare = 0.65f;
+    // A cold blue, strong enough to read over the palest sky, never mistaken for the runner's own colours.
+    private static readonly Color Tint = new(0.3f, 0.5f, 1f, 1f);
+    private const float TintShare = 0.6f;
 
     public static void Build(GameObject controllers, Transform canvas, GroundController grounds, Progress progress)
     {
@@ -45,8 +47,9 @@ internal static class GhostFigure
         root.SetActive(false);
 
         ghost.marker = Marker();
-        var label = UiBuilder.Element("ghost record", canvas, Vector2.Zero, Vector2.Zero, new Vector2(160f, 30f));
-        UiBuilder.Label(label, Texts.Format("ghost_record", NumberText.Whole(path.distance)), 22, Tint).raycastTarget = false;
+        var label = UiBuilder.Element("ghost record", canvas, Vector2.Zero, Vector2.Zero, new Vector2(110f, 32f));
+        UiBuilder.Picture(label, UiArt.Panel, new Color(UiBuilder.Night.r, UiBuilder.Night.g, UiBuilder.Night.b, 0.75f), Image.Type.Sliced).raycastTarget = false;
+        UiBuilder.Label(UiBuilder.Stretch("text", label), Texts.Format("ghost_record", NumberText.Whole(path.distance)), 21, UiBuilder.Paper).raycastTarget = false;
         label.gameObject.SetActive(false);
         ghost.label = label;
     }
