@@ -31,9 +31,14 @@ var busy = new FrameBenchmark($"{BusyScene.Sprites} sprites, {BusyScene.Interfac
 // through its endings and the menu into the next run.
 static void ReturningPlayer() => PlayerPrefs.SetInt(GroundController.TUTORIAL_KEY, 2);
 
-var run = new FrameBenchmark("run scene played by the demo bot", GameScenes.Create(autoplay: true), GameScenes.Game, seed: 9)
+// The bot's runs leave ghosts of their own: the run measured without one has the switch off.
+var run = new FrameBenchmark("run scene played by the demo bot, the ghost switched off", GameScenes.Create(autoplay: true), GameScenes.Game, seed: 9)
 {
-    beforeLoad = ReturningPlayer,
+    beforeLoad = () =>
+    {
+        ReturningPlayer();
+        PlayerPrefs.SetInt(VPreferences.GHOST_KEY, 0);
+    },
     beforeMeasure = () => MessageBus.Stream.Subscribe(m => published.Add(m.id)),
     describeFrame = () =>
     {

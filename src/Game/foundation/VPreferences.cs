@@ -10,6 +10,8 @@ namespace Ridgerun.Game.Foundation;
 /// </summary>
 public static class VPreferences
 {
+    public const string GHOST_KEY = "GhostEnabled";
+
     private static readonly WorldSlot<Flags> Slot = new();
 
     public static ObservableValue<bool> soundEnabled => Current.sound;
@@ -44,7 +46,7 @@ public static class VPreferences
             Persist(camera, "CameraEnabled", 0, excludes: light);
             Persist(light, "LightEnabled", 1, excludes: camera);
             Persist(reducedMotion, "ReducedMotionEnabled", 0);
-            Persist(ghost, "GhostEnabled", 1);
+            Persist(ghost, GHOST_KEY, 1);
         }
 
         private static void Persist(ObservableValue<bool> flag, string key, int defaultValue, ObservableValue<bool>? excludes = null)
