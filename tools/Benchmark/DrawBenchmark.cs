@@ -88,7 +88,8 @@ internal static class DrawBenchmark
 
     private static void DrawScene(WindowDrawing drawing, GameObject ghost, bool withGhost)
     {
-        ghost.SetActive(withGhost);
+        // Switched at a round's first frame only: a switch costs the drawing's lists a rebuild.
+        if (ghost.activeSelf != withGhost) ghost.SetActive(withGhost);
         drawing.Renderer.Render();
         drawing.Present();
     }
