@@ -1,11 +1,15 @@
 using Microsoft.Data.Sqlite;
 using Ridgerun.Desktop.Storage;
 using Ridgerun.Engine;
+using Ridgerun.Game.Run;
+using Ridgerun.PrefsWriter;
 
 // The other process of the storage tests, on the store at args[0]:
 //   (nothing more)  sets numbered keys without end, printing each number once its set has returned;
 //   batches N       sets the keys batch_0 .. batch_N-1 to the same number in one batch, without end, printing
 //                   each number once its batch has ended;
+//   records         stores the record i + 1 with a path of its own (as the game does when a run sets one), without
+//                   end, printing each i once the record and its path are stored;
 //   hold            takes the file's write lock, prints "locked", and lets go when its input ends.
 // The tests kill the writers at some point and check what was kept.
 string path = args[0];
@@ -23,6 +27,15 @@ if (mode == "hold")
 
 using var store = SqlitePreferenceStore.Open(path);
 PlayerPrefs.Store = store;
+if (mode == "records")
+{
+    for (int i = 0; ; i++)
+    {
+        GhostKeeper.StoreRecord(i + 1, RecordPaths.For(i + 1));
+        Console.Out.WriteLine(i);
+        Console.Out.Flush();
+    }
+}
 int size = mode == "batches" ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 0;
 for (int i = 0; ; i++)
 {

@@ -65,6 +65,7 @@ internal static class DrawBenchmark
         PlayerPrefs.SetInt(Game.Policy.PolicyManager.PREFS_KEY, 1);
         PlayerPrefs.SetInt(GroundController.TUTORIAL_KEY, 2);
         Random.InitState(Seed);
+        StoredGhost.Store();
         GameLoop.LoadFirstScene(GameScenes.Policy);
         var timed = new List<Timed>();
 
@@ -82,7 +83,12 @@ internal static class DrawBenchmark
 
         StepUntil(loop, "the run", static () => SceneManager.activeScene.name == GameScenes.Game);
         Step(loop, FramesIntoRun);
-        timed.Add(TimeScene("run, fixed mid-run", drawing));
+        // The record's ghost stands on a ledge in view; the same frame is drawn with its figure and without.
+        var ghost = Objects.FindObjectOfType<GhostRunner>()!.armature!.gameObject;
+        timed.Add(TimeScene("run, fixed mid-run, with the ghost", drawing));
+        ghost.SetActive(false);
+        timed.Add(TimeScene("run, the same without the ghost", drawing));
+        ghost.SetActive(true);
         var (cores, capped) = MeasureCapped(loop, drawing);
 
         StepUntil(loop, "the result", static () => Result.Inst is { mainObj.activeInHierarchy: true });
@@ -98,6 +104,8 @@ internal static class DrawBenchmark
         {
             Console.WriteLine(name);
             foreach (var t in timed) Report(t.Name, pick(t.Scene), pick(t.Letterboxed), pick(t.Plain));
+            var (withGhost, withoutGhost) = (timed.Single(t => t.Name.EndsWith("with the ghost")), timed.Single(t => t.Name.EndsWith("without the ghost")));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  with the ghost: {pick(withGhost.Scene) / pick(withoutGhost.Scene):0.000}x without"));
             var first = timed[0];
             Report("empty frame through the letterboxed screen", pick(first.Letterboxed), pick(first.Letterboxed), pick(first.Plain));
             Report("empty Raylib frame", pick(first.Plain), pick(first.Letterboxed), pick(first.Plain));

@@ -36,9 +36,14 @@ var busy = new FrameBenchmark($"{BusyScene.Sprites} sprites, {BusyScene.Interfac
 // through its endings and the menu into the next run.
 static void ReturningPlayer() => PlayerPrefs.SetInt(GroundController.TUTORIAL_KEY, 2);
 
-var run = new FrameBenchmark("run scene played by the demo bot", GameScenes.Create(autoplay: true), GameScenes.Game, seed: 9)
+// The bot's runs leave ghosts of their own: the run measured without one has the switch off.
+var run = new FrameBenchmark("run scene played by the demo bot, the ghost switched off", GameScenes.Create(autoplay: true), GameScenes.Game, seed: 9)
 {
-    beforeLoad = ReturningPlayer,
+    beforeLoad = () =>
+    {
+        ReturningPlayer();
+        PlayerPrefs.SetInt(VPreferences.GHOST_KEY, 0);
+    },
     beforeMeasure = () => MessageBus.Stream.Subscribe(m => published.Add(m.id)),
     describeFrame = () =>
     {
@@ -54,11 +59,21 @@ var run = new FrameBenchmark("run scene played by the demo bot", GameScenes.Crea
         return note;
     },
 };
+var ghosted = new FrameBenchmark("the same run with the record's ghost", GameScenes.Create(autoplay: true), GameScenes.Game, seed: 9)
+{
+    beforeLoad = () =>
+    {
+        ReturningPlayer();
+        StoredGhost.Store();
+    },
+};
 var fallen = new FrameBenchmark("the same run, the runner felled: the ragdoll falls and rests", FallenRun.Create(runFrames: 1500), GameScenes.Game, seed: 9)
 {
     beforeLoad = ReturningPlayer,
 };
-var results = new[] { empty.Measure(Frames), busy.Measure(Frames), run.Measure(Frames), fallen.Measure(Frames) };
+var withoutGhost = run.Measure(Frames);
+var withGhost = ghosted.Measure(Frames);
+var results = new[] { empty.Measure(Frames), busy.Measure(Frames), withoutGhost, withGhost, fallen.Measure(Frames) };
 
 var baseline = results[0].MicrosecondsPerFrame;
 Console.WriteLine($"{Frames} headless frames each, measured after warming up until the time per frame settled");
@@ -68,6 +83,8 @@ foreach (var r in results)
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"{r.Name,-60} {r.WarmUpFrames,8} {r.MicrosecondsPerFrame,9:0.0} {r.MicrosecondsPerFrame / baseline,8:0.0} {r.BytesPerFrame,12:0.0} {r.QuietFrameShare,25:0.00%}"));
 }
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"a run frame with the record's ghost: {withGhost.MicrosecondsPerFrame / withoutGhost.MicrosecondsPerFrame:0.000}x one without it"));
 
 Console.WriteLine();
 var outside = run.AllocatingFrames.Where(f => !f.Note.MayAllocate).ToList();

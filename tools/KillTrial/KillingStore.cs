@@ -23,6 +23,9 @@ internal sealed class KillingStore(IPreferenceStore inner, StopPoint stop) : IPr
     public void SetFloat(string key, float value) => Set(() => inner.SetFloat(key, value));
     public void SetString(string key, string value) => Set(() => inner.SetString(key, value));
 
+    public byte[]? GetBytes(string key) => inner.GetBytes(key);
+    public void SetBytes(string key, byte[] value) => Set(() => inner.SetBytes(key, value));
+
     public void DeleteAll() => Set(inner.DeleteAll);
 
     public void BeginBatch()

@@ -59,6 +59,34 @@ public sealed class Armature : Behaviour
         return false;
     }
 
+    /// <summary>
+    /// The clip the pose is heading to (the last started that is not fading out) and its playhead within the
+    /// current pass; false when nothing plays.
+    /// </summary>
+    public bool TryGetLeadingClip(out string clipName, out float passTime)
+    {
+        for (int i = playing.Count - 1; i >= 0; i--)
+        {
+            if (playing[i].isFadedOut) continue;
+            clipName = playing[i].clip.name;
+            passTime = playing[i].PassTime();
+            return true;
+        }
+        clipName = "";
+        passTime = 0f;
+        return false;
+    }
+
+    /// <summary>Stops what plays and puts the bones in the one clip's pose at that time, unmixed (a replay).</summary>
+    public void HoldPose(string clipName, float time)
+    {
+        StopAll();
+        if (rig?.Clip(clipName) is not { } clip) return;
+        FillRestPose(1f);
+        foreach (var track in clip.tracks) pose[track.bone][track.channel] = track.Evaluate(time);
+        ApplyPose(1f);
+    }
+
     protected internal override void LateUpdate() => Advance(Time.deltaTime);
 
     protected internal override void OnDestroy() => events.Dispose();
@@ -113,10 +141,28 @@ public sealed class Armature : Behaviour
     private void Sample()
     {
         var r = rig!;
-        if (pose.Length != r.boneCount) pose = new BonePose[r.boneCount];
         float total = 0f;
         foreach (var state in playing) total += state.weight;
         float scale = MathF.Max(total, 1f);
+        FillRestPose(scale);
+        foreach (var state in playing)
+        {
+            float time = state.PassTime();
+            float weight = state.weight;
+            foreach (var track in state.clip.tracks)
+            {
+                ref var bone = ref pose[track.bone];
+                bone[track.channel] += weight * (track.Evaluate(time) - r.RestPose(track.bone)[track.channel]);
+            }
+        }
+        ApplyPose(scale);
+    }
+
+    // The rest pose times the scale the mix is divided by at the end.
+    private void FillRestPose(float scale)
+    {
+        var r = rig!;
+        if (pose.Length != r.boneCount) pose = new BonePose[r.boneCount];
         for (int b = 0; b < pose.Length; b++)
         {
             var rest = r.RestPose(b);
@@ -129,16 +175,10 @@ public sealed class Armature : Behaviour
                 scaleY = rest.scaleY * scale,
             };
         }
-        foreach (var state in playing)
-        {
-            float time = state.PassTime();
-            float weight = state.weight;
-            foreach (var track in state.clip.tracks)
-            {
-                ref var bone = ref pose[track.bone];
-                bone[track.channel] += weight * (track.Evaluate(time) - r.RestPose(track.bone)[track.channel]);
-            }
-        }
+    }
+
+    private void ApplyPose(float scale)
+    {
         int count = Math.Min(bones.Length, pose.Length);
         for (int b = 0; b < count; b++)
         {

@@ -16,6 +16,13 @@ public interface IPreferenceStore
     void DeleteAll();
 
     /// <summary>
+    /// Bytes by key, kept apart from the typed values (the same key may name both); null when absent. A set of
+    /// bytes joins an open batch like any other set, so it can move together with the values it belongs to.
+    /// </summary>
+    byte[]? GetBytes(string key);
+    void SetBytes(string key, byte[] value);
+
+    /// <summary>
     /// Starts a batch: every set until the matching <see cref="EndBatch"/> reaches the file in one commit, so a
     /// killed process keeps all of them or none. Batches nest; the outermost end commits.
     /// </summary>

@@ -4,6 +4,7 @@ namespace Ridgerun.Engine.Storage;
 public sealed class MemoryPreferenceStore : IPreferenceStore
 {
     private readonly Dictionary<string, object> values = [];
+    private readonly Dictionary<string, byte[]> bytes = [];
 
     public bool HasKey(string key) => values.ContainsKey(key);
     public int GetInt(string key, int defaultValue) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
@@ -12,7 +13,15 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public void SetInt(string key, int value) => values[key] = value;
     public void SetFloat(string key, float value) => values[key] = value;
     public void SetString(string key, string value) => values[key] = value;
-    public void DeleteAll() => values.Clear();
+    public byte[]? GetBytes(string key) => bytes.GetValueOrDefault(key);
+    public void SetBytes(string key, byte[] value) => bytes[key] = value;
+
+    public void DeleteAll()
+    {
+        values.Clear();
+        bytes.Clear();
+    }
+
     public void BeginBatch() { }
     public void EndBatch() { }
     public void Save() { }

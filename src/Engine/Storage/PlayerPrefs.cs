@@ -28,6 +28,8 @@ public static class PlayerPrefs
     public static void SetInt(string key, int value) => store.SetInt(key, value);
     public static void SetFloat(string key, float value) => store.SetFloat(key, value);
     public static void SetString(string key, string value) => store.SetString(key, value);
+    public static byte[]? GetBytes(string key) => store.GetBytes(key);
+    public static void SetBytes(string key, byte[] value) => store.SetBytes(key, value);
     public static void DeleteAll() => store.DeleteAll();
 
     /// <summary>

@@ -8,6 +8,7 @@ namespace Ridgerun.Desktop.Storage;
 internal static class PreferenceFile
 {
     private const int SqliteReadOnly = 8;
+    private const int SqliteShortRead = 10 | 2 << 8;
 
     /// <summary>
     /// Whether a failure to open or use the file lies with the machine rather than the file: it cannot be opened,
@@ -16,6 +17,8 @@ internal static class PreferenceFile
     /// </summary>
     public static bool IsStorageFailure(Exception e) => e switch
     {
+        // A read past the end: the file was cut short, which is damage to it, not a failing disk.
+        SqliteException { SqliteExtendedErrorCode: SqliteShortRead } => false,
         SqliteException sqlite => (sqlite.SqliteErrorCode & 0xFF) is
             3 /* PERM */ or 5 /* BUSY */ or 6 /* LOCKED */ or SqliteReadOnly or 10 /* IOERR */ or 13 /* FULL */ or
             14 /* CANTOPEN */ or 22 /* NOLFS */ or 23 /* AUTH */,
@@ -50,9 +53,9 @@ internal static class PreferenceFile
     /// What can still be read from a file that cannot be written: read-only first, then as an unchanging file
     /// (no log, no locks), which works in a folder where SQLite cannot create its side files. Empty when neither does.
     /// </summary>
-    public static Dictionary<string, PreferenceValue> ReadWithoutWriting(string path)
+    public static StoredPreferences ReadWithoutWriting(string path)
     {
-        if (!File.Exists(path)) return [];
+        if (!File.Exists(path)) return StoredPreferences.Empty();
         foreach (var source in (string[])[ConnectionString(path, SqliteOpenMode.ReadOnly), ImmutableConnectionString(path)])
         {
             try
@@ -60,15 +63,17 @@ internal static class PreferenceFile
                 using var connection = new SqliteConnection(source);
                 connection.Open();
                 CheckIntact(connection);
-                if (!PreferenceSchema.IsPresent(connection)) return [];
-                return ReadAll(connection).Values;
+                var found = PreferenceSchema.Inspect(connection);
+                if (found == PreferenceSchema.Found.Nothing) return StoredPreferences.Empty();
+                var values = ReadAll(connection).Values;
+                return new(values, found == PreferenceSchema.Found.Whole ? ReadBytes(connection) : []);
             }
             catch (Exception)
             {
                 // A file that cannot be read either way gives nothing; the not-saving line says enough.
             }
         }
-        return [];
+        return StoredPreferences.Empty();
     }
 
     /// <summary>SQLite's own check of the file's pages and records; a file that fails it is set aside.</summary>
@@ -110,6 +115,20 @@ internal static class PreferenceFile
             leftOut.Keys.Add(key);
         }
         return (values, leftOut);
+    }
+
+    /// <summary>
+    /// Every row of the bytes' table. A row that holds no bytes (the table's NOT NULL aside, an old SQLite may have
+    /// let text in) is left out: its reader finds nothing and goes on without.
+    /// </summary>
+    public static Dictionary<string, byte[]> ReadBytes(SqliteConnection connection)
+    {
+        var bytes = new Dictionary<string, byte[]>();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, value FROM blobs WHERE typeof(key) = 'text' AND typeof(value) = 'blob'";
+        using var reader = command.ExecuteReader();
+        while (reader.Read()) bytes[reader.GetString(0)] = (byte[])reader.GetValue(1);
+        return bytes;
     }
 
     /// <summary>Deletes the rows that <see cref="ReadAll"/> left out, so that the next start reads a clean file.</summary>
@@ -191,6 +210,12 @@ internal static class PreferenceFile
         command.CommandText = sql;
         command.ExecuteNonQuery();
     }
+}
+
+/// <summary>What a file holds: the typed values and, apart from them, the bytes by key.</summary>
+internal sealed record StoredPreferences(Dictionary<string, PreferenceValue> Values, Dictionary<string, byte[]> Bytes)
+{
+    public static StoredPreferences Empty() => new([], []);
 }
 
 /// <summary>The rows of the file that could not be read: their keys, and whether some keys were no text at all.</summary>

@@ -54,7 +54,7 @@ internal static class PreferenceFileOpener
         {
             var (values, leftOut) = PreferenceFile.ReadAll(connection);
             PreferenceFile.Remove(connection, leftOut);
-            return SqlitePreferenceStore.Saved(path, values, new PreferenceWriter(connection));
+            return SqlitePreferenceStore.Saved(path, new StoredPreferences(values, PreferenceFile.ReadBytes(connection)), new PreferenceWriter(connection));
         }
         catch
         {

@@ -16,7 +16,9 @@ internal sealed class PreferenceWriter : IDisposable
     private readonly SqliteConnection connection;
     private readonly sqlite3 db;
     private readonly sqlite3_stmt upsert;
+    private readonly sqlite3_stmt upsertBytes;
     private readonly sqlite3_stmt deleteAll;
+    private readonly sqlite3_stmt deleteAllBytes;
     private readonly sqlite3_stmt begin;
     private readonly sqlite3_stmt commit;
     private readonly sqlite3_stmt rollback;
@@ -29,7 +31,9 @@ internal sealed class PreferenceWriter : IDisposable
         sqlite3_busy_timeout(db, BusyWaitMilliseconds);
         upsert = Prepare("INSERT INTO prefs (key, kind, value) VALUES (?1, ?2, ?3) " +
                          "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
+        upsertBytes = Prepare("INSERT INTO blobs (key, value) VALUES (?1, ?2) ON CONFLICT (key) DO UPDATE SET value = excluded.value");
         deleteAll = Prepare("DELETE FROM prefs");
+        deleteAllBytes = Prepare("DELETE FROM blobs");
         // Immediate: the write lock is taken at the start, so a locked file fails before anything is written.
         begin = Prepare("BEGIN IMMEDIATE");
         commit = Prepare("COMMIT");
@@ -57,6 +61,7 @@ internal sealed class PreferenceWriter : IDisposable
         int result = Step(begin);
         if (result != SQLITE_DONE) return result;
         if (clearsAll) result = Step(deleteAll);
+        if (clearsAll && result == SQLITE_DONE) result = Step(deleteAllBytes);
         for (int i = 0; i < sets.Length && result == SQLITE_DONE; i++) result = Upsert(sets[i]);
         if (result == SQLITE_DONE) result = Step(commit);
         if (result != SQLITE_DONE) Step(rollback);
@@ -65,6 +70,12 @@ internal sealed class PreferenceWriter : IDisposable
 
     private int Upsert(in PreferenceSet set)
     {
+        if (set.Value.Kind == PreferenceKind.Bytes)
+        {
+            sqlite3_bind_text(upsertBytes, 1, set.Key);
+            sqlite3_bind_blob(upsertBytes, 2, set.Value.Bytes);
+            return Step(upsertBytes);
+        }
         sqlite3_bind_text(upsert, 1, set.Key);
         sqlite3_bind_int(upsert, 2, (int)set.Value.Kind);
         _ = set.Value.Kind switch
@@ -99,7 +110,7 @@ internal sealed class PreferenceWriter : IDisposable
     public void Dispose()
     {
         checkpointer.Dispose();
-        foreach (var statement in (sqlite3_stmt[])[upsert, deleteAll, begin, commit, rollback]) statement.Dispose();
+        foreach (var statement in (sqlite3_stmt[])[upsert, upsertBytes, deleteAll, deleteAllBytes, begin, commit, rollback]) statement.Dispose();
         // Closing the last connection checkpoints the log into the file and syncs it.
         connection.Dispose();
     }

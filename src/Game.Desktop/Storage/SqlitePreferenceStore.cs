@@ -24,6 +24,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private readonly string path;
     private readonly Dictionary<string, PreferenceValue> cache;
+    private readonly Dictionary<string, byte[]> bytes;
     // The sets of the open batch, in order, written in one commit at its end.
     private readonly List<PreferenceSet> batched = [];
     private bool isBatchClearing;
@@ -33,10 +34,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private IDisposable? lockGrace;
     private bool isStoppedByLock;
 
-    private SqlitePreferenceStore(string path, Dictionary<string, PreferenceValue> cache, PreferenceWriter? writer)
+    private SqlitePreferenceStore(string path, StoredPreferences stored, PreferenceWriter? writer)
     {
         this.path = path;
-        this.cache = cache;
+        cache = stored.Values;
+        bytes = stored.Bytes;
         this.writer = writer;
     }
 
@@ -57,8 +59,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// </summary>
     public static SqlitePreferenceStore Open(string path) => PreferenceFileOpener.Open(Path.GetFullPath(path));
 
-    internal static SqlitePreferenceStore Saved(string path, Dictionary<string, PreferenceValue> values, PreferenceWriter writer) =>
-        new(path, values, writer);
+    internal static SqlitePreferenceStore Saved(string path, StoredPreferences stored, PreferenceWriter writer) =>
+        new(path, stored, writer);
 
     internal static SqlitePreferenceStore Unsaved(string path, Exception reason)
     {
@@ -82,9 +84,18 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public void SetFloat(string key, float value) => Write(key, PreferenceValue.Of(value));
     public void SetString(string key, string value) => Write(key, PreferenceValue.Of(value));
 
+    public byte[]? GetBytes(string key) => bytes.GetValueOrDefault(key);
+
+    public void SetBytes(string key, byte[] value)
+    {
+        bytes[key] = value;
+        Send(new PreferenceSet(key, PreferenceValue.Of(value)));
+    }
+
     public void DeleteAll()
     {
         cache.Clear();
+        bytes.Clear();
         if (writer is null) return;
         if (batchDepth > 0)
         {
@@ -112,8 +123,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private void Write(string key, PreferenceValue value)
     {
         cache[key] = value;
+        Send(new PreferenceSet(key, value));
+    }
+
+    private void Send(PreferenceSet set)
+    {
         if (writer is null) return;
-        var set = new PreferenceSet(key, value);
         if (batchDepth > 0) batched.Add(set);
         else Commit(clearsAll: false, new ReadOnlySpan<PreferenceSet>(in set));
     }

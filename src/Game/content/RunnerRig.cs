@@ -13,6 +13,12 @@ public sealed class RunnerRig : IAsset
 
     private static readonly string[] Clips = [RUN, JUMP, IDLE, LOSE];
 
+    /// <summary>The clips every runner has, in the order a recorded path numbers them.</summary>
+    public static IReadOnlyList<string> ClipNames => Clips;
+
+    /// <summary>The clip's number in <see cref="ClipNames"/>, or −1.</summary>
+    public static int ClipNumber(string clip) => Array.IndexOf(Clips, clip);
+
     private RunnerRig(ArmatureRig rig, IReadOnlyList<DollPartData> doll)
     {
         this.rig = rig;

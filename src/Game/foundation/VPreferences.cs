@@ -6,10 +6,12 @@ namespace Ridgerun.Game.Foundation;
 /// <summary>
 /// The five on/off settings. On first use each loads from the store and from then on writes itself back on every
 /// change, so all five keys exist after start-up. Camera and light are never both on: turning one on turns the
-/// other off. A sixth, reduced motion, keeps the camera still and the grounds from flashing.
+/// other off. A sixth, reduced motion, keeps the camera still and the grounds from flashing; a seventh shows the record's ghost.
 /// </summary>
 public static class VPreferences
 {
+    public const string GHOST_KEY = "GhostEnabled";
+
     private static readonly WorldSlot<Flags> Slot = new();
 
     public static ObservableValue<bool> soundEnabled => Current.sound;
@@ -19,6 +21,8 @@ public static class VPreferences
     public static ObservableValue<bool> lightEnabled => Current.light;
     /// <summary>No camera shake and no colour flash, for players who are sensitive to them.</summary>
     public static ObservableValue<bool> reducedMotion => Current.reducedMotion;
+    /// <summary>Whether a run shows the record's ghost.</summary>
+    public static ObservableValue<bool> ghostEnabled => Current.ghost;
 
     private static Flags Current => Slot.Value;
 
@@ -30,6 +34,7 @@ public static class VPreferences
         public readonly ObservableValue<bool> camera = new(false);
         public readonly ObservableValue<bool> light = new(true);
         public readonly ObservableValue<bool> reducedMotion = new(false);
+        public readonly ObservableValue<bool> ghost = new(true);
         // The flags and their writes live as long as the world.
         public Flags()
         {
@@ -41,6 +46,7 @@ public static class VPreferences
             Persist(camera, "CameraEnabled", 0, excludes: light);
             Persist(light, "LightEnabled", 1, excludes: camera);
             Persist(reducedMotion, "ReducedMotionEnabled", 0);
+            Persist(ghost, GHOST_KEY, 1);
         }
 
         private static void Persist(ObservableValue<bool> flag, string key, int defaultValue, ObservableValue<bool>? excludes = null)

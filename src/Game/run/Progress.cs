@@ -26,6 +26,9 @@ public sealed class Progress : Behaviour, IRunFigures
     public readonly ObservableValue<int> level = new(0);
     public readonly ObservableValue<int> gemOnGame = new(0);
 
+    /// <summary>The path of this run, stored with the record when the run sets it.</summary>
+    public GhostRecorder? ghostRecorder;
+
     private float storedRecord;
 
     private static readonly SceneInstance<Progress> Instance = new();
@@ -61,9 +64,12 @@ public sealed class Progress : Behaviour, IRunFigures
 
     public void SetStart()
     {
-        storedRecord = recordDistance.Value = StoredRange.ReadFloat(RECORD_KEY, 0f, FurthestDistance, 0f);
+        storedRecord = recordDistance.Value = StoredRecord();
         isCanShowRecords.Value = PlayerPrefs.HasKey(RECORD_KEY);
     }
+
+    /// <summary>The record as stored, or 0 when there is none (or what is stored is no distance).</summary>
+    public static float StoredRecord() => StoredRange.ReadFloat(RECORD_KEY, 0f, FurthestDistance, 0f);
 
     /// <summary>
     /// Whether this run, continues and all, beats the record stored before the scene began, in the whole metres
@@ -84,7 +90,8 @@ public sealed class Progress : Behaviour, IRunFigures
         }).AddTo(this);
     }
 
-    public void SaveRecord() => PlayerPrefs.SetFloat(RECORD_KEY, recordDistance.Value);
+    public void SaveRecord() =>
+        GhostKeeper.StoreRecord(recordDistance.Value, recordDistance.Value > storedRecord ? ghostRecorder?.path : null);
 
     /// <summary>The level whose threshold the distance has passed, capped at the last level.</summary>
     public int FindNumberLevel(float metre)

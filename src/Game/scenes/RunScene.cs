@@ -45,6 +45,7 @@ internal static class RunScene
         // A nudge of a few pixels: a wider swing blurs the art.
         effects.strengthShakeCamera = 0.12f;
         var respawn = controllers.AddComponent<Respawn>();
+        GhostFigure.Build(controllers, canvas, groundController, progress); // its label under every panel
 
         var settings = SettingsPanel.Build(isGameScene: true);
         RunInterface.CountIn(canvas); // under the display, which stays readable through the count-in's shade

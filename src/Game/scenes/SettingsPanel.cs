@@ -16,7 +16,7 @@ internal static class SettingsPanel
     private const float RowStep = 66f;
 
     private static readonly ButtonType[] Switches =
-        [ButtonType.sound, ButtonType.music, ButtonType.vibro, ButtonType.camera, ButtonType.light, ButtonType.reducedMotion];
+        [ButtonType.sound, ButtonType.music, ButtonType.vibro, ButtonType.camera, ButtonType.light, ButtonType.reducedMotion, ButtonType.ghost];
 
     public static SettingsUI Build(bool isGameScene)
     {
@@ -27,7 +27,7 @@ internal static class SettingsPanel
         // The shade catches every press, so nothing under the panel is touched while it is open.
         UiBuilder.Picture(UiBuilder.Stretch("shade", root), UiArt.White, new Color(0.02f, 0.03f, 0.06f, 0.6f));
 
-        var panel = UiBuilder.Element("panel", root, Anchor.Centre, Vector2.Zero, new Vector2(470f, 730f));
+        var panel = UiBuilder.Element("panel", root, Anchor.Centre, Vector2.Zero, new Vector2(470f, 796f));
         UiBuilder.Picture(panel, UiArt.Panel, UiBuilder.Night, Image.Type.Sliced);
         var pops = settings.transForAnimationList;
 

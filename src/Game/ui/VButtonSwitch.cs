@@ -30,6 +30,7 @@ public sealed class VButtonSwitch : Behaviour
         light = 3,
         music = 4,
         reducedMotion = 5,
+        ghost = 6,
     }
 
     protected override void OnEnable()
@@ -67,6 +68,7 @@ public sealed class VButtonSwitch : Behaviour
         ButtonType.light => VPreferences.lightEnabled,
         ButtonType.music => VPreferences.musicEnabled,
         ButtonType.reducedMotion => VPreferences.reducedMotion,
+        ButtonType.ghost => VPreferences.ghostEnabled,
         _ => null,
     };
 }

@@ -30,6 +30,7 @@ public sealed class BrokenSchemaTests : IDisposable
         { "a trigger that raises", GameTable + "INSERT INTO prefs VALUES ('gem', 0, 4); CREATE TRIGGER frozen BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'frozen'); END;" },
         { "a unique index", GameTable + "INSERT INTO prefs VALUES ('gem', 0, 4); CREATE UNIQUE INDEX one_per_kind ON prefs (kind);" },
         { "a check that fails", "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL CHECK (kind > 5), value) WITHOUT ROWID;" },
+        { "a bytes table of another shape", GameTable + "CREATE TABLE blobs (key, value); INSERT INTO prefs VALUES ('gem', 0, 4);" },
         { "no table but another", "CREATE TABLE settings (key, value); INSERT INTO settings VALUES ('gem', 4);" },
     };
 

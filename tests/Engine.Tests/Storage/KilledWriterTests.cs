@@ -1,4 +1,6 @@
 using Ridgerun.Desktop.Storage;
+using Ridgerun.Game.Run;
+using Ridgerun.PrefsWriter;
 
 namespace Ridgerun.Engine.Tests.Storage;
 
@@ -46,6 +48,32 @@ public sealed class KilledWriterTests : IDisposable
             // The writer runs ahead of what was read from it: later batches may be kept too, but each one whole.
             var value = Assert.Single(values);
             Assert.True(value >= lastAcknowledged, $"batch {lastAcknowledged} returned but the file holds {value}");
+        }
+        }
+
+    [Fact]
+    public void A_record_and_its_path_are_kept_together_whenever_the_writer_is_killed()
+    {
+        var random = new System.Random(23);
+        for (int trial = 0; trial < 5; trial++)
+        {
+            var path = Path.Combine(folder, $"records{trial}", DataDirectory.PreferencesFileName);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            int lastAcknowledged;
+            using (var writer = ChildProcess.Start(path, "records"))
+            {
+                lastAcknowledged = ChildProcess.ReadUntil(writer, random.Next(2 * WalCheckpointer.CommitsPerCheckpoint));
+                ChildProcess.Kill(writer);
+            }
+
+            using var store = SqlitePreferenceStore.Open(path);
+            float record = store.GetFloat(Progress.RECORD_KEY, -1f);
+            Assert.True(record >= lastAcknowledged + 1, $"record {lastAcknowledged + 1} returned but the file holds {record}");
+            var stored = GhostPathCodec.Decode(store.GetBytes(GhostKeeper.PATH_KEY), out string? fault);
+            Assert.Null(fault);
+            var expected = RecordPaths.For((int)record);
+            expected.distance = record;
+            Assert.True(stored!.SameAs(expected), $"the file holds record {record} with the path of record {stored.distance}");
         }
     }
 }

@@ -17,10 +17,12 @@ internal sealed class RunFixture : IDisposable
 
     private readonly List<MsgBase> messages = [];
 
-    public RunFixture(int character = 0, int seed = 7, bool autoplay = false, int gems = 0, int tutorial = 2, double startAtSeconds = 0)
+    /// <param name="prepare">Runs on the fresh host before anything is stored: a test's own store, or what it holds.</param>
+    public RunFixture(int character = 0, int seed = 7, bool autoplay = false, int gems = 0, int tutorial = 2, double startAtSeconds = 0, Action? prepare = null)
     {
         Host = new HeadlessHost(GameScenes.Create(autoplay));
         Host.SkipTime(startAtSeconds);
+        prepare?.Invoke();
         Random.InitState(seed);
         PlayerPrefs.SetInt("choose", character);
         PlayerPrefs.SetInt("gem", gems);
@@ -78,6 +80,10 @@ internal sealed class RunFixture : IDisposable
     public void Release() => Host.PointerUp();
 
     public void ClearMessages() => messages.Clear();
+
+    /// <summary>The run at this frame for a trace: the frame, the runner's place, the distance, the gems and the messages.</summary>
+    public string TraceLine() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"{Time.frameCount} {Runner.position} {Progress.currentDistance.Value} {PlayerPrefs.GetInt("gem")} {messages.Count}");
 
     /// <summary>Puts a copy of a template on the runner's ground right where the runner is, to be touched next frame.</summary>
     public GameObject PlaceAtRunner(GameObject template, bool onPikesPath = true)

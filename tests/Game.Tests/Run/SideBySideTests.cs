@@ -43,8 +43,7 @@ public sealed class SideBySideTests
                 together?.SignalAndWait();
                 run.Host.Step();
                 if (frame % RunFixture.FramesPerSecond != 0) continue;
-                trace.AppendLine(CultureInfo.InvariantCulture,
-                    $"{Time.frameCount} {run.Runner.position} {run.Progress.currentDistance.Value} {PlayerPrefs.GetInt("gem")} {run.Messages.Count}");
+                trace.AppendLine(run.TraceLine());
             }
             foreach (var error in run.Host.LogLines.Errors) trace.AppendLine(error.Text);
             return trace.ToString();
