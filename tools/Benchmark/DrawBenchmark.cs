@@ -83,12 +83,8 @@ internal static class DrawBenchmark
 
         StepUntil(loop, "the run", static () => SceneManager.activeScene.name == GameScenes.Game);
         Step(loop, FramesIntoRun);
-        // The record's ghost stands on a ledge in view; the same frame is drawn with its figure and without.
-        var ghost = Objects.FindObjectOfType<GhostRunner>()!.armature!.gameObject;
         timed.Add(TimeScene("run, fixed mid-run, with the ghost", drawing));
-        ghost.SetActive(false);
-        timed.Add(TimeScene("run, the same without the ghost", drawing));
-        ghost.SetActive(true);
+        var ghosts = TimeGhost(drawing);
         var (cores, capped) = MeasureCapped(loop, drawing);
 
         StepUntil(loop, "the result", static () => Result.Inst is { mainObj.activeInHierarchy: true });
@@ -104,8 +100,8 @@ internal static class DrawBenchmark
         {
             Console.WriteLine(name);
             foreach (var t in timed) Report(t.Name, pick(t.Scene), pick(t.Letterboxed), pick(t.Plain));
-            var (withGhost, withoutGhost) = (timed.Single(t => t.Name.EndsWith("with the ghost")), timed.Single(t => t.Name.EndsWith("without the ghost")));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  with the ghost: {pick(withGhost.Scene) / pick(withoutGhost.Scene):0.000}x without"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  the run with the record's ghost: {pick(ghosts[0]) / pick(ghosts[1]):0.000}x the same frame without it ({pick(ghosts[0]):0.000} against {pick(ghosts[1]):0.000} ms)"));
             var first = timed[0];
             Report("empty frame through the letterboxed screen", pick(first.Letterboxed), pick(first.Letterboxed), pick(first.Plain));
             Report("empty Raylib frame", pick(first.Plain), pick(first.Letterboxed), pick(first.Plain));
@@ -139,8 +135,8 @@ internal static class DrawBenchmark
         drawing.Renderer.Render();
         drawing.Target.SavePng(ShotPath(name.Split(',')[0]));
         drawing.Present();
-        var (scene, letterboxed, plain) = TimeInTurns(() => DrawScene(drawing), () => DrawEmpty(drawing), DrawPlain);
-        return new Timed(name, scene, letterboxed, plain);
+        var rounds = TimeInTurns(() => DrawScene(drawing), () => DrawEmpty(drawing), DrawPlain);
+        return new Timed(name, rounds[0], rounds[1], rounds[2]);
     }
 
     private static string ShotPath(string scene) => Path.Combine(Path.GetTempPath(), $"ridgerun-draw-{scene}.png");
@@ -149,6 +145,22 @@ internal static class DrawBenchmark
     {
         drawing.Renderer.Render();
         drawing.Present();
+    }
+
+    /// <summary>The same frame with the ghost's figure and without it, in turns: rounds with it, then without.</summary>
+    private static double[][] TimeGhost(WindowDrawing drawing)
+    {
+        // The ghost stands on a ledge in view. It is switched at a round's first frame only: a switch costs the
+        // drawing's lists a rebuild.
+        var ghost = Objects.FindObjectOfType<GhostRunner>()!.armature!.gameObject;
+        void Draw(bool shown)
+        {
+            if (ghost.activeSelf != shown) ghost.SetActive(shown);
+            DrawScene(drawing);
+        }
+        var rounds = TimeInTurns(() => Draw(true), () => Draw(false));
+        ghost.SetActive(true);
+        return rounds;
     }
 
     private static void DrawEmpty(WindowDrawing drawing)
@@ -167,9 +179,8 @@ internal static class DrawBenchmark
     }
 
     /// <summary>Milliseconds a frame of each kind, one figure for each round of <see cref="RoundFrames"/> frames, sorted.</summary>
-    private static (double[], double[], double[]) TimeInTurns(Action first, Action second, Action third)
+    private static double[][] TimeInTurns(params Action[] kinds)
     {
-        Action[] kinds = [first, second, third];
         var rounds = new double[kinds.Length][];
         for (int k = 0; k < kinds.Length; k++)
         {
@@ -187,7 +198,7 @@ internal static class DrawBenchmark
             }
         }
         foreach (var kind in rounds) Array.Sort(kind);
-        return (rounds[0], rounds[1], rounds[2]);
+        return rounds;
     }
 
     private static double Fastest(double[] sorted) => sorted[0];

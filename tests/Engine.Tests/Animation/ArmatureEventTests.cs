@@ -2,9 +2,11 @@ using Xunit.Abstractions;
 using R3;
 using Ridgerun.Engine.Animation;
 using static Ridgerun.Engine.Tests.Animation.RigFixture;
+using Ridgerun.Tests.Shared;
 
 namespace Ridgerun.Engine.Tests.Animation;
 
+[Collection(MeasuredAlone.Name)]
 public sealed class ArmatureEventTests
 {
     private static Armature WithEvents(bool loop, List<string> heard)

@@ -1,8 +1,10 @@
 using System.Numerics;
 using static Ridgerun.Engine.Tests.Physics.PhysicsScene;
+using Ridgerun.Tests.Shared;
 
 namespace Ridgerun.Engine.Tests.Physics;
 
+[Collection(MeasuredAlone.Name)]
 public sealed class AllocationTests
 {
     [Fact]

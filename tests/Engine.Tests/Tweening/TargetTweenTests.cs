@@ -1,9 +1,11 @@
 using System.Numerics;
 using Ridgerun.Engine.Hosting;
 using Ridgerun.Engine.Tweening;
+using Ridgerun.Tests.Shared;
 
 namespace Ridgerun.Engine.Tests.Tweening;
 
+[Collection(MeasuredAlone.Name)]
 public sealed class TargetTweenTests
 {
     private sealed class Tint : Component, IColored, IFadable

@@ -1,9 +1,11 @@
 using System.Numerics;
 using R3;
 using Ridgerun.Engine.UI;
+using Ridgerun.Tests.Shared;
 
 namespace Ridgerun.Engine.Tests.UI;
 
+[Collection(MeasuredAlone.Name)]
 public sealed class PointerRoutingTests
 {
     private static readonly Vector2 Centre = new(270, 480);

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Ridgerun.Engine.UI;
+using Ridgerun.Tests.Shared;
 
 namespace Ridgerun.Engine.Tests.UI;
 
+[Collection(MeasuredAlone.Name)]
 public sealed class TextLayoutTests : IDisposable
 {
     /// <summary>Distinct advances per style so a test can tell which face measured a character.</summary>

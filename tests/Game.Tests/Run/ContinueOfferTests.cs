@@ -7,9 +7,11 @@ using Ridgerun.Game.Audio;
 using Ridgerun.Game.Foundation;
 using Ridgerun.Game.Progression;
 using Ridgerun.Game.Run;
+using Ridgerun.Tests.Shared;
 
 namespace Ridgerun.Game.Tests.Run;
 
+[Collection(MeasuredAlone.Name)]
 public sealed class ContinueOfferTests
 {
     private static readonly int MainThreadId = Environment.CurrentManagedThreadId;

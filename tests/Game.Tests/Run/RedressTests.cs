@@ -11,12 +11,9 @@ using Xunit.Abstractions;
 namespace Ridgerun.Game.Tests.Run;
 
 /// <summary>A ground left behind is dressed again from the copies its earlier dressings put away.</summary>
-// Alone: beside other tests, a hand-off was seen to count a few KB now and then (about one suite run in three),
-// which it never counts alone and the game, with one world, never sees. Where those bytes come from is not found.
-[Collection(RedressTests.Alone)]
+[Collection(MeasuredAlone.Name)]
 public sealed class RedressTests(ITestOutputHelper output)
 {
-    public const string Alone = "hand-offs measured alone";
     private const int WarmUpHandOffs = 1000;
     private const int MeasuredHandOffs = 100;
 
@@ -146,6 +143,3 @@ public sealed class RedressTests(ITestOutputHelper output)
         }
     }
 }
-
-[CollectionDefinition(RedressTests.Alone, DisableParallelization = true)]
-public sealed class RedressAlone;
