@@ -23,6 +23,7 @@ internal static class DataFile
         // The reader would keep the last of two equal keys, and a file that says two things says neither.
         AllowDuplicateProperties = false,
         Converters = { new JsonStringEnumConverter(allowIntegerValues: true), new FiniteFloatConverter() },
+        TypeInfoResolver = DataFileJson.Default,
     };
 
     private static readonly JsonDocumentOptions DocumentOptions = new()
