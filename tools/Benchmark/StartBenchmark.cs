@@ -10,13 +10,14 @@ namespace Ridgerun.Benchmark;
 
 /// <summary>
 /// Processor seconds from a process's start to its first frame: the game headless and in the window (one frame, then
-/// it exits), beside a program that only prints a line and an empty Raylib window that presents one frame, taken in
-/// turns so a busy machine slows them alike. A returning player's start: the policy accepted, the tutorial done.
+/// it exits), beside a program that only prints a line and an empty Raylib program (a window and the sound card) that
+/// presents one frame, taken in turns so a busy machine slows them alike. A returning player's start: the policy
+/// accepted, the tutorial done.
 /// </summary>
 internal static class StartBenchmark
 {
     public const string HelloArgument = "hello";
-    public const string EmptyWindowArgument = "empty-window";
+    public const string EmptyWindowArgument = "empty-raylib";
     private const int Rounds = 7;
 
     public static void Run()
@@ -39,7 +40,7 @@ internal static class StartBenchmark
         };
         if (hasDisplay)
         {
-            starts.Add(("empty Raylib window", self, [EmptyWindowArgument]));
+            starts.Add(("empty Raylib program", self, [EmptyWindowArgument]));
             starts.Add(("game, in the window", "dotnet", [game, "--data-dir", dataDir, "--window", "540x960", "--frames", "1"]));
         }
         var seconds = starts.Select(_ => new double[Rounds]).ToArray();
@@ -55,7 +56,7 @@ internal static class StartBenchmark
         double hello = seconds[0][Rounds / 2];
         double? emptyWindow = hasDisplay ? seconds[2][Rounds / 2] : null;
         Console.WriteLine($"processor seconds to the first frame, whole process, median of {Rounds} starts after one unmeasured");
-        Console.WriteLine($"{"program",-24} {"cpu s",7} {"x hello",8} {"x empty window",15}");
+        Console.WriteLine($"{"program",-24} {"cpu s",7} {"x hello",8} {"x empty Raylib",15}");
         for (int i = 0; i < starts.Count; i++)
         {
             double median = seconds[i][Rounds / 2];
@@ -72,9 +73,12 @@ internal static class StartBenchmark
     {
         SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         InitWindow(540, 960, "empty");
+        // The game opens the sound card too; a floor without it would flatter the window's share.
+        InitAudioDevice();
         BeginDrawing();
         ClearBackground(Raylib_cs.Color.Black);
         EndDrawing();
+        CloseAudioDevice();
         CloseWindow();
     }
 
