@@ -31,16 +31,17 @@ internal static class StartBenchmark
         string dataDir = Directory.CreateTempSubdirectory("ridgerun-start").FullName;
         string cacheDir = Path.Combine(dataDir, "cache");
         ReturningPlayer(dataDir);
-        string self = Environment.ProcessPath!;
+        // Through the same host as the game, whichever way this tool was started.
+        string self = typeof(StartBenchmark).Assembly.Location;
         bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var starts = new List<(string Name, string File, string[] Args)>
         {
-            ("hello-world", self, [HelloArgument]),
+            ("hello-world", "dotnet", [self, HelloArgument]),
             ("game, headless", "dotnet", [game, "--data-dir", dataDir, "--headless", "--frames", "1"]),
         };
         if (hasDisplay)
         {
-            starts.Add(("empty Raylib program", self, [EmptyWindowArgument]));
+            starts.Add(("empty Raylib program", "dotnet", [self, EmptyWindowArgument]));
             starts.Add(("game, in the window", "dotnet", [game, "--data-dir", dataDir, "--window", "540x960", "--frames", "1"]));
         }
         var seconds = starts.Select(_ => new double[Rounds]).ToArray();
