@@ -9,6 +9,18 @@ using Ridgerun.Game.Scenes;
 
 const int Frames = 10_000;
 
+switch (args)
+{
+    case [StartBenchmark.HelloArgument]:
+        StartBenchmark.Hello();
+        return;
+    case [StartBenchmark.EmptyWindowArgument]:
+        StartBenchmark.EmptyWindow();
+        return;
+    case ["start"]:
+        StartBenchmark.Run();
+        return;
+}
 if (args is ["prefs"])
 {
     PreferenceWriteBenchmark.Run(sets: 10_000);

@@ -38,6 +38,7 @@ if (options.IsWindow)
 {
     Log.AddSink(new ConsoleLogSink());
     Random.InitState(options.Seed);
+    GiveConsent();
     // Nobody is there to close a video: it closes itself, as in the program's demo.
     return new RaylibHost(scenes, new RaylibHostOptions { VideosCloseThemselves = true }).Run();
 }
@@ -45,8 +46,7 @@ if (options.IsWindow)
 using var host = new HeadlessHost(scenes);
 Log.AddSink(new ConsoleLogSink());
 Random.InitState(options.Seed);
-// Consent given as at an earlier start: the policy fetch would wait for a network this host does not have.
-PlayerPrefs.SetInt(PolicyManager.PREFS_KEY, 1);
+GiveConsent();
 host.Load(0);
 // The first service has a video whenever asked, watched to the end from a thread of its own, as an SDK reports it.
 var videos = host.FirstVideoAds;
@@ -62,3 +62,6 @@ while (!Application.isQuitRequested)
 }
 host.Quit();
 return 0;
+
+// Consent given as at an earlier start: the bot would otherwise wait at the policy for a network the soak does not have.
+static void GiveConsent() => PlayerPrefs.SetInt(PolicyManager.PREFS_KEY, 1);

@@ -21,6 +21,7 @@ internal sealed class SoakMonitor : Behaviour
 
     private readonly Stopwatch wall = new();
     private readonly List<MemoryFigures> perMinute = [];
+    private readonly FrameTimes frameTimes = new();
     private double runStartedAt = -1;
     private int runs;
     private long frames;
@@ -43,12 +44,13 @@ internal sealed class SoakMonitor : Behaviour
     {
         wall.Start();
         Console.WriteLine($"soak: {minutes:0.#} min {(isWindow ? "in the window" : "headless")}");
-        Console.WriteLine($"{"minute",6} {"frames",12} {"runs",6} {"live heap MB",13} {"RSS MB",8}");
+        Console.WriteLine($"{"minute",6} {"frames",12} {"runs",6} {"live heap MB",13} {"RSS MB",8} {"frame ms p50",13} {"p99",7} {"max",7}");
     }
 
     protected override void Update()
     {
         frames++;
+        frameTimes.Tick();
         bool isLongRun = runStartedAt >= 0 && Time.timeAsDouble - runStartedAt >= runSeconds;
         if (isLongRun) Restart();
         if (wall.Elapsed.TotalMinutes >= perMinute.Count + 1) Report();
@@ -63,10 +65,13 @@ internal sealed class SoakMonitor : Behaviour
 
     private void Report()
     {
+        var (p50, p99, max) = frameTimes.TakeMinute();
         var figures = MemoryFigures.Take();
         perMinute.Add(figures);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{perMinute.Count,6} {frames,12} {runs,6} {MemoryFigures.Megabytes(figures.LiveHeapBytes),13:0.00} {MemoryFigures.Megabytes(figures.ResidentBytes),8:0.0}"));
+            $"{perMinute.Count,6} {frames,12} {runs,6} {MemoryFigures.Megabytes(figures.LiveHeapBytes),13:0.00} {MemoryFigures.Megabytes(figures.ResidentBytes),8:0.0} {p50,13:0.00} {p99,7:0.00} {max,7:0.00}"));
+        // The collection above is the soak's own: its pause is no frame of the game's.
+        frameTimes.Skip();
         if (perMinute.Count < minutes) return;
         Summarise();
         Application.Quit();

@@ -8,7 +8,9 @@ public enum FilterMode { Point, Bilinear }
 /// </summary>
 public sealed class Texture2D : IAsset
 {
-    private readonly Color32[] pixels;
+    private Color32[]? storedPixels;
+    private Action<Texture2D>? paint;
+    private readonly Lock paintGate = new();
 
     public Texture2D(int width, int height, string name = "")
     {
@@ -17,7 +19,34 @@ public sealed class Texture2D : IAsset
         this.width = width;
         this.height = height;
         this.name = name;
-        pixels = new Color32[width * height];
+    }
+
+    /// <summary>
+    /// A texture whose pixels <paramref name="paint"/> draws the first time anything reads or writes them, so a
+    /// picture that is never drawn (a shop portrait nobody opened, any picture without a window) costs nothing.
+    /// The painting gets a texture of the same size to draw on, whose pixels then become this one's.
+    /// </summary>
+    public static Texture2D PaintedOnFirstUse(int width, int height, string name, Action<Texture2D> paint) =>
+        new(width, height, name) { paint = paint };
+
+    private Color32[] pixels => Volatile.Read(ref storedPixels) ?? PaintNow();
+
+    // Pictures are shared by the whole process; the lock is taken only until the pixels first exist.
+    private Color32[] PaintNow()
+    {
+        lock (paintGate)
+        {
+            if (storedPixels is not null) return storedPixels;
+            var painted = new Color32[width * height];
+            if (paint is { } painter)
+            {
+                var canvas = new Texture2D(width, height, name) { storedPixels = painted };
+                painter(canvas);
+                paint = null;
+            }
+            Volatile.Write(ref storedPixels, painted);
+            return painted;
+        }
     }
 
     public string name { get; set; }
@@ -30,6 +59,9 @@ public sealed class Texture2D : IAsset
 
     /// <summary>The pixel at (x, y); coordinates outside the texture are clamped to its edge.</summary>
     public Color GetPixel(int x, int y) => pixels[Index(x, y)];
+
+    /// <summary>Whether the pixels exist yet: false for a texture painted on first use that nothing has read.</summary>
+    internal bool isPainted => Volatile.Read(ref storedPixels) is not null;
 
     /// <summary>The colour at normalised coordinates, blended from the four nearest pixel centres.</summary>
     public Color GetPixelBilinear(float u, float v)

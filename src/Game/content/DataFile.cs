@@ -23,6 +23,7 @@ internal static class DataFile
         // The reader would keep the last of two equal keys, and a file that says two things says neither.
         AllowDuplicateProperties = false,
         Converters = { new JsonStringEnumConverter(allowIntegerValues: true), new FiniteFloatConverter() },
+        TypeInfoResolver = DataFileJson.Default,
     };
 
     private static readonly JsonDocumentOptions DocumentOptions = new()
@@ -40,11 +41,6 @@ internal static class DataFile
     {
         byte[] bytes = ReadBytes(path);
         string text = Decode(path, bytes);
-        if (EndsEarly(text))
-        {
-            string end = EndOf(text);
-            throw new DataFileException(path, end, $"Data file '{path}' {(string.IsNullOrWhiteSpace(text) ? "is empty" : "ends early")}, at {end}");
-        }
         var value = Deserialize<T>(path, text);
         using var document = JsonDocument.Parse(text, DocumentOptions);
         var check = new DataCheck(path, document.RootElement);
@@ -95,6 +91,12 @@ internal static class DataFile
         }
         catch (JsonException ex)
         {
+            // Only a file the reader refused can be cut short: a whole one is not scanned twice for it.
+            if (EndsEarly(text))
+            {
+                string end = EndOf(text);
+                throw new DataFileException(path, end, $"Data file '{path}' {(string.IsNullOrWhiteSpace(text) ? "is empty" : "ends early")}, at {end}");
+            }
             string field = FieldOf(ex.Path);
             throw new DataFileException(path, field,
                 $"Data file '{path}', field '{field}' (line {ex.LineNumber + 1}): {FirstSentence(ex.Message)}");

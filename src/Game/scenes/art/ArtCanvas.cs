@@ -16,12 +16,27 @@ internal sealed class ArtCanvas
     private readonly Vector2 pivot;
 
     public ArtCanvas(string name, Vector2 worldSize, Vector2 pivot, float pixelsPerUnit)
+        : this(new Texture2D(PixelSize(worldSize.X, pixelsPerUnit), PixelSize(worldSize.Y, pixelsPerUnit), name), pivot, pixelsPerUnit)
     {
-        texture = new Texture2D((int)MathF.Round(worldSize.X * pixelsPerUnit), (int)MathF.Round(worldSize.Y * pixelsPerUnit), name);
+    }
+
+    private ArtCanvas(Texture2D texture, Vector2 pivot, float pixelsPerUnit)
+    {
+        this.texture = texture;
         this.pivot = pivot;
         this.pixelsPerUnit = pixelsPerUnit;
         origin = new Vector2(texture.width * pivot.X, texture.height * pivot.Y);
     }
+
+    /// <summary>A canvas that <paramref name="draw"/> paints only when its texture's pixels are first used.</summary>
+    public static ArtCanvas PaintedOnFirstUse(string name, Vector2 worldSize, Vector2 pivot, float pixelsPerUnit, Action<ArtCanvas> draw)
+    {
+        var texture = Texture2D.PaintedOnFirstUse(PixelSize(worldSize.X, pixelsPerUnit), PixelSize(worldSize.Y, pixelsPerUnit), name,
+            target => draw(new ArtCanvas(target, pivot, pixelsPerUnit)));
+        return new ArtCanvas(texture, pivot, pixelsPerUnit);
+    }
+
+    private static int PixelSize(float units, float pixelsPerUnit) => (int)MathF.Round(units * pixelsPerUnit);
 
     public Texture2D texture { get; }
     public float pixelsPerUnit { get; }
