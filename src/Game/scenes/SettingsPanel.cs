@@ -97,6 +97,15 @@ internal static class SettingsPanel
         root.GetComponent<SettingsUI>()!.resetConfirmation = confirm.gameObject;
     }
 
-    private static void Link(RectTransform row, float x, string caption, string action) =>
-        UiBuilder.ActionButton(action, row, Anchor.Centre, new Vector2(x, 0f), new Vector2(138f, RowHeight), caption, action, UiBuilder.Paper, 21);
+    private static void Link(RectTransform row, float x, string caption, string action)
+    {
+        var button = UiBuilder.ActionButton(action, row, Anchor.Centre, new Vector2(x, 0f), new Vector2(138f, RowHeight), caption, action, UiBuilder.Paper, LinkFontSize);
+        // Some languages' words fill the narrow button: the caption keeps a margin and shrinks to it.
+        var label = button.GetComponentInChildren<Text>(includeInactive: true)!;
+        label.rectTransform.sizeDelta = new Vector2(-2f * LinkMargin, 0f);
+        TextFit.Shrink(label, LinkFontSize);
+    }
+
+    private const int LinkFontSize = 21;
+    private const float LinkMargin = 8f;
 }
