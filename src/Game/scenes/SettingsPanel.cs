@@ -102,7 +102,7 @@ internal static class SettingsPanel
         var button = UiBuilder.ActionButton(action, row, Anchor.Centre, new Vector2(x, 0f), new Vector2(138f, RowHeight), caption, action, UiBuilder.Paper, LinkFontSize);
         // Some languages' words fill the narrow button: the caption keeps a margin and shrinks to it.
         var label = button.GetComponentInChildren<Text>(includeInactive: true)!;
-        label.rectTransform.sizeDelta = new Vector2(-2f * LinkMargin, 0f);
+        TextFit.Inset(label, LinkMargin);
         TextFit.Shrink(label, LinkFontSize);
     }
 

@@ -61,7 +61,7 @@ internal static class StartView
     private static Text InsetCaption(VButton button)
     {
         var caption = button.GetComponentInChildren<Text>(includeInactive: true)!;
-        caption.rectTransform.sizeDelta = new Vector2(-2f * CaptionMargin, 0f);
+        TextFit.Inset(caption, CaptionMargin);
         return caption;
     }
 }

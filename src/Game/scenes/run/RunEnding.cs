@@ -224,9 +224,9 @@ internal static class RunEnding
     {
         var rect = UiBuilder.Element(name, parent, Centre, position, size);
         UiBuilder.Picture(rect, UiArt.Panel, tint, Image.Type.Sliced);
-        var label = UiBuilder.Stretch("caption", rect);
-        label.sizeDelta = new Vector2(-2f * CaptionMargin, 0f);
-        TextFit.Shrink(UiBuilder.Label(label, caption, 30, UiBuilder.Ink), 30); // long words in some languages
+        var label = UiBuilder.Label(UiBuilder.Stretch("caption", rect), caption, 30, UiBuilder.Ink);
+        TextFit.Inset(label, CaptionMargin);
+        TextFit.Shrink(label, 30); // long words in some languages
         return rect.gameObject.AddComponent<Button>();
     }
 
