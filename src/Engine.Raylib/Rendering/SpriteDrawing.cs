@@ -13,27 +13,27 @@ internal static class SpriteDrawing
         for (int i = 0; i < 4; i++) corners[i] = Project(world[i], worldToTarget);
     }
 
-    /// <param name="onScreenOnly">leave out a sprite wholly off the screen (not when drawing into a picture of another size)</param>
-    public static void Draw(GpuTextures textures, SpriteRenderer renderer, in Matrix4x4 worldToTarget, bool onScreenOnly)
+    /// <param name="screen">the screen's size, to leave out a sprite wholly off it; null when drawing into a picture of another size</param>
+    public static void Draw(GpuTextures textures, SpriteRenderer renderer, in Matrix4x4 worldToTarget, Vector2? screen)
     {
         var tint = renderer.color.ToRaylib();
         if (renderer.sprite is not { } sprite || tint.A == 0) return;
         Span<Vector2> corners = stackalloc Vector2[4];
         Corners(renderer, worldToTarget, corners);
-        if (onScreenOnly && IsOffScreen(corners)) return;
+        if (screen is { } size && IsOffScreen(corners, size)) return;
         QuadDrawing.Draw(textures.Get(sprite.texture), corners, TextureArea(sprite), tint);
     }
 
     /// <summary>Wholly beside, above or below the screen: drawing it would only cost the time.</summary>
-    public static bool IsOffScreen(ReadOnlySpan<Vector2> corners)
+    private static bool IsOffScreen(ReadOnlySpan<Vector2> corners, Vector2 screen)
     {
         bool left = true, right = true, above = true, below = true;
         foreach (var c in corners)
         {
             left &= c.X <= 0f;
-            right &= c.X >= Screen.width;
+            right &= c.X >= screen.X;
             above &= c.Y <= 0f;
-            below &= c.Y >= Screen.height;
+            below &= c.Y >= screen.Y;
         }
         return left || right || above || below;
     }

@@ -87,7 +87,7 @@ internal sealed class StillPictures(GpuTextures textures) : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         BeginBlendMode(BlendMode.CustomSeparate);
-        foreach (var member in picture.members) SpriteDrawing.Draw(textures, member, toPicture, onScreenOnly: false);
+        foreach (var member in picture.members) SpriteDrawing.Draw(textures, member, toPicture, screen: null);
         EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         EndTextureMode();

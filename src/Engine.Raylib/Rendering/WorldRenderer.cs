@@ -32,13 +32,14 @@ internal sealed class WorldRenderer(GpuTextures textures) : IDisposable
     /// <summary>Draws the world as <see cref="Prepare"/> last saw it.</summary>
     public void Draw(Camera camera)
     {
-        float pixelsPerUnit = Screen.height / (2f * camera.orthographicSize);
+        var screen = new Vector2(Screen.width, Screen.height);
+        float pixelsPerUnit = screen.Y / (2f * camera.orthographicSize);
         foreach (var renderer in DrawOrder.Current)
         {
             switch (renderer)
             {
                 case SpriteRenderer sprite:
-                    if (!DrawsStillPictures || !pictures.TryDraw(sprite)) SpriteDrawing.Draw(textures, sprite, worldToTarget, onScreenOnly: true);
+                    if (!DrawsStillPictures || !pictures.TryDraw(sprite)) SpriteDrawing.Draw(textures, sprite, worldToTarget, screen);
                     break;
                 case ParticleSystem particles:
                     DrawParticles(particles, pixelsPerUnit);
