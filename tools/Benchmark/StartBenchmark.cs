@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Ridgerun.Desktop;
 using Ridgerun.Desktop.Storage;
 using Ridgerun.Game.Policy;
 using Ridgerun.Game.Run;
@@ -72,6 +73,9 @@ internal static class StartBenchmark
             string windowRatio = emptyWindow is { } e && i >= emptyWindowAt ? (median / e).ToString("0.00", CultureInfo.InvariantCulture) : "";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{starts[i].Name,-28} {median,7:0.000} {median / hello,8:0.00} {windowRatio,15}"));
         }
+        Console.WriteLine("where one headless start of each spends it, by step:");
+        foreach (var (name, file, args) in starts.Where(static s => s.Name.EndsWith(", headless", StringComparison.Ordinal)))
+            Console.WriteLine($"  {name}: {StepsLine(file, [.. args, "--verbose"], cacheDir)}");
         if (!hasDisplay) Console.WriteLine("no display: the windowed lines need one (run under Xvfb)");
         Console.WriteLine(hasRelease ? $"release: {release}, published {File.GetLastWriteTime(release):yyyy-MM-dd HH:mm}"
             : $"no release lines: tools/publish makes {release}");
@@ -115,11 +119,22 @@ internal static class StartBenchmark
         store.Save();
     }
 
+    // The game's own line of its start's steps.
+    private static string StepsLine(string file, string[] args, string cacheDir)
+    {
+        using var process = Process.Start(Child(file, args, cacheDir))!;
+        process.ErrorDataReceived += static (_, _) => { };
+        process.BeginErrorReadLine();
+        string output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        int at = output.IndexOf(StartSteps.LineStart, StringComparison.Ordinal);
+        return at < 0 ? "(the game told no steps)" : output[(at + StartSteps.LineStart.Length)..].Split('\n')[0];
+    }
+
     // The children's own accounting, as the kernel keeps it once they are reaped.
     private static double ProcessorSeconds(string file, string[] args, string cacheDir)
     {
-        var start = new ProcessStartInfo(file, args) { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.Environment["XDG_CACHE_HOME"] = cacheDir;
+        var start = Child(file, args, cacheDir);
         double before = ChildrenSeconds();
         using var process = Process.Start(start)!;
         process.OutputDataReceived += static (_, _) => { };
@@ -128,6 +143,13 @@ internal static class StartBenchmark
         process.BeginErrorReadLine();
         process.WaitForExit();
         return ChildrenSeconds() - before;
+    }
+
+    private static ProcessStartInfo Child(string file, string[] args, string cacheDir)
+    {
+        var start = new ProcessStartInfo(file, args) { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["XDG_CACHE_HOME"] = cacheDir;
+        return start;
     }
 
     private static double ChildrenSeconds()
