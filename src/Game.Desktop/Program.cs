@@ -12,6 +12,7 @@ using Ridgerun.Game.Scenes;
 using Ridgerun.Game.Scenes.Art;
 using Tmds.DBus.Protocol;
 
+var steps = new StartSteps();
 // Before anything formats a number.
 string? localeProblem = Application.UseLocaleCulture();
 
@@ -32,6 +33,7 @@ if (options.NotifyText is { } reminder) return ReminderRun.Show(reminder, option
 try
 {
     GameData.LoadAll(GameScenes.Catalogue);
+    steps.End("data files");
 }
 catch (DataFileException ex)
 {
@@ -39,9 +41,9 @@ catch (DataFileException ex)
     return 1;
 }
 
-return options.IsHeadless ? RunHeadless(options, localeProblem) : RunWindow(options, localeProblem);
+return options.IsHeadless ? RunHeadless(options, localeProblem, steps) : RunWindow(options, localeProblem);
 
-static int RunHeadless(LaunchOptions options, string? localeProblem)
+static int RunHeadless(LaunchOptions options, string? localeProblem, StartSteps steps)
 {
     using var host = new HeadlessHost(GameScenes.Create(options.IsAutoplay, options.PolicyUrl));
     using var network = UseNetwork(); // the real network, not the tests' recorder
@@ -49,8 +51,16 @@ static int RunHeadless(LaunchOptions options, string? localeProblem)
     if (session is null) return Refuse(refusal!);
     if (options.Keys.Count > 0) Input.AddFeeder(new ScriptedKeys(options.Keys));
     using var signals = QuitSignals.Listen();
+    steps.End("session");
     host.Load(0);
-    for (int frame = 0; frame < options.Frames!.Value && !Application.isQuitRequested; frame++) host.Step();
+    steps.End("first scene");
+    for (int frame = 0; frame < options.Frames!.Value && !Application.isQuitRequested; frame++)
+    {
+        host.Step();
+        if (frame > 0) continue;
+        steps.End("first frame");
+        Log.Debug(steps.Line());
+    }
     host.Quit(); // quit hooks save while the store is still open
     session.ExitCode = 0;
     return 0;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Ridgerun.Desktop;
 using Ridgerun.Desktop.Storage;
 using Ridgerun.Game.Policy;
 using Ridgerun.Game.Run;
@@ -12,7 +13,8 @@ namespace Ridgerun.Benchmark;
 /// Processor seconds from a process's start to its first frame: the game headless and in the window (one frame, then
 /// it exits), beside a program that only prints a line and an empty Raylib program (a window and the sound card) that
 /// presents one frame, taken in turns so a busy machine slows them alike. A returning player's start: the policy
-/// accepted, the tutorial done.
+/// accepted, the tutorial done. The game is timed twice: as built beside this tool, and as players run it, the
+/// published release (ahead-of-time compiled) in out/publish.
 /// </summary>
 internal static class StartBenchmark
 {
@@ -22,28 +24,35 @@ internal static class StartBenchmark
 
     public static void Run()
     {
-        string game = GamePath();
+        var (game, configuration) = GamePath();
         if (!File.Exists(game))
         {
             Console.Error.WriteLine($"start: build the game first ({game} is missing)");
             return;
         }
+        string release = ReleasePath();
+        bool hasRelease = File.Exists(release);
         string dataDir = Directory.CreateTempSubdirectory("ridgerun-start").FullName;
         string cacheDir = Path.Combine(dataDir, "cache");
         ReturningPlayer(dataDir);
         // Through the same host as the game, whichever way this tool was started.
         string self = typeof(StartBenchmark).Assembly.Location;
         bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        string[] headless = ["--data-dir", dataDir, "--headless", "--frames", "1"];
+        string[] windowed = ["--data-dir", dataDir, "--window", "540x960", "--frames", "1"];
         var starts = new List<(string Name, string File, string[] Args)>
         {
             ("hello-world", "dotnet", [self, HelloArgument]),
-            ("game, headless", "dotnet", [game, "--data-dir", dataDir, "--headless", "--frames", "1"]),
+            ($"{configuration} build, headless", "dotnet", [game, .. headless]),
         };
+        if (hasRelease) starts.Add(("release, headless", release, headless));
         if (hasDisplay)
         {
             starts.Add(("empty Raylib program", "dotnet", [self, EmptyWindowArgument]));
-            starts.Add(("game, in the window", "dotnet", [game, "--data-dir", dataDir, "--window", "540x960", "--frames", "1"]));
+            starts.Add(($"{configuration} build, in the window", "dotnet", [game, .. windowed]));
+            if (hasRelease) starts.Add(("release, in the window", release, windowed));
         }
+        int emptyWindowAt = starts.FindIndex(static s => s.Name == "empty Raylib program");
         var seconds = starts.Select(_ => new double[Rounds]).ToArray();
         for (int round = -1; round < Rounds; round++)
         {
@@ -55,16 +64,21 @@ internal static class StartBenchmark
         }
         foreach (var s in seconds) Array.Sort(s);
         double hello = seconds[0][Rounds / 2];
-        double? emptyWindow = hasDisplay ? seconds[2][Rounds / 2] : null;
+        double? emptyWindow = emptyWindowAt >= 0 ? seconds[emptyWindowAt][Rounds / 2] : null;
         Console.WriteLine($"processor seconds to the first frame, whole process, median of {Rounds} starts after one unmeasured");
-        Console.WriteLine($"{"program",-24} {"cpu s",7} {"x hello",8} {"x empty Raylib",15}");
+        Console.WriteLine($"{"program",-28} {"cpu s",7} {"x hello",8} {"x empty Raylib",15}");
         for (int i = 0; i < starts.Count; i++)
         {
             double median = seconds[i][Rounds / 2];
-            string windowRatio = emptyWindow is { } e && i >= 2 ? (median / e).ToString("0.00", CultureInfo.InvariantCulture) : "";
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{starts[i].Name,-24} {median,7:0.000} {median / hello,8:0.00} {windowRatio,15}"));
+            string windowRatio = emptyWindow is { } e && i >= emptyWindowAt ? (median / e).ToString("0.00", CultureInfo.InvariantCulture) : "";
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{starts[i].Name,-28} {median,7:0.000} {median / hello,8:0.00} {windowRatio,15}"));
         }
+        Console.WriteLine("where one headless start of each spends it, by step:");
+        foreach (var (name, file, args) in starts.Where(static s => s.Name.EndsWith(", headless", StringComparison.Ordinal)))
+            Console.WriteLine($"  {name}: {StepsLine(file, [.. args, "--verbose"], cacheDir)}");
         if (!hasDisplay) Console.WriteLine("no display: the windowed lines need one (run under Xvfb)");
+        Console.WriteLine(hasRelease ? $"release: {release}, published {File.GetLastWriteTime(release):yyyy-MM-dd HH:mm}"
+            : $"no release lines: tools/publish makes {release}");
         Directory.Delete(dataDir, recursive: true);
     }
 
@@ -84,13 +98,18 @@ internal static class StartBenchmark
     }
 
     // The game as built beside this tool, in the same configuration.
-    private static string GamePath()
+    private static (string Path, string Configuration) GamePath()
     {
         var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         string framework = output.Name, configuration = output.Parent!.Name;
-        string root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", ".."));
-        return Path.Combine(root, "src", "Game.Desktop", "bin", configuration, framework, "Ridgerun.dll");
+        return (Path.Combine(SourceRoot, "src", "Game.Desktop", "bin", configuration, framework, "Ridgerun.dll"), configuration);
     }
+
+    // What tools/publish makes for this machine.
+    private static string ReleasePath() =>
+        Path.Combine(SourceRoot, "out", "publish", RuntimeInformation.RuntimeIdentifier, OperatingSystem.IsWindows() ? "Ridgerun.exe" : "Ridgerun");
+
+    private static string SourceRoot => Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", ".."));
 
     private static void ReturningPlayer(string dataDir)
     {
@@ -100,11 +119,22 @@ internal static class StartBenchmark
         store.Save();
     }
 
+    // The game's own line of its start's steps.
+    private static string StepsLine(string file, string[] args, string cacheDir)
+    {
+        using var process = Process.Start(Child(file, args, cacheDir))!;
+        process.ErrorDataReceived += static (_, _) => { };
+        process.BeginErrorReadLine();
+        string output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        int at = output.IndexOf(StartSteps.LineStart, StringComparison.Ordinal);
+        return at < 0 ? "(the game told no steps)" : output[(at + StartSteps.LineStart.Length)..].Split('\n')[0];
+    }
+
     // The children's own accounting, as the kernel keeps it once they are reaped.
     private static double ProcessorSeconds(string file, string[] args, string cacheDir)
     {
-        var start = new ProcessStartInfo(file, args) { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.Environment["XDG_CACHE_HOME"] = cacheDir;
+        var start = Child(file, args, cacheDir);
         double before = ChildrenSeconds();
         using var process = Process.Start(start)!;
         process.OutputDataReceived += static (_, _) => { };
@@ -113,6 +143,13 @@ internal static class StartBenchmark
         process.BeginErrorReadLine();
         process.WaitForExit();
         return ChildrenSeconds() - before;
+    }
+
+    private static ProcessStartInfo Child(string file, string[] args, string cacheDir)
+    {
+        var start = new ProcessStartInfo(file, args) { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["XDG_CACHE_HOME"] = cacheDir;
+        return start;
     }
 
     private static double ChildrenSeconds()

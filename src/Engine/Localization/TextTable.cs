@@ -1,6 +1,3 @@
-using System.Xml;
-using Ridgerun.Engine.Diagnostics;
-
 namespace Ridgerun.Engine.Localization;
 
 /// <summary>
@@ -9,8 +6,6 @@ namespace Ridgerun.Engine.Localization;
 /// </summary>
 public sealed class TextTable
 {
-    public const string LanguagesAttribute = "languages";
-
     private readonly Dictionary<(string Key, string Language), string> texts;
 
     private TextTable(IReadOnlyList<string> languages, IReadOnlyList<string> keys, Dictionary<(string, string), string> texts)
@@ -32,34 +27,24 @@ public sealed class TextTable
 
     public bool TryGet(string key, string language, out string text) => texts.TryGetValue((key, language), out text!);
 
-    /// <summary>The languages a text resource's root declares; none when it declares nothing.</summary>
-    public static string[] DeclaredLanguages(XmlElement? root) =>
-        root?.GetAttribute(LanguagesAttribute).Split(' ', StringSplitOptions.RemoveEmptyEntries) ?? [];
-
     /// <summary>The table of the XML text; the empty table, after one error line naming the resource, when it cannot be read.</summary>
-    public static TextTable Parse(string xml, string resourceName)
-    {
-        XmlElement? root;
-        try
-        {
-            root = SafeXml.Parse(xml).DocumentElement;
-        }
-        catch (XmlException e)
-        {
-            Log.Error($"Text resource \"{resourceName}\" cannot be read, texts show their keys: {e.Message}");
-            return Empty;
-        }
+    public static TextTable Parse(string xml, string resourceName) => From(TextDocument.Parse(xml), resourceName);
 
-        var languages = DeclaredLanguages(root);
+    /// <summary>The table of a read resource; the empty table, after one error line naming the resource, when it could not be read.</summary>
+    public static TextTable From(TextDocument document, string resourceName)
+    {
+        if (!document.IsRead(resourceName)) return Empty;
+
+        var languages = document.DeclaredLanguages;
         var keys = new List<string>();
         var texts = new Dictionary<(string, string), string>();
-        foreach (var entry in root!.ChildNodes.OfType<XmlElement>())
+        foreach (var entry in document.Entries)
         {
             if (keys.Contains(entry.Name, StringComparer.Ordinal)) continue; // the first entry of a key wins
             keys.Add(entry.Name);
             foreach (var language in languages)
             {
-                if (entry.GetAttributeNode(language) is { } text) texts[(entry.Name, language)] = text.Value;
+                if (entry.Attribute(language) is { } text) texts[(entry.Name, language)] = text.Value;
             }
         }
         return new TextTable(languages, keys, texts);

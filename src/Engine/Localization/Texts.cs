@@ -73,8 +73,8 @@ public static class Texts
         var state = Slot.Value;
         if (state.table is null)
         {
-            var xml = Resources.Load<TextAsset>(RESOURCE)?.text; // a missing resource: the loader has said why
-            Use(xml is null ? TextTable.Empty : TextTable.Parse(xml, RESOURCE));
+            var document = TextDocument.Load(RESOURCE); // a missing resource: the loader has said why
+            Use(document is null ? TextTable.Empty : TextTable.From(document, RESOURCE));
         }
         // The same string while the player's language stands; a new override picks again.
         if (!ReferenceEquals(state.languageChosenFor, Application.languageCode)) ChooseLanguage(state);

@@ -40,13 +40,54 @@ internal static class DataFile
     public static T Read<T>(string path, Action<DataCheck, T> rules, string? nullableLists = null) where T : class
     {
         byte[] bytes = ReadBytes(path);
-        string text = Decode(path, bytes);
-        var value = Deserialize<T>(path, text);
-        using var document = JsonDocument.Parse(text, DocumentOptions);
+        var body = Checked(path, bytes);
+        using var document = Parse<T>(path, body);
+        var value = Deserialize<T>(path, document.RootElement, body);
         var check = new DataCheck(path, document.RootElement);
         JsonValueRules.Check(check, document.RootElement, nullableLists);
         rules(check, value);
         return value;
+    }
+
+    // The one parse of a file that reads; a refused one is read again as text, for the reader's own account of why.
+    private static JsonDocument Parse<T>(string path, ReadOnlyMemory<byte> body) where T : class
+    {
+        try
+        {
+            return JsonDocument.Parse(body, DocumentOptions);
+        }
+        catch (JsonException ex)
+        {
+            throw Refusal<T>(path, body, ex);
+        }
+    }
+
+    // The value comes from the parsed document; only a refusal reads the text.
+    private static T Deserialize<T>(string path, JsonElement root, ReadOnlyMemory<byte> body) where T : class
+    {
+        try
+        {
+            return root.Deserialize<T>(Options)
+                ?? throw new DataFileException(path, DataCheck.TopLevel, $"Data file '{path}' holds null, not its data");
+        }
+        catch (JsonException ex)
+        {
+            throw Refusal<T>(path, body, ex);
+        }
+    }
+
+    // The text reader names the place of a fault against the whole file, so its message is the one given.
+    private static DataFileException Refusal<T>(string path, ReadOnlyMemory<byte> body, JsonException first) where T : class
+    {
+        try
+        {
+            Deserialize<T>(path, StrictUtf8.GetString(body.Span));
+        }
+        catch (DataFileException refusal)
+        {
+            return refusal;
+        }
+        return Refused(path, first);
     }
 
     private static byte[] ReadBytes(string path)
@@ -62,13 +103,13 @@ internal static class DataFile
     }
 
     // A lenient decoder would turn a broken byte into a replacement mark, and the name holding it would show as such.
-    private static string Decode(string path, byte[] bytes)
+    private static ReadOnlyMemory<byte> Checked(string path, byte[] bytes)
     {
-        var body = bytes.AsSpan();
-        if (body.StartsWith(Encoding.UTF8.Preamble)) body = body[Encoding.UTF8.Preamble.Length..];
-        int bad = FirstInvalidByte(body);
-        if (bad < 0) return StrictUtf8.GetString(body);
-        string at = EndOf(StrictUtf8.GetString(body[..bad]));
+        var body = bytes.AsMemory();
+        if (body.Span.StartsWith(Encoding.UTF8.Preamble)) body = body[Encoding.UTF8.Preamble.Length..];
+        int bad = FirstInvalidByte(body.Span);
+        if (bad < 0) return body;
+        string at = EndOf(StrictUtf8.GetString(body.Span[..bad]));
         throw new DataFileException(path, at, $"Data file '{path}', at {at}: a byte that is not UTF-8 text");
     }
 
@@ -97,10 +138,14 @@ internal static class DataFile
                 string end = EndOf(text);
                 throw new DataFileException(path, end, $"Data file '{path}' {(string.IsNullOrWhiteSpace(text) ? "is empty" : "ends early")}, at {end}");
             }
-            string field = FieldOf(ex.Path);
-            throw new DataFileException(path, field,
-                $"Data file '{path}', field '{field}' (line {ex.LineNumber + 1}): {FirstSentence(ex.Message)}");
+            throw Refused(path, ex);
         }
+    }
+
+    private static DataFileException Refused(string path, JsonException ex)
+    {
+        string field = FieldOf(ex.Path);
+        return new DataFileException(path, field, $"Data file '{path}', field '{field}' (line {ex.LineNumber + 1}): {FirstSentence(ex.Message)}");
     }
 
     // Truncation shows as the reader running out of text before the top-level value has closed; the parser proper

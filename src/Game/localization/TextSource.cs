@@ -1,4 +1,3 @@
-using System.Xml;
 using Ridgerun.Engine;
 using Ridgerun.Engine.Diagnostics;
 using Ridgerun.Engine.Localization;
@@ -35,24 +34,25 @@ public partial class TextSource : Behaviour
     public void Init()
     {
         if (inited) return;
-        Read(resource is null ? null : Resources.Load<TextAsset>(resource)?.text); // a missing resource: the loader has said why
+        Read(resource is null ? null : TextDocument.Load(resource)); // a missing resource: the loader has said why
     }
 
     /// <summary>Builds the dictionary from the resource's XML text; null reads as a resource that cannot be read.</summary>
-    internal void Read(string? xml)
+    internal void Read(string? xml) => Read(xml is null ? null : TextDocument.Parse(xml));
+
+    private void Read(TextDocument? document)
     {
-        var root = xml is null ? null : ParseResource(xml);
-        isResourceBroken = root is null;
-        var first = root?.SelectSingleNode("*");
-        var names = first?.Attributes?.Cast<XmlAttribute>().Select(static a => a.Name).ToList() ?? [];
-        var declared = TextTable.DeclaredLanguages(root);
+        var read = document?.IsRead(resource ?? "") == true ? document : null;
+        isResourceBroken = read is null;
+        var names = read?.Entries.FirstOrDefault()?.Attributes.Select(static a => a.Name).ToList() ?? [];
+        var declared = read?.DeclaredLanguages ?? [];
         bool IsLanguage(string name) => _SystemLanguagesToCodes.ContainsValue(name) || declared.Contains(name);
         languageCodes = names.Where(IsLanguage).ToList();
         extraKeys = names.Where(n => !IsLanguage(n)).ToList();
         if (runtimeLanguageDefinition) language = PlayersLanguage();
         if (string.IsNullOrEmpty(language) || !languageCodes.Contains(language)) language = DEFAULT_LANGUAGE_CODE;
 
-        var entries = root?.SelectNodes("*[@" + language + "]")?.Cast<XmlElement>().ToList() ?? [];
+        var entries = read?.Entries.Where(e => e.Attribute(language) is not null).ToList() ?? [];
         dictionary = new Dictionary<Key, string>(entries.Count, Key.EqualityComparer.Instance);
         foreach (var entry in entries) AddEntry(entry);
         inited = true;
@@ -87,25 +87,11 @@ public partial class TextSource : Behaviour
         Init();
     }
 
-    private void AddEntry(XmlElement entry)
+    private void AddEntry(TextEntry entry)
     {
-        var key = new Key(extraKeys.Select(name => entry.GetAttributeNode(name)?.InnerXml ?? "").Prepend(entry.Name));
-        string text = entry.GetAttributeNode(language!)!.InnerXml;
-        if (text.Length == 0) text = entry.GetAttributeNode(DEFAULT_LANGUAGE_CODE)?.InnerXml ?? "";
+        var key = new Key(extraKeys.Select(name => entry.Attribute(name)?.Markup ?? "").Prepend(entry.Name));
+        string text = entry.Attribute(language!)!.Value.Markup;
+        if (text.Length == 0) text = entry.Attribute(DEFAULT_LANGUAGE_CODE)?.Markup ?? "";
         if (!dictionary.TryAdd(key, text)) Log.Info("В словаре локализации есть дубликаты! Они будут пропущены.");
-    }
-
-    /// <summary>The resource's root element, or null after one error line.</summary>
-    private XmlElement? ParseResource(string xml)
-    {
-        try
-        {
-            return SafeXml.Parse(xml).DocumentElement;
-        }
-        catch (XmlException e)
-        {
-            Log.Error($"Text resource \"{resource}\" cannot be read, texts show their keys: {e.Message}");
-            return null;
-        }
     }
 }

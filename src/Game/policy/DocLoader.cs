@@ -44,6 +44,9 @@ public sealed partial class DocLoader : Behaviour
     /// <summary>Starts loading unless the document is loaded already; a load under way goes on and gives the result.</summary>
     public void Init(string textUrl, Color hyperlinkColor, HypertextContainer? hrefContainer)
     {
+        // The copy is read as a load starts, so a failing network never waits on the disk mid-frame; a player who
+        // accepted the policy long ago never has it read.
+        _ = PolicyTextCache.Instance;
         this.textUrl = textUrl;
         this.hyperlinkColor = hyperlinkColor;
         this.hrefContainer = hrefContainer;
@@ -53,9 +56,6 @@ public sealed partial class DocLoader : Behaviour
         startDivId = DIV_ID;
         if (pending is null) Request();
     }
-
-    // The copy is read with the scene, so a failing network never waits on the disk mid-frame.
-    protected override void Awake() => _ = PolicyTextCache.Instance;
 
     protected override void Update()
     {

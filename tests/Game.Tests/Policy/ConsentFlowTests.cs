@@ -105,13 +105,15 @@ public sealed class ConsentFlowTests
     }
 
     [Fact]
-    public void A_start_with_the_consent_stored_goes_straight_on_without_asking_the_network()
+    public void A_start_with_the_consent_stored_goes_straight_on_without_asking_the_network_or_reading_the_copy()
     {
-        using var scene = new ConsentScene(accepted: true);
+        using var scene = new ConsentScene(accepted: true, assetsRoot: NoCacheFolder());
         scene.Host.Step();
 
         Assert.Equal(GameScenes.Main, SceneManager.activeScene.name);
         Assert.Empty(scene.Host.WebRequests.requested);
+        // A copy looked for would have said it is missing.
+        Assert.DoesNotContain(scene.Host.LogLines.Errors, static l => l.Text.Contains(PolicyTextCache.ASSET_NAME, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -297,11 +299,27 @@ public sealed class ConsentFlowTests
     /// <summary>The shipped assets with a cache that holds nothing, as a build made without one.</summary>
     internal static string EmptyCacheFolder() => EmptyCache.Value;
 
+    private static readonly Lazy<string> NoCache = new(static () =>
+    {
+        var folder = ShippedTopFolder("ridgerun-withoutcache-");
+        File.Delete(Path.Combine(folder, PolicyTextCache.ASSET_NAME + ".json"));
+        return folder;
+    });
+
+    /// <summary>The shipped assets without the cache, as a build made without one.</summary>
+    private static string NoCacheFolder() => NoCache.Value;
+
     private static string MakeEmptyCacheFolder()
     {
-        var folder = Directory.CreateTempSubdirectory("ridgerun-nocache-").FullName;
-        foreach (var file in Directory.GetFiles(Resources.DefaultRoot)) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        var folder = ShippedTopFolder("ridgerun-nocache-");
         File.WriteAllText(Path.Combine(folder, PolicyTextCache.ASSET_NAME + ".json"), """{ "lastUpdateTime": "", "textData": "" }""");
+        return folder;
+    }
+
+    private static string ShippedTopFolder(string prefix)
+    {
+        var folder = Directory.CreateTempSubdirectory(prefix).FullName;
+        foreach (var file in Directory.GetFiles(Resources.DefaultRoot)) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
         return folder;
     }
 }
