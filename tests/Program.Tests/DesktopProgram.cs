@@ -6,7 +6,8 @@ namespace Ridgerun.Program.Tests;
 /// <summary>Starts the built desktop program as a child process and collects what it printed.</summary>
 internal static class DesktopProgram
 {
-    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    // A guard against a hung child, not a speed check: a long journey at the frame cap on a busy machine takes over a minute.
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
 
     public sealed record Result(int ExitCode, string Output, string Errors);
 
