@@ -50,6 +50,21 @@ public sealed class RaylibHost
             Log.Error("Could not open a window: there is no display (--headless runs without one)");
             return 1;
         }
+        // Read on a worker while the window opens; the first picture drawn waits for it.
+        using var pictures = options.PictureCacheDirectory is { } cacheDirectory ? PictureCache.Open(cacheDirectory, options.PictureInputs) : null;
+        Texture2D.paintedPictures = pictures;
+        try
+        {
+            return RunWithPictures(firstScene);
+        }
+        finally
+        {
+            Texture2D.paintedPictures = null;
+        }
+    }
+
+    private int RunWithPictures(int firstScene)
+    {
         options = WithSizeOnScreen(options); // the screen is known only now that the display answered
         SetTraceLogLevel(TraceLogLevel.Warning);
         // Always-run keeps Raylib from blocking while minimised, so the pause is ours to handle. The window

@@ -10,6 +10,7 @@ public sealed class Texture2D : IAsset
 {
     private Color32[]? storedPixels;
     private Action<Texture2D>? paint;
+    private Delegate? paintedBy;
     private readonly Lock paintGate = new();
 
     public Texture2D(int width, int height, string name = "")
@@ -25,9 +26,15 @@ public sealed class Texture2D : IAsset
     /// A texture whose pixels <paramref name="paint"/> draws the first time anything reads or writes them, so a
     /// picture that is never drawn (a shop portrait nobody opened, any picture without a window) costs nothing.
     /// The painting gets a texture of the same size to draw on, whose pixels then become this one's.
+    /// When <see cref="paintedPictures"/> keeps this picture from an earlier start, its pixels come from there
+    /// instead. <paramref name="paintedBy"/> is the drawing that <paramref name="paint"/> runs, when that wraps
+    /// another: with the name and size, it tells this picture apart from every other one.
     /// </summary>
-    public static Texture2D PaintedOnFirstUse(int width, int height, string name, Action<Texture2D> paint) =>
-        new(width, height, name) { paint = paint };
+    public static Texture2D PaintedOnFirstUse(int width, int height, string name, Action<Texture2D> paint, Delegate? paintedBy = null) =>
+        new(width, height, name) { paint = paint, paintedBy = paintedBy ?? paint };
+
+    /// <summary>Pictures kept from earlier starts, for the whole process; none unless a host sets it.</summary>
+    public static IPaintedPictures? paintedPictures { get; set; }
 
     private Color32[] pixels => Volatile.Read(ref storedPixels) ?? PaintNow();
 
@@ -40,9 +47,16 @@ public sealed class Texture2D : IAsset
             var painted = new Color32[width * height];
             if (paint is { } painter)
             {
-                var canvas = new Texture2D(width, height, name) { storedPixels = painted };
-                painter(canvas);
+                var kept = paintedPictures;
+                string? key = kept is null ? null : PaintedPictureKey.Of(name, width, height, paintedBy!);
+                if (key is null || !kept!.TryRestore(key, painted))
+                {
+                    var canvas = new Texture2D(width, height, name) { storedPixels = painted };
+                    painter(canvas);
+                    if (key is not null) kept!.Keep(key, width, height, painted);
+                }
                 paint = null;
+                paintedBy = null;
             }
             Volatile.Write(ref storedPixels, painted);
             return painted;
