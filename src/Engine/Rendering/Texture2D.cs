@@ -33,8 +33,14 @@ public sealed class Texture2D : IAsset
     public static Texture2D PaintedOnFirstUse(int width, int height, string name, Action<Texture2D> paint, Delegate? paintedBy = null) =>
         new(width, height, name) { paint = paint, paintedBy = paintedBy ?? paint };
 
-    /// <summary>Pictures kept from earlier starts, for the whole process; none unless a host sets it.</summary>
-    public static IPaintedPictures? paintedPictures { get; set; }
+    private static readonly WorldSlot<KeptPictures> Kept = new();
+
+    /// <summary>Pictures kept from earlier starts, for pictures first used in this world; none unless its host sets it.</summary>
+    public static IPaintedPictures? paintedPictures
+    {
+        get => Kept.Value.store;
+        set => Kept.Value.store = value;
+    }
 
     private Color32[] pixels => Volatile.Read(ref storedPixels) ?? PaintNow();
 
@@ -111,4 +117,9 @@ public sealed class Texture2D : IAsset
     private int Index(int x, int y) => Math.Clamp(y, 0, height - 1) * width + Math.Clamp(x, 0, width - 1);
 
     public override string ToString() => $"{name} ({width}x{height})";
+
+    private sealed class KeptPictures
+    {
+        public IPaintedPictures? store;
+    }
 }

@@ -67,16 +67,12 @@ public sealed class PictureCache : IPaintedPictures, IDisposable
     {
         var folder = Path.Combine(root, BuildKey(drawingInputs));
         var pictures = new ConcurrentDictionary<string, KeptPicture>(StringComparer.Ordinal);
-        if (!Directory.Exists(folder))
-        {
-            Say(LogLevel.Info, $"No painted pictures are kept for this build in {root} yet: painting them and keeping them");
-            return new Shelf(folder, pictures);
-        }
+        if (!Directory.Exists(folder)) return new Shelf(folder, pictures); // the first write says so
         int refused = 0;
         string? firstRefusal = null;
         try
         {
-            foreach (var path in Directory.EnumerateFiles(folder, "*" + PictureFile.Extension))
+            foreach (var path in Directory.EnumerateFileSystemEntries(folder, "*" + PictureFile.Extension))
             {
                 var name = Path.GetFileName(path);
                 string? refusal;
@@ -134,6 +130,7 @@ public sealed class PictureCache : IPaintedPictures, IDisposable
             {
                 if (!isFolderReady) PrepareFolder(folder);
                 var path = Path.Combine(folder, picture.Name);
+                if (Directory.Exists(path)) Directory.Delete(path, recursive: true); // in the way of the picture's file
                 var temporary = $"{path}.{Environment.ProcessId}.tmp";
                 File.WriteAllBytes(temporary, picture.File);
                 File.Move(temporary, path, overwrite: true); // whole or not at all, whoever reads it
@@ -148,7 +145,11 @@ public sealed class PictureCache : IPaintedPictures, IDisposable
 
     private void PrepareFolder(string folder)
     {
-        Directory.CreateDirectory(folder);
+        if (!Directory.Exists(folder))
+        {
+            Directory.CreateDirectory(folder);
+            Say(LogLevel.Info, $"No painted pictures were kept for this build: keeping them in {folder} from now on");
+        }
         foreach (var other in Directory.EnumerateDirectories(root))
         {
             if (!string.Equals(other, folder, StringComparison.Ordinal) && IsBuildFolder(Path.GetFileName(other)))
