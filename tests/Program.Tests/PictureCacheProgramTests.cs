@@ -20,7 +20,7 @@ public sealed class PictureCacheProgramTests : IDisposable
     public void Pictures_from_the_cache_or_painted_again_after_damage_draw_the_frame_bit_for_bit_as_freshly_painted_ones()
     {
         var (painted, paintedLog) = Screenshot("painted");
-        var kept = Directory.GetFiles(CacheHome, "*.picture", SearchOption.AllDirectories);
+        var kept = Directory.GetFiles(CacheHome, "*.kept", SearchOption.AllDirectories);
         Assert.NotEmpty(kept);
 
         var (restored, restoredLog) = Screenshot("restored");

@@ -55,7 +55,7 @@ public sealed class RaylibHost
         Texture2D.paintedPictures = pictures;
         try
         {
-            return RunWithPictures(firstScene);
+            return RunWithPictures(firstScene, pictures);
         }
         finally
         {
@@ -63,7 +63,7 @@ public sealed class RaylibHost
         }
     }
 
-    private int RunWithPictures(int firstScene)
+    private int RunWithPictures(int firstScene, PictureCache? pictures)
     {
         options = WithSizeOnScreen(options); // the screen is known only now that the display answered
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -91,7 +91,7 @@ public sealed class RaylibHost
         HostStartReport.Send();
         try
         {
-            return RunWindow(firstScene);
+            return RunWindow(firstScene, pictures);
         }
         finally
         {
@@ -109,9 +109,9 @@ public sealed class RaylibHost
         return options with { WindowSize = fitted };
     }
 
-    private int RunWindow(int firstScene)
+    private int RunWindow(int firstScene, PictureCache? pictures)
     {
-        using var drawing = new WindowDrawing(Path.Combine(Resources.assetsRoot, "fonts"));
+        using var drawing = new WindowDrawing(Path.Combine(Resources.assetsRoot, "fonts"), pictures);
         var target = drawing.Target;
         var renderer = drawing.Renderer;
         using var rawPresses = RawButtonPresses.TryOpen();

@@ -1,12 +1,14 @@
 using System.Collections.Concurrent;
 using System.IO.Hashing;
+using System.Runtime.InteropServices;
 using System.Text;
 using Ridgerun.Engine.Diagnostics;
 
 namespace Ridgerun.Engine;
 
 /// <summary>
-/// Painted pictures kept on disk between starts, so a start shows its pictures without painting them. They lie in
+/// Painted pictures (and other baked art, such as font atlases) kept on disk between starts, so a start shows
+/// them without painting them. They lie in
 /// a folder named by the build of the engine and the files the drawings read; any other folder there is from
 /// another build and goes at the first write. The folder is read on a worker as soon as the cache opens; a
 /// picture asked for before that ends waits for it. Freshly painted pictures are written on a worker too, so
@@ -40,20 +42,27 @@ public sealed class PictureCache : IPaintedPictures, IDisposable
 
     public bool TryRestore(string key, Span<Color32> pixels)
     {
-        if (!loading.Result.Pictures.TryRemove(key, out var kept) || kept.Width * kept.Height != pixels.Length) return false;
-        kept.Pixels.CopyTo(pixels);
+        // Its size is part of the key, so a payload of another length is the only mismatch left.
+        if (Take(key) is not { } kept || kept.Length != pixels.Length * 4) return false;
+        kept.Payload.CopyTo(MemoryMarshal.AsBytes(pixels));
         return true;
     }
 
-    public void Keep(string key, int width, int height, ReadOnlySpan<Color32> pixels)
+    public void Keep(string key, int width, int height, ReadOnlySpan<Color32> pixels) => Keep(key, MemoryMarshal.AsBytes(pixels));
+
+    /// <summary>The entry kept under the key, taken out of memory; null when none is.</summary>
+    internal CacheEntry? Take(string key) => loading.Result.Entries.TryRemove(key, out var kept) ? kept : null;
+
+    /// <summary>An entry to keep for later starts; the payload is copied before this returns.</summary>
+    internal void Keep(string key, ReadOnlySpan<byte> payload)
     {
         if (Volatile.Read(ref cannotWrite)) return;
-        unwritten.Enqueue((PictureFile.NameOf(key), PictureFile.Encode(key, width, height, pixels)));
+        unwritten.Enqueue((CacheEntryFile.NameOf(key), CacheEntryFile.Encode(key, payload)));
         // Each keep chains a drain after the last, so no picture waits for a later one to be written.
         lock (writerGate) writer = writer.ContinueWith(_ => WriteAll(), TaskScheduler.Default);
     }
 
-    /// <summary>Waits until every picture kept so far is written (or given up on).</summary>
+    /// <summary>Waits until every entry kept so far is written (or given up on).</summary>
     public void Flush()
     {
         Task pending;
@@ -66,20 +75,20 @@ public sealed class PictureCache : IPaintedPictures, IDisposable
     private Shelf Load(IReadOnlyList<string> drawingInputs)
     {
         var folder = Path.Combine(root, BuildKey(drawingInputs));
-        var pictures = new ConcurrentDictionary<string, KeptPicture>(StringComparer.Ordinal);
-        if (!Directory.Exists(folder)) return new Shelf(folder, pictures); // the first write says so
+        var entries = new ConcurrentDictionary<string, CacheEntry>(StringComparer.Ordinal);
+        if (!Directory.Exists(folder)) return new Shelf(folder, entries); // the first write says so
         int refused = 0;
         string? firstRefusal = null;
         try
         {
-            foreach (var path in Directory.EnumerateFileSystemEntries(folder, "*" + PictureFile.Extension))
+            foreach (var path in Directory.EnumerateFileSystemEntries(folder, "*" + CacheEntryFile.Extension))
             {
                 var name = Path.GetFileName(path);
                 string? refusal;
                 try
                 {
-                    refusal = PictureFile.TryRead(File.ReadAllBytes(path), name, out var kept);
-                    if (refusal is null) pictures[kept.Key] = kept;
+                    refusal = CacheEntryFile.TryRead(File.ReadAllBytes(path), name, out var kept);
+                    if (refusal is null) entries[kept.Key] = kept;
                 }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
                 {
@@ -97,13 +106,13 @@ public sealed class PictureCache : IPaintedPictures, IDisposable
         }
         if (refused > 0)
             Say(LogLevel.Warning, $"The picture cache {folder} had {refused} damaged file(s), such as {firstRefusal}: painting those pictures again");
-        return new Shelf(folder, pictures);
+        return new Shelf(folder, entries);
     }
 
     private static string BuildKey(IReadOnlyList<string> drawingInputs)
     {
         var hash = new XxHash3();
-        hash.Append(BitConverter.GetBytes(PictureFile.Format));
+        hash.Append(BitConverter.GetBytes(CacheEntryFile.Format));
         hash.Append(typeof(Texture2D).Assembly.ManifestModule.ModuleVersionId.ToByteArray());
         foreach (var input in drawingInputs)
         {
@@ -165,5 +174,5 @@ public sealed class PictureCache : IPaintedPictures, IDisposable
         using (world.Enter()) Log.Write(level, line);
     }
 
-    private sealed record Shelf(string Folder, ConcurrentDictionary<string, KeptPicture> Pictures);
+    private sealed record Shelf(string Folder, ConcurrentDictionary<string, CacheEntry> Entries);
 }
