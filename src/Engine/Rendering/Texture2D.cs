@@ -59,7 +59,7 @@ public sealed class Texture2D : IAsset
                 {
                     var canvas = new Texture2D(width, height, name) { storedPixels = painted };
                     painter(canvas);
-                    if (key is not null) kept!.Keep(key, width, height, painted);
+                    if (key is not null) kept!.Keep(key, painted);
                 }
                 paint = null;
                 paintedBy = null;

@@ -7,5 +7,5 @@ public interface IPaintedPictures
     bool TryRestore(string key, Span<Color32> pixels);
 
     /// <summary>A picture just painted, to keep for later starts; the pixels are copied before this returns.</summary>
-    void Keep(string key, int width, int height, ReadOnlySpan<Color32> pixels);
+    void Keep(string key, ReadOnlySpan<Color32> pixels);
 }

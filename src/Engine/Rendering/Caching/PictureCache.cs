@@ -8,9 +8,8 @@ namespace Ridgerun.Engine;
 
 /// <summary>
 /// Painted pictures (and other baked art, such as font atlases) kept on disk between starts, so a start shows
-/// them without painting them. They lie in
-/// a folder named by the build of the engine and the files the drawings read; any other folder there is from
-/// another build and goes at the first write. The folder is read on a worker as soon as the cache opens; a
+/// them without painting them. They lie in a folder named by the build of the engine and the files the drawings
+/// read; any other folder there is from another build and goes at the first write. The folder is read on a worker as soon as the cache opens; a
 /// picture asked for before that ends waits for it. Freshly painted pictures are written on a worker too, so
 /// neither reading nor writing runs in a frame. A file that is damaged, cut short or holds another picture is
 /// left out (one line for them all) and its picture painted and written again; a folder that cannot be
@@ -21,7 +20,7 @@ public sealed class PictureCache : IPaintedPictures, IDisposable
     private readonly string root;
     private readonly GameWorld world;
     private readonly Task<Shelf> loading;
-    private readonly ConcurrentQueue<(string Name, byte[] File)> unwritten = new();
+    private readonly ConcurrentQueue<(string Key, byte[] Payload)> unwritten = new();
     private readonly Lock writerGate = new();
     private Task writer = Task.CompletedTask;
     private bool isFolderReady;
@@ -37,9 +36,6 @@ public sealed class PictureCache : IPaintedPictures, IDisposable
     /// <summary>The cache under <paramref name="root"/> for this build and these files that the drawings read.</summary>
     public static PictureCache Open(string root, IReadOnlyList<string> drawingInputs) => new(root, drawingInputs);
 
-    /// <summary>The folder this build's pictures are kept in, once the inputs are read.</summary>
-    public string Folder => loading.Result.Folder;
-
     public bool TryRestore(string key, Span<Color32> pixels)
     {
         // Its size is part of the key, so a payload of another length is the only mismatch left.
@@ -48,7 +44,7 @@ public sealed class PictureCache : IPaintedPictures, IDisposable
         return true;
     }
 
-    public void Keep(string key, int width, int height, ReadOnlySpan<Color32> pixels) => Keep(key, MemoryMarshal.AsBytes(pixels));
+    public void Keep(string key, ReadOnlySpan<Color32> pixels) => Keep(key, MemoryMarshal.AsBytes(pixels));
 
     /// <summary>The entry kept under the key, taken out of memory; null when none is.</summary>
     internal CacheEntry? Take(string key) => loading.Result.Entries.TryRemove(key, out var kept) ? kept : null;
@@ -57,7 +53,7 @@ public sealed class PictureCache : IPaintedPictures, IDisposable
     internal void Keep(string key, ReadOnlySpan<byte> payload)
     {
         if (Volatile.Read(ref cannotWrite)) return;
-        unwritten.Enqueue((CacheEntryFile.NameOf(key), CacheEntryFile.Encode(key, payload)));
+        unwritten.Enqueue((key, payload.ToArray()));
         // Each keep chains a drain after the last, so no picture waits for a later one to be written.
         lock (writerGate) writer = writer.ContinueWith(_ => WriteAll(), TaskScheduler.Default);
     }
@@ -132,16 +128,16 @@ public sealed class PictureCache : IPaintedPictures, IDisposable
     private void WriteAll()
     {
         var folder = loading.Result.Folder;
-        while (unwritten.TryDequeue(out var picture))
+        while (unwritten.TryDequeue(out var entry))
         {
             if (Volatile.Read(ref cannotWrite)) continue;
             try
             {
                 if (!isFolderReady) PrepareFolder(folder);
-                var path = Path.Combine(folder, picture.Name);
+                var path = Path.Combine(folder, CacheEntryFile.NameOf(entry.Key));
                 if (Directory.Exists(path)) Directory.Delete(path, recursive: true); // in the way of the picture's file
                 var temporary = $"{path}.{Environment.ProcessId}.tmp";
-                File.WriteAllBytes(temporary, picture.File);
+                File.WriteAllBytes(temporary, CacheEntryFile.Encode(entry.Key, entry.Payload));
                 File.Move(temporary, path, overwrite: true); // whole or not at all, whoever reads it
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
