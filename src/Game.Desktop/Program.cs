@@ -1,6 +1,7 @@
 using Ridgerun.Desktop;
 using Ridgerun.Desktop.Notifications;
 using Ridgerun.Desktop.ScreenSaver;
+using Ridgerun.Desktop.Storage;
 using Ridgerun.Desktop.Web;
 using Ridgerun.Engine;
 using Ridgerun.Engine.Diagnostics;
@@ -86,6 +87,8 @@ static int RunWindow(LaunchOptions options, string? localeProblem)
         FirstVideoAds = options.FirstVideoAds,
         SecondVideoAds = options.SecondVideoAds,
         VideosCloseThemselves = options.IsAutoplay,
+        PictureCacheDirectory = CacheDirectory.Resolve(),
+        PictureInputs = GameData.PictureInputs,
     });
     if (options.Keys.Count > 0) Input.AddFeeder(new ScriptedKeys(options.Keys));
     using var signals = QuitSignals.Listen();

@@ -46,6 +46,7 @@ internal static class DesktopProgram
         };
         start.ArgumentList.Add(program);
         foreach (var arg in args) start.ArgumentList.Add(arg);
+        start.Environment["XDG_CACHE_HOME"] = TestCacheHome; // never the user's own cache; a caller may name another
         foreach (var (name, value) in environment)
         {
             if (value is null) start.Environment.Remove(name); // unset, which is not the same as empty
@@ -63,6 +64,9 @@ internal static class DesktopProgram
     }
 
     public const string PolicyAcceptedKey = "PrivacyPolicyAccepted";
+
+    /// <summary>The cache every program these tests start keeps its pictures in, unless a test names its own.</summary>
+    public static readonly string TestCacheHome = Path.Combine(Path.GetTempPath(), $"ridgerun-test-cache-{Environment.ProcessId}");
 
     /// <summary>The build's output folder of the program, where its assets are.</summary>
     public static string OutputFolder => Path.GetDirectoryName(ProgramPath())!;

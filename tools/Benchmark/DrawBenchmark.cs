@@ -34,7 +34,7 @@ internal static class DrawBenchmark
     private const int SettleFrames = 60;
     private const int MaxFramesToReach = 20_000;
 
-    private readonly record struct Timed(string Name, double[] Scene, double[] Letterboxed, double[] Plain);
+    private readonly record struct Timed(string Name, double[] Scene, double[] Letterboxed, double[] Plain, int TextureSwitches);
 
     public static void Run()
     {
@@ -111,6 +111,7 @@ internal static class DrawBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"the result paused (the window without the focus, 5 fps): {pausedCores:0.000} cores over {PausedFrames} frames"));
         Console.WriteLine($"the scenes as drawn: {ShotPath("*")}");
+        foreach (var t in timed) Console.WriteLine($"texture switches in a frame of the {t.Name}: {t.TextureSwitches}");
     }
 
     private static void Step(GameLoop loop, int frames)
@@ -133,10 +134,11 @@ internal static class DrawBenchmark
     private static Timed TimeScene(string name, WindowDrawing drawing)
     {
         drawing.Renderer.Render();
+        int switches = TextureSwitches.InFrame;
         drawing.Target.SavePng(ShotPath(name.Split(',')[0]));
         drawing.Present();
         var rounds = TimeInTurns(() => DrawScene(drawing), () => DrawEmpty(drawing), DrawPlain);
-        return new Timed(name, rounds[0], rounds[1], rounds[2]);
+        return new Timed(name, rounds[0], rounds[1], rounds[2], switches);
     }
 
     private static string ShotPath(string scene) => Path.Combine(Path.GetTempPath(), $"ridgerun-draw-{scene}.png");
@@ -159,7 +161,10 @@ internal static class DrawBenchmark
             DrawScene(drawing);
         }
         var rounds = TimeInTurns(() => Draw(true), () => Draw(false));
-        ghost.SetActive(true);
+        Draw(false);
+        int without = TextureSwitches.InFrame;
+        Draw(true);
+        Console.WriteLine($"texture switches in the run frame: {TextureSwitches.InFrame} with the ghost, {without} without it");
         return rounds;
     }
 

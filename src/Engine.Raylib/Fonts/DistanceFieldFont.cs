@@ -7,7 +7,7 @@ namespace Ridgerun.Engine.Raylib.Fonts;
 /// A face baked as a signed distance field: each texel holds how far it lies from the glyph's outline, and
 /// a shader turns that into an edge one screen pixel wide, so large text stays hard-edged at any size.
 /// </summary>
-internal static unsafe class DistanceFieldFont
+internal static class DistanceFieldFont
 {
     /// <summary>Glyph size of the field atlases: a field is smooth to scale up, so it can be small.</summary>
     public const int BakedSize = 48;
@@ -34,38 +34,9 @@ internal static unsafe class DistanceFieldFont
     public static Shader LoadShader() => LoadShaderFromMemory(null, FragmentShader);
 
     /// <summary>The face's field atlas, or null when the font file cannot be read.</summary>
-    public static Font? Load(string path, int[] codepoints)
+    public static Font? Load(string path, int[] codepoints, PictureCache? cache)
     {
-        if (!File.Exists(path)) return null;
-        var data = File.ReadAllBytes(path);
-        GlyphInfo* glyphs;
-        fixed (byte* bytes = data)
-        fixed (int* points = codepoints)
-        {
-            // Raylib warns of every glyph taller than the baked size (j, ф, …), which is what a field's padding is for.
-            SetTraceLogLevel(TraceLogLevel.Error);
-            glyphs = LoadFontData(bytes, data.Length, BakedSize, points, codepoints.Length, FontType.Sdf);
-            SetTraceLogLevel(TraceLogLevel.Warning);
-        }
-        if (glyphs == null) return null;
-        Rectangle* recs;
-        var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, BakedSize, AtlasPadding, 0);
-        // The atlas holds them now; drawing needs only the metrics.
-        for (int i = 0; i < codepoints.Length; i++)
-        {
-            UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = default;
-        }
-        var font = new Font
-        {
-            BaseSize = BakedSize,
-            GlyphCount = codepoints.Length,
-            GlyphPadding = AtlasPadding,
-            Texture = LoadTextureFromImage(atlas),
-            Recs = recs,
-            Glyphs = glyphs,
-        };
-        UnloadImage(atlas);
+        if (BakedFonts.Load(path, BakedSize, codepoints, FontType.Sdf, AtlasPadding, mipmapped: false, cache) is not { } font) return null;
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }

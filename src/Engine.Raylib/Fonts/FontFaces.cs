@@ -15,6 +15,9 @@ internal sealed class FontFaces : IDisposable
     /// <summary>Glyph size of the atlases, in pixels: texts up to this size draw from them, larger ones from the fields.</summary>
     public const int BakedSize = 64;
 
+    /// <summary>Space around each glyph in the atlas: Raylib's own for its fonts, so smoothing never reaches a neighbour.</summary>
+    private const int GlyphPadding = 4;
+
     private static readonly string[] FileNames = ["DejaVuSans.ttf", "DejaVuSans-Bold.ttf", "DejaVuSans-Oblique.ttf"];
 
     private readonly Font[] faces = new Font[FileNames.Length];
@@ -22,13 +25,16 @@ internal sealed class FontFaces : IDisposable
     private readonly GlyphTable?[] fields = new GlyphTable?[FileNames.Length];
     private readonly bool[] isFieldBaked = new bool[FileNames.Length];
     private readonly string fontsDirectory;
+    private readonly PictureCache? cache;
 
-    public FontFaces(string fontsDirectory)
+    /// <summary>The faces in <paramref name="fontsDirectory"/>, baked once into <paramref name="cache"/> when there is one.</summary>
+    public FontFaces(string fontsDirectory, PictureCache? cache = null)
     {
         this.fontsDirectory = fontsDirectory;
+        this.cache = cache;
         for (int i = 0; i < faces.Length; i++)
         {
-            faces[i] = LoadFace(Path.Combine(fontsDirectory, FileNames[i]));
+            faces[i] = LoadFace(Path.Combine(fontsDirectory, FileNames[i]), cache);
             glyphs[i] = new GlyphTable(faces[i]);
         }
         FieldShader = DistanceFieldFont.LoadShader();
@@ -49,7 +55,7 @@ internal sealed class FontFaces : IDisposable
         int i = (int)face;
         if (isFieldBaked[i]) return fields[i];
         isFieldBaked[i] = true;
-        if (DistanceFieldFont.Load(Path.Combine(fontsDirectory, FileNames[i]), FontCodepoints.All) is { } field) fields[i] = new GlyphTable(field);
+        if (DistanceFieldFont.Load(Path.Combine(fontsDirectory, FileNames[i]), FontCodepoints.All, cache) is { } field) fields[i] = new GlyphTable(field);
         return fields[i];
     }
 
@@ -61,16 +67,14 @@ internal sealed class FontFaces : IDisposable
         _ => FontFace.Regular,
     };
 
-    private static Font LoadFace(string path)
+    private static Font LoadFace(string path, PictureCache? cache)
     {
-        if (!File.Exists(path))
+        // Mipmapped, so small texts stay smooth when drawn far below the baked size.
+        if (BakedFonts.Load(path, BakedSize, FontCodepoints.All, FontType.Default, GlyphPadding, mipmapped: true, cache) is not { } font)
         {
             Log.Error($"Font not found: {path}");
             return GetFontDefault();
         }
-        var font = LoadFontEx(path, BakedSize, FontCodepoints.All, FontCodepoints.All.Length);
-        // Mipmaps keep small texts smooth when drawn far below the baked size.
-        GenTextureMipmaps(ref font.Texture);
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }

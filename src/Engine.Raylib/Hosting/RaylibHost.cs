@@ -50,6 +50,21 @@ public sealed class RaylibHost
             Log.Error("Could not open a window: there is no display (--headless runs without one)");
             return 1;
         }
+        // Read on a worker while the window opens; the first picture drawn waits for it.
+        using var pictures = options.PictureCacheDirectory is { } cacheDirectory ? PictureCache.Open(cacheDirectory, options.PictureInputs) : null;
+        Texture2D.paintedPictures = pictures;
+        try
+        {
+            return RunWithPictures(firstScene, pictures);
+        }
+        finally
+        {
+            Texture2D.paintedPictures = null;
+        }
+    }
+
+    private int RunWithPictures(int firstScene, PictureCache? pictures)
+    {
         options = WithSizeOnScreen(options); // the screen is known only now that the display answered
         SetTraceLogLevel(TraceLogLevel.Warning);
         // Always-run keeps Raylib from blocking while minimised, so the pause is ours to handle. The window
@@ -76,7 +91,7 @@ public sealed class RaylibHost
         HostStartReport.Send();
         try
         {
-            return RunWindow(firstScene);
+            return RunWindow(firstScene, pictures);
         }
         finally
         {
@@ -94,9 +109,9 @@ public sealed class RaylibHost
         return options with { WindowSize = fitted };
     }
 
-    private int RunWindow(int firstScene)
+    private int RunWindow(int firstScene, PictureCache? pictures)
     {
-        using var drawing = new WindowDrawing(Path.Combine(Resources.assetsRoot, "fonts"));
+        using var drawing = new WindowDrawing(Path.Combine(Resources.assetsRoot, "fonts"), pictures);
         var target = drawing.Target;
         var renderer = drawing.Renderer;
         using var rawPresses = RawButtonPresses.TryOpen();

@@ -29,6 +29,14 @@ public sealed record RaylibHostOptions
     /// <summary>How the service the game falls back on behaves.</summary>
     public AdServiceMode SecondVideoAds { get; init; } = AdServiceMode.Ready;
 
+    /// <summary>
+    /// Where painted pictures are kept between starts, so a start shows them without painting them; none when unset.
+    /// </summary>
+    public string? PictureCacheDirectory { get; init; }
+
+    /// <summary>The files the pictures are drawn from: a change to any of them paints every picture afresh.</summary>
+    public IReadOnlyList<string> PictureInputs { get; init; } = [];
+
     /// <summary>A video closes itself a moment after its end, for a demo that runs unattended.</summary>
     public bool VideosCloseThemselves { get; init; }
 }

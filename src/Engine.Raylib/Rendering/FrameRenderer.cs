@@ -14,6 +14,7 @@ internal sealed class FrameRenderer(ScreenTarget target, GpuTextures textures, W
 
     public void Render()
     {
+        TextureSwitches.BeginFrame();
         var camera = Camera.main;
         // The still pictures draw into textures of their own, outside the frame.
         if (camera is not null) world.Prepare(camera);

@@ -25,6 +25,12 @@ internal sealed unsafe class GpuTextures : IDisposable
     private const int ReleaseAfterFrames = 600;
 
     /// <summary>
+    /// A picture undrawn this long gives up its place on a full page before a new page is opened: pictures drawn
+    /// together then stay on one page, and a frame's quads run on with no change of texture between them.
+    /// </summary>
+    private const int GivesWayAfterFrames = 1;
+
+    /// <summary>
     /// Texels copied out from each picture's edge around it, so smoothing at its edge blends the edge with
     /// itself, as a texture of its own clamped at its edge would, and never with a neighbour on the page.
     /// </summary>
@@ -57,7 +63,11 @@ internal sealed unsafe class GpuTextures : IDisposable
     {
         if (!entries.TryGetValue(texture, out var entry) || entry.filter != texture.filterMode)
         {
-            if (entry is not null) Release(entry);
+            if (entry is not null)
+            {
+                Release(entry);
+                entries.Remove(texture); // else making room could release it twice
+            }
             entry = Place(texture);
             entries[texture] = entry;
         }
@@ -68,10 +78,14 @@ internal sealed unsafe class GpuTextures : IDisposable
 
     public void EndFrame()
     {
-        if (++frame % ReleaseAfterFrames != 0) return;
+        if (++frame % ReleaseAfterFrames == 0) ReleaseUndrawn(ReleaseAfterFrames);
+    }
+
+    private void ReleaseUndrawn(int frames)
+    {
         foreach (var (texture, entry) in entries)
         {
-            if (frame - entry.lastDrawnFrame >= ReleaseAfterFrames) unused.Add(texture);
+            if (frame - entry.lastDrawnFrame >= frames) unused.Add(texture);
         }
         foreach (var texture in unused)
         {
@@ -98,13 +112,21 @@ internal sealed unsafe class GpuTextures : IDisposable
         int width = texture.width + 2 * Gutter, height = texture.height + 2 * Gutter;
         // Unsmoothed pictures are few and small (flat fills): a page of their own would be mostly empty.
         if (width > PageSize || height > PageSize || texture.filterMode == FilterMode.Point) return PlaceAlone(texture);
+        if (TryPlaceOnPages(texture, width, height) is { } placed) return placed;
+        ReleaseUndrawn(GivesWayAfterFrames);
+        if (TryPlaceOnPages(texture, width, height) is { } roomMade) return roomMade;
+        var page = NewPage();
+        page.packer.TryPlace(width, height, out var place);
+        return OnPage(texture, page, place);
+    }
+
+    private Entry? TryPlaceOnPages(Texture2D texture, int width, int height)
+    {
         foreach (var candidate in pages)
         {
             if (candidate.packer.TryPlace(width, height, out var found)) return OnPage(texture, candidate, found);
         }
-        var page = NewPage();
-        page.packer.TryPlace(width, height, out var place);
-        return OnPage(texture, page, place);
+        return null;
     }
 
     private static Entry OnPage(Texture2D texture, Page page, PixelRect place)

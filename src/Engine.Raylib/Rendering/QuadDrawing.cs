@@ -15,6 +15,7 @@ internal static class QuadDrawing
     /// </summary>
     public static void Draw(RaylibTexture texture, ReadOnlySpan<Vector2> corners, Rect uv, Raylib_cs.Color tint)
     {
+        TextureSwitches.Note(texture.Id);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);

@@ -13,9 +13,10 @@ internal sealed class WindowDrawing : IDisposable
     private readonly GpuTextures textures = new();
     private readonly HeldFrame held = new();
 
-    public WindowDrawing(string fontsDirectory)
+    /// <summary>Draws with the faces in <paramref name="fontsDirectory"/>, baked once into <paramref name="cache"/> when there is one.</summary>
+    public WindowDrawing(string fontsDirectory, PictureCache? cache = null)
     {
-        Fonts = new FontFaces(fontsDirectory);
+        Fonts = new FontFaces(fontsDirectory, cache);
         // The layout must measure with the faces it is drawn in.
         FontMetrics.Current = new RaylibFontMetrics(Fonts);
         World = new WorldRenderer(textures);

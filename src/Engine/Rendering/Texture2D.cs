@@ -10,6 +10,7 @@ public sealed class Texture2D : IAsset
 {
     private Color32[]? storedPixels;
     private Action<Texture2D>? paint;
+    private Delegate? paintedBy;
     private readonly Lock paintGate = new();
 
     public Texture2D(int width, int height, string name = "")
@@ -25,9 +26,21 @@ public sealed class Texture2D : IAsset
     /// A texture whose pixels <paramref name="paint"/> draws the first time anything reads or writes them, so a
     /// picture that is never drawn (a shop portrait nobody opened, any picture without a window) costs nothing.
     /// The painting gets a texture of the same size to draw on, whose pixels then become this one's.
+    /// When <see cref="paintedPictures"/> keeps this picture from an earlier start, its pixels come from there
+    /// instead. <paramref name="paintedBy"/> is the drawing that <paramref name="paint"/> runs, when that wraps
+    /// another: with the name and size, it tells this picture apart from every other one.
     /// </summary>
-    public static Texture2D PaintedOnFirstUse(int width, int height, string name, Action<Texture2D> paint) =>
-        new(width, height, name) { paint = paint };
+    public static Texture2D PaintedOnFirstUse(int width, int height, string name, Action<Texture2D> paint, Delegate? paintedBy = null) =>
+        new(width, height, name) { paint = paint, paintedBy = paintedBy ?? paint };
+
+    private static readonly WorldSlot<KeptPictures> Kept = new();
+
+    /// <summary>Pictures kept from earlier starts, for pictures first used in this world; none unless its host sets it.</summary>
+    public static IPaintedPictures? paintedPictures
+    {
+        get => Kept.Value.store;
+        set => Kept.Value.store = value;
+    }
 
     private Color32[] pixels => Volatile.Read(ref storedPixels) ?? PaintNow();
 
@@ -40,9 +53,16 @@ public sealed class Texture2D : IAsset
             var painted = new Color32[width * height];
             if (paint is { } painter)
             {
-                var canvas = new Texture2D(width, height, name) { storedPixels = painted };
-                painter(canvas);
+                var kept = paintedPictures;
+                string? key = kept is null ? null : PaintedPictureKey.Of(name, width, height, paintedBy!);
+                if (key is null || !kept!.TryRestore(key, painted))
+                {
+                    var canvas = new Texture2D(width, height, name) { storedPixels = painted };
+                    painter(canvas);
+                    if (key is not null) kept!.Keep(key, painted);
+                }
                 paint = null;
+                paintedBy = null;
             }
             Volatile.Write(ref storedPixels, painted);
             return painted;
@@ -97,4 +117,9 @@ public sealed class Texture2D : IAsset
     private int Index(int x, int y) => Math.Clamp(y, 0, height - 1) * width + Math.Clamp(x, 0, width - 1);
 
     public override string ToString() => $"{name} ({width}x{height})";
+
+    private sealed class KeptPictures
+    {
+        public IPaintedPictures? store;
+    }
 }

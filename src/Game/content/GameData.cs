@@ -23,6 +23,9 @@ public static class GameData
     /// <summary>One figure per character of the tuning, by character number (runners/runner_N.json).</summary>
     public static IReadOnlyList<RunnerRig> Runners => runners ?? throw NotLoaded();
 
+    /// <summary>The files the pictures are drawn from: the runners' figures, which the portraits show.</summary>
+    public static IReadOnlyList<string> PictureInputs => [.. Enumerable.Range(0, Runners.Count).Select(RunnerPath)];
+
     /// <summary>Reads and checks every file once per process; later calls keep what the first one read.</summary>
     /// <exception cref="DataFileException">A file is missing, malformed, or breaks a rule of its data.</exception>
     public static void LoadAll(CatalogueContents catalogue)

@@ -32,7 +32,7 @@ internal sealed class ArtCanvas
     public static ArtCanvas PaintedOnFirstUse(string name, Vector2 worldSize, Vector2 pivot, float pixelsPerUnit, Action<ArtCanvas> draw)
     {
         var texture = Texture2D.PaintedOnFirstUse(PixelSize(worldSize.X, pixelsPerUnit), PixelSize(worldSize.Y, pixelsPerUnit), name,
-            target => draw(new ArtCanvas(target, pivot, pixelsPerUnit)));
+            target => draw(new ArtCanvas(target, pivot, pixelsPerUnit)), draw);
         return new ArtCanvas(texture, pivot, pixelsPerUnit);
     }
 

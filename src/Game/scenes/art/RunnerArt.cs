@@ -57,6 +57,12 @@ public static class RunnerArt
     private static Sprite DrawRim(Sprite part)
     {
         var source = part.texture;
+        var rim = Texture2D.PaintedOnFirstUse(source.width, source.height, source.name + "Rim", target => PaintRim(source, target));
+        return Sprite.Create(rim, new Rect(0, 0, rim.width, rim.height), part.pivot, PixelsPerUnit, default, rim.name);
+    }
+
+    private static void PaintRim(Texture2D source, Texture2D rim)
+    {
         int w = source.width, h = source.height;
         float reach = RimWidth * PixelsPerUnit;
         int r = (int)MathF.Ceiling(reach);
@@ -65,7 +71,6 @@ public static class RunnerArt
         {
             for (int x = 0; x < w; x++) alpha[y * w + x] = source.GetPixel(x, y).a;
         }
-        var rim = new Texture2D(w, h, source.name + "Rim");
         for (int y = 0; y < h; y++)
         {
             for (int x = 0; x < w; x++)
@@ -86,7 +91,5 @@ public static class RunnerArt
                 rim.SetPixel(x, y, new Color(1f, 1f, 1f, best));
             }
         }
-        rim.Apply();
-        return Sprite.Create(rim, new Rect(0, 0, w, h), part.pivot, PixelsPerUnit, default, rim.name);
     }
 }
