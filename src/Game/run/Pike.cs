@@ -73,6 +73,9 @@ public sealed class Pike : Behaviour, IReusedCopy
     // The queue's element whose turn it is, and the speed of that turn.
     private int queueTurn;
     private float queueK;
+    private readonly Predicate<PikePos> notThisTurn;
+
+    public Pike() => notThisTurn = e => e.numAnimation != queueTurn;
 
     protected override void Start()
     {
@@ -132,8 +135,7 @@ public sealed class Pike : Behaviour, IReusedCopy
         {
             for (int i = 0; i < pikes.Count; i++)
             {
-                int turn = i;
-                SetRandom(static e => e.numAnimation == 0, e => e.numAnimation = turn);
+                if (RandomAmong(static e => e.numAnimation == 0) is { } chosen) chosen.numAnimation = i;
             }
         }
     }
@@ -221,13 +223,7 @@ public sealed class Pike : Behaviour, IReusedCopy
             case PikeCycle.Stage.Sinking:
                 e.pikeCollider!.enabled = false;
                 cycle.Stop();
-                picks.Clear();
-                foreach (var other in pikes)
-                {
-                    if (other.numAnimation != queueTurn) picks.Add(other);
-                }
-                var chosen = VUtils.RandomElement(picks);
-                if (chosen is not null) BeginTurn(chosen.numAnimation, pikes[chosen.numAnimation].animationK);
+                if (RandomAmong(notThisTurn) is { } chosen) BeginTurn(chosen.numAnimation, pikes[chosen.numAnimation].animationK);
                 break;
         }
     }
@@ -255,12 +251,16 @@ public sealed class Pike : Behaviour, IReusedCopy
 
     private void SetRandom(Predicate<PikePos> among, Action<PikePos> change)
     {
+        if (RandomAmong(among) is { } chosen) change(chosen);
+    }
+
+    private PikePos? RandomAmong(Predicate<PikePos> among)
+    {
         picks.Clear();
         foreach (var e in pikes)
         {
             if (among(e)) picks.Add(e);
         }
-        var chosen = VUtils.RandomElement(picks);
-        if (chosen is not null) change(chosen);
+        return VUtils.RandomElement(picks);
     }
 }
