@@ -148,8 +148,9 @@ public sealed class Pike : Behaviour, IReusedCopy
             foreach (var e in pikes)
             {
                 e.cycle.Stop();
+                // Every element of a moving pike gets its moves, since a later start may pick another one to stand still.
+                if (!isStaticPike) PrepareMoves(e, move);
                 if (e.numAnimation != 0) continue;
-                PrepareMoves(e, move);
                 e.cycle.Pause(PikeCycle.Stage.Up, Stats.Inst.stats.timePikeAnimationPauseHide / e.animationK);
             }
             return;
