@@ -2,7 +2,6 @@ using System.Numerics;
 using Ridgerun.Engine;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Foundation;
-using Ridgerun.Game.Pool;
 using Ridgerun.Game.Run;
 using Ridgerun.Tests.Shared;
 using Xunit.Abstractions;
@@ -42,7 +41,7 @@ public sealed class QuietFramesTests(ITestOutputHelper output)
                     run.Host.Step();
                 }
                 run.GameMode.isMovePlayer.Value = true;
-                int copies = CopiesMade(grounds);
+                int copies = RunFixture.CopiesMade(grounds);
                 bool copiedLastFrame = false;
                 for (int frame = 0; frame < FramesEach; frame++)
                 {
@@ -51,7 +50,7 @@ public sealed class QuietFramesTests(ITestOutputHelper output)
                     run.Host.Step();
                     long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
                     if (GroundController.Inst != grounds || GameMode.Inst?.isMovePlayer.Value != true) break;
-                    int made = CopiesMade(grounds);
+                    int made = RunFixture.CopiesMade(grounds);
                     bool copied = made > copies, startsCopies = copiedLastFrame;
                     (copies, copiedLastFrame) = (made, copied);
                     if (frame < WarmUpFrames || !run.Messages.Any(static m => m.id is VShareData.MSG_FINISH_GROUND or VShareData.MSG_START_GROUND)) continue;
@@ -105,7 +104,4 @@ public sealed class QuietFramesTests(ITestOutputHelper output)
         Assert.True(pike.pikes.Exists(static e => !e.pikeCollider!.enabled) || pike.isQueueAnimation || pike.pikes.Exists(static e => e.cycle.stage != PikeCycle.Stage.Stopped));
         Assert.Equal(0, allocated);
     }
-
-    private static int CopiesMade(GroundController grounds) =>
-        grounds.grounds.Sum(g => CopyShelf.Of(g.transform).Count + CopyShelf.Of(g.pikesPath!).Count + CopyShelf.Of(g.pikesUpPath!).Count);
 }
