@@ -77,6 +77,24 @@ public static class SceneManager
         return Enqueue(buildIndex);
     }
 
+    /// <summary>
+    /// Runs <paramref name="build"/> with no scene owning the templates it makes: they outlive every load, for as
+    /// long as the world, so a scene loaded again may take them up instead of building its own.
+    /// </summary>
+    public static T WithLastingTemplates<T>(Func<T> build)
+    {
+        var building = BuildingScene;
+        BuildingScene = null;
+        try
+        {
+            return build();
+        }
+        finally
+        {
+            BuildingScene = building;
+        }
+    }
+
     private static SceneLoadOperation Enqueue(int index)
     {
         var op = new SceneLoadOperation(BuildList[index], index);

@@ -23,7 +23,12 @@ public abstract class Collider2D : Behaviour
     [SerializeField] private float frictionValue = 0.2f;
 
     internal readonly int id = Interlocked.Increment(ref nextId);
-    private readonly List<Fixture> fixtures = [];
+    private List<Fixture> fixtures = [];
+    // A collider that turns back and forth (a runner facing each way in turn) keeps, off its body, the shapes it
+    // had before its last rebuild, to take them up again rather than build them anew.
+    private List<Fixture> formerFixtures = [];
+    private Matrix3x2 formerFrame;
+    private Body? formerBody;
     private PhysicsWorld? world;
     private Rigidbody2D? host;
     private Body? ownBody;
@@ -39,6 +44,7 @@ public abstract class Collider2D : Behaviour
         {
             if (isTriggerValue == value) return;
             isTriggerValue = value;
+            ForgetFormerShapes();
             foreach (var fixture in fixtures) ConfigureFixture(fixture);
         }
     }
@@ -50,6 +56,7 @@ public abstract class Collider2D : Behaviour
         set
         {
             collisionGroupValue = value;
+            ForgetFormerShapes();
             foreach (var fixture in fixtures) ConfigureFixture(fixture);
         }
     }
@@ -61,6 +68,7 @@ public abstract class Collider2D : Behaviour
         set
         {
             frictionValue = value;
+            ForgetFormerShapes();
             foreach (var fixture in fixtures) fixture.Friction = value;
         }
     }
@@ -87,7 +95,11 @@ public abstract class Collider2D : Behaviour
     /// <summary>Adds the shapes, given in the frame of the body they belong to.</summary>
     internal abstract void BuildShapes(in Matrix3x2 toBody, List<Shape> shapes);
 
-    protected void MarkShapeDirty() => isShapeDirty = true;
+    protected void MarkShapeDirty()
+    {
+        isShapeDirty = true;
+        ForgetFormerShapes();
+    }
 
     protected internal override void OnEnable()
     {
@@ -129,6 +141,7 @@ public abstract class Collider2D : Behaviour
     {
         ownBody = null;
         fixtures.Clear();
+        ForgetFormerShapes();
         parkedIn = null;
     }
 
@@ -175,20 +188,47 @@ public abstract class Collider2D : Behaviour
     private void Rebuild()
     {
         var body = host?.Body ?? ownBody!;
-        RemoveFixtures();
-        builtFrame = FrameOnBody();
-        isShapeDirty = false;
-        ShapeScratch.Clear();
-        BuildShapes(builtFrame, ShapeScratch);
-        foreach (var shape in ShapeScratch)
+        var frame = FrameOnBody();
+        // Shapes of an old size or place are of no use later.
+        bool keepCurrent = !isShapeDirty;
+        bool takeUpFormer = keepCurrent && formerBody == body && formerFixtures.Count > 0 && Frame2D.Approximately(frame, formerFrame);
+        (fixtures, formerFixtures) = (formerFixtures, fixtures);
+        (builtFrame, formerFrame) = (formerFrame, builtFrame);
+        formerBody = null;
+        foreach (var fixture in formerFixtures)
         {
-            var fixture = body.CreateFixture(shape);
-            fixture.Tag = this;
-            ConfigureFixture(fixture);
-            fixtures.Add(fixture);
+            if (fixture.Body is not { World: not null } on) continue;
+            on.Remove(fixture);
+            formerBody = on;
         }
-        ShapeScratch.Clear();
+        if (!keepCurrent) ForgetFormerShapes();
+        if (takeUpFormer)
+        {
+            foreach (var fixture in fixtures) body.Add(fixture);
+        }
+        else
+        {
+            fixtures.Clear();
+            builtFrame = frame;
+            isShapeDirty = false;
+            ShapeScratch.Clear();
+            BuildShapes(builtFrame, ShapeScratch);
+            foreach (var shape in ShapeScratch)
+            {
+                var fixture = body.CreateFixture(shape);
+                fixture.Tag = this;
+                ConfigureFixture(fixture);
+                fixtures.Add(fixture);
+            }
+            ShapeScratch.Clear();
+        }
         host?.ApplyMass();
+    }
+
+    private void ForgetFormerShapes()
+    {
+        formerFixtures.Clear();
+        formerBody = null;
     }
 
     private void ConfigureFixture(Fixture fixture)
@@ -204,6 +244,7 @@ public abstract class Collider2D : Behaviour
     private void Detach()
     {
         RemoveFixtures();
+        ForgetFormerShapes();
         host?.ApplyMass();
         host = null;
         if (ownBody is null) return;

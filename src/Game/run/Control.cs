@@ -52,6 +52,11 @@ public sealed class Control : Behaviour
     private Tween? riseRamp;
     private Tween? fallRamp;
     private Tween? stoneJumpCall;
+    private Tween? crossingAnnouncement;
+    // Two crossings taken in turn: the one restarted has left the running tweens since it ended, so it runs after
+    // every tween begun before it, as a new one would.
+    private readonly Tween?[] crossings = new Tween?[2];
+    private int crossingTurn;
     private IDisposable? contacts;
     private Action<float> setForce = null!;
     private Action<float> onCrossingStep = null!;
@@ -112,12 +117,15 @@ public sealed class Control : Behaviour
     public void GoGround()
     {
         isFlashedThisCrossing = false;
-        Tweens.DelayedCall(CrossingStartDelay, AnnounceCrossing, TweenClock.Real).SetLink(gameObject);
+        crossingAnnouncement = crossingAnnouncement?.Restart()
+            ?? Tweens.DelayedCall(CrossingStartDelay, AnnounceCrossing, TweenClock.Real).SetLink(gameObject);
         FaceRunningDirection();
         Tweens.Kill(MAIN_MOVE_TAG);
-        Tweens.Value(-1f, 1f, timeGoGround, onCrossingStep)
-            .SetEase(Ease.Linear).SetTag(MAIN_MOVE_TAG).SetLink(gameObject)
-            .OnComplete(FinishCrossing);
+        crossingTurn = 1 - crossingTurn;
+        crossings[crossingTurn] = crossings[crossingTurn]?.Restart(timeGoGround)
+            ?? Tweens.Value(-1f, 1f, timeGoGround, onCrossingStep)
+                .SetEase(Ease.Linear).SetTag(MAIN_MOVE_TAG).SetLink(gameObject)
+                .OnComplete(FinishCrossing);
     }
 
     public void StopMove()

@@ -26,8 +26,9 @@ public sealed class Ground : Behaviour
     public bool isRightDirect;
 
     private readonly List<ColorPainter> painters = [];
-    private readonly List<Pike> pikes = [];
-    private readonly List<Vector3> leavingPikes = [];
+    // Sized for the most pikes a dressing places, so that a first full path does not grow them mid-run.
+    private readonly List<Pike> pikes = new(PikesController.MostPikesOnAGround);
+    private readonly List<Vector3> leavingPikes = new(PikesController.MostPikesOnAGround);
 
     public void ChangeViewGround(int type, int color)
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Ridgerun.Engine;
 using Random = Ridgerun.Engine.Random;
@@ -46,16 +45,10 @@ public sealed class Pike : Behaviour, IReusedCopy
         // made once and replayed: an element moves for as long as its pike lives
         internal Tween? hideMove;
         internal Tween? showMove;
-        internal WaitForSeconds? upWait;
+        internal readonly PikeCycle cycle = new();
 
         internal Tween Show(float seconds) =>
             showMove = showMove?.Restart(seconds) ?? renderer!.transform.TweenLocalMove(startPos, seconds).SetEase(Ease.Linear);
-
-        internal WaitForSeconds UpWait(float seconds) => upWait is { } wait && wait.seconds == seconds ? wait : upWait = new WaitForSeconds(seconds);
-
-        internal WaitForSeconds DownWait(float seconds) => downWait is { } wait && wait.seconds == seconds ? wait : downWait = new WaitForSeconds(seconds);
-
-        internal WaitForSeconds? downWait;
 
         internal void KeepPlaced()
         {
@@ -77,6 +70,13 @@ public sealed class Pike : Behaviour, IReusedCopy
         }
     }
 
+    // The queue's element whose turn it is, and the speed of that turn.
+    private int queueTurn;
+    private float queueK;
+    private readonly Predicate<PikePos> notThisTurn;
+
+    public Pike() => notThisTurn = e => e.numAnimation != queueTurn;
+
     protected override void Start()
     {
         foreach (var e in pikes) e.KeepPlaced();
@@ -84,8 +84,21 @@ public sealed class Pike : Behaviour, IReusedCopy
         StartAnimation();
     }
 
-    // Put away and taken again within a frame, the old cycles would otherwise run on beside the new ones.
-    protected override void OnDisable() => this.StopAllCoroutines();
+    // A pike put away stays still until it is taken again and starts anew.
+    protected override void OnDisable()
+    {
+        foreach (var e in pikes) e.cycle.Stop();
+    }
+
+    protected override void Update()
+    {
+        if (isQueueAnimation)
+        {
+            StepQueue();
+            return;
+        }
+        foreach (var e in pikes) StepUpDown(e);
+    }
 
     void IReusedCopy.TakenAgain()
     {
@@ -122,8 +135,7 @@ public sealed class Pike : Behaviour, IReusedCopy
         {
             for (int i = 0; i < pikes.Count; i++)
             {
-                int turn = i;
-                SetRandom(static e => e.numAnimation == 0, e => e.numAnimation = turn);
+                if (RandomAmong(static e => e.numAnimation == 0) is { } chosen) chosen.numAnimation = i;
             }
         }
     }
@@ -135,20 +147,22 @@ public sealed class Pike : Behaviour, IReusedCopy
         {
             foreach (var e in pikes)
             {
+                e.cycle.Stop();
+                // Every element of a moving pike gets its moves, since a later start may pick another one to stand still.
+                if (!isStaticPike) PrepareMoves(e, move);
                 if (e.numAnimation != 0) continue;
-                PrepareMoves(e, move);
-                this.StartCoroutine(CrtUpDown(e));
+                e.cycle.Pause(PikeCycle.Stage.Up, Stats.Inst.stats.timePikeAnimationPauseHide / e.animationK);
             }
             return;
         }
         foreach (var e in pikes)
         {
+            e.cycle.Stop();
             HidePick(e, false);
             e.Show(move / e.animationK).Kill();
-            e.UpWait(Stats.Inst.stats.timePikeAnimationPauseHide / e.animationK);
         }
         int n = Random.Range(0, pikes.Count);
-        this.StartCoroutine(CrtUpDownQueue(n, pikes[n].animationK));
+        BeginTurn(n, pikes[n].animationK);
     }
 
     public Tween HidePick(PikePos pike, bool isAnimation)
@@ -168,46 +182,60 @@ public sealed class Pike : Behaviour, IReusedCopy
         return (p < 0f && g >= 0f) || (p > 0f && g < 0f) ? up.XInvert() : up;
     }
 
-    public IEnumerator CrtUpDown(PikePos pike)
+    /// <summary>Up for a pause, sinking, down for a pause with its collider off, then rising while the next pause runs.</summary>
+    private void StepUpDown(PikePos pike)
     {
+        var cycle = pike.cycle;
+        if (cycle.stage == PikeCycle.Stage.Stopped || cycle.IsWaiting) return;
         var stats = Stats.Inst!.stats;
         float k = pike.animationK;
-        var up = pike.UpWait(stats.timePikeAnimationPauseHide / k);
-        var down = pike.DownWait(stats.timePikeAnimationPauseShow / k);
-        float move = stats.timePikeAnimationHide / k;
-        while (true)
+        switch (cycle.stage)
         {
-            yield return up;
-            yield return HidePick(pike, true);
-            pike.pikeCollider!.enabled = false;
-            yield return down;
-            pike.pikeCollider.enabled = true;
-            pike.Show(move);
+            case PikeCycle.Stage.Up:
+                cycle.Await(PikeCycle.Stage.Sinking, HidePick(pike, true));
+                break;
+            case PikeCycle.Stage.Sinking:
+                pike.pikeCollider!.enabled = false;
+                cycle.Pause(PikeCycle.Stage.Down, stats.timePikeAnimationPauseShow / k);
+                break;
+            case PikeCycle.Stage.Down:
+                pike.pikeCollider!.enabled = true;
+                pike.Show(stats.timePikeAnimationHide / k);
+                cycle.Pause(PikeCycle.Stage.Up, stats.timePikeAnimationPauseHide / k);
+                break;
         }
     }
 
-    /// <summary>The queue's turns, one after the other: the element at <paramref name="num"/> first.</summary>
-    public IEnumerator CrtUpDownQueue(int num, float k)
+    /// <summary>The queue's turns, one after the other: an element rises, stays up for a pause and sinks, then another's turn comes.</summary>
+    private void StepQueue()
     {
+        var e = pikes[queueTurn];
+        var cycle = e.cycle;
+        if (cycle.stage == PikeCycle.Stage.Stopped || cycle.IsWaiting) return;
         var stats = Stats.Inst!.stats;
-        while (true)
+        switch (cycle.stage)
         {
-            var e = pikes[num];
-            e.pikeCollider!.enabled = true;
-            yield return e.Show(stats.timePikeAnimationHide / k);
-            yield return e.UpWait(stats.timePikeAnimationPauseHide / k);
-            yield return HidePick(e, true);
-            e.pikeCollider.enabled = false;
-            picks.Clear();
-            foreach (var other in pikes)
-            {
-                if (other.numAnimation != num) picks.Add(other);
-            }
-            var chosen = VUtils.RandomElement(picks);
-            if (chosen is null) yield break;
-            num = chosen.numAnimation;
-            k = pikes[num].animationK;
+            case PikeCycle.Stage.Rising:
+                cycle.Pause(PikeCycle.Stage.Up, stats.timePikeAnimationPauseHide / queueK);
+                break;
+            case PikeCycle.Stage.Up:
+                cycle.Await(PikeCycle.Stage.Sinking, HidePick(e, true));
+                break;
+            case PikeCycle.Stage.Sinking:
+                e.pikeCollider!.enabled = false;
+                cycle.Stop();
+                if (RandomAmong(notThisTurn) is { } chosen) BeginTurn(chosen.numAnimation, pikes[chosen.numAnimation].animationK);
+                break;
         }
+    }
+
+    private void BeginTurn(int turn, float k)
+    {
+        queueTurn = turn;
+        queueK = k;
+        var e = pikes[turn];
+        e.pikeCollider!.enabled = true;
+        e.cycle.Await(PikeCycle.Stage.Rising, e.Show(Stats.Inst!.stats.timePikeAnimationHide / k));
     }
 
     // Made as the pike starts, with its ground's dressing, so that its cycles only replay them.
@@ -224,12 +252,16 @@ public sealed class Pike : Behaviour, IReusedCopy
 
     private void SetRandom(Predicate<PikePos> among, Action<PikePos> change)
     {
+        if (RandomAmong(among) is { } chosen) change(chosen);
+    }
+
+    private PikePos? RandomAmong(Predicate<PikePos> among)
+    {
         picks.Clear();
         foreach (var e in pikes)
         {
             if (among(e)) picks.Add(e);
         }
-        var chosen = VUtils.RandomElement(picks);
-        if (chosen is not null) change(chosen);
+        return VUtils.RandomElement(picks);
     }
 }

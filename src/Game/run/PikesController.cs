@@ -13,6 +13,8 @@ public sealed class PikesController : Behaviour
 {
     public const int FIRST_GROUND_PIKE_SET = 1;
     public const int TUTORIAL_PIKE_SET = 12;
+    /// <summary>A dressing tries three places along the ground.</summary>
+    public const int MostPikesOnAGround = 3;
 
     public List<int> canUsePikesIdList = [];
     public List<Vector3> tempPosForSpawnPikes = [];

@@ -28,7 +28,6 @@ public sealed class StoneController : Behaviour
     public Transform? spriteTrans;
     public AnimationCurve? curve;
     public ParticleSystem? particle;
-    public CompositeDisposable? dis;
     public float rotationK;
 
     private readonly StoneTrail trail = new();
@@ -37,6 +36,9 @@ public sealed class StoneController : Behaviour
     private float lastX;
     private bool hasLastX;
     private Action<float> setLag = null!;
+    private Tween? lagGrowth;
+    private IDisposable? following;
+    private bool isFollowing;
 
     private static readonly SceneInstance<StoneController> Instance = new();
     public static StoneController? Inst => Instance.Find();
@@ -54,7 +56,7 @@ public sealed class StoneController : Behaviour
         }).AddTo(this);
     }
 
-    protected override void OnDestroy() => dis?.Dispose();
+    protected override void OnDestroy() => following?.Dispose();
 
     // After the frame's moves, jumps and sinking: the roll follows whatever moved the stone.
     protected override void LateUpdate()
@@ -76,21 +78,25 @@ public sealed class StoneController : Behaviour
     {
         trans!.position = pos;
         particle?.Play();
-        dis ??= new CompositeDisposable();
-        dis.Clear();
         lag = EndLag * (1f - (Stats.Inst!.stats.PerkValue(Setting.Inst!.choose.Value, Perk.Faster) ?? 0f));
         Tweens.Kill(STONE_TAG);
         trail.Clear();
-        var grow = Tweens.Value(0f, 1f, Control.Inst!.timeGoGround, setLag).SetTag(STONE_TAG).SetLink(gameObject);
-        if (curve is null) grow.SetEase(Ease.Linear);
-        else grow.SetEase(curve);
-        Observable.EveryUpdate().Subscribe(this, static (_, s) => s.Follow()).AddTo(dis);
+        lagGrowth = lagGrowth?.Restart(Control.Inst!.timeGoGround)
+            ?? Tweens.Value(0f, 1f, Control.Inst!.timeGoGround, setLag).SetTag(STONE_TAG).SetLink(gameObject);
+        if (curve is null) lagGrowth.SetEase(Ease.Linear);
+        else lagGrowth.SetEase(curve);
+        // One frame stream for the stone's life, followed or not, instead of a subscription per crossing.
+        isFollowing = true;
+        following ??= Observable.EveryUpdate().Subscribe(this, static (_, s) =>
+        {
+            if (s.isFollowing) s.Follow();
+        });
     }
 
     /// <summary>Stops following and puts the stone at <paramref name="pos"/>.</summary>
     public void StopAndMoveStone(Vector3 pos)
     {
-        dis?.Clear();
+        isFollowing = false;
         if (particle is not null)
         {
             particle.Stop();

@@ -16,12 +16,7 @@ internal static class RunScene
     public static void Build(Scene scene, bool autoplay)
     {
         Holders.Add();
-        var collection = new GameObject("GameCollection").AddComponent<GameCollection>();
-        collection.pikes = PikeTemplates.All();
-        collection.gemTemplate = GemTemplate.Build();
-        collection.colorSets = GroundTemplates.Palettes();
-        collection.groundSets = GroundTemplates.All();
-        collection.players = RunnerTemplates.All();
+        RunTemplates.Fill(new GameObject("GameCollection").AddComponent<GameCollection>());
 
         var camera = RunWorld.Camera();
         var grounds = RunWorld.Grounds();

@@ -64,6 +64,31 @@ public sealed class AllocationTests
         Assert.False(links[0].IsSleeping());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_collider_turned_back_and_forth_allocates_nothing_once_it_has_faced_each_way(bool onKinematicBody)
+    {
+        using var host = Start();
+        var runner = Box("runner", 0f, 0f, 0.4f, 0.8f, trigger: true);
+        runner.offset = new Vector2(0.3f, 0.4f);
+        if (onKinematicBody) runner.Body(RigidbodyType2D.Kinematic);
+        void Turn(int turns)
+        {
+            for (int i = 0; i < turns; i++)
+            {
+                runner.transform.localScale = new Vector3(i % 2 == 0 ? -1f : 1f, 1f, 1f);
+                Physics2D.Simulate(1f / 60f);
+            }
+        }
+        Turn(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Turn(10);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     /// <summary>The runner crosses a swaying pike: trigger entries and exits, moved static and kinematic shapes, ray casts.</summary>
     private static void RunPast(Collider2D runner, GameObject pike)
     {

@@ -237,4 +237,28 @@ public sealed class TriggerContactTests
 
         Assert.Equal(overlaps ? ["enter target"] : [], log.heard);
     }
+
+    [Theory]
+    [InlineData(RunnerBody.None)]
+    [InlineData(RunnerBody.Kinematic)]
+    public void A_shape_turned_back_and_forth_follows_every_turn_and_every_change_of_size(RunnerBody kind)
+    {
+        using var host = Start();
+        var (collider, _, _) = Runner(kind, 0f);
+        collider.offset = new Vector2(2f, 0f);
+        var right = Box("right", 2f, 0f, 0.2f, 0.2f, trigger: true).gameObject.AddComponent<ContactLog>();
+        var left = Box("left", -2f, 0f, 0.2f, 0.2f, trigger: true).gameObject.AddComponent<ContactLog>();
+        var farLeft = Box("far left", -3f, 0f, 0.2f, 0.2f, trigger: true).gameObject.AddComponent<ContactLog>();
+        for (int turn = 0; turn < 6; turn++)
+        {
+            collider.transform.localScale = new Vector3(turn % 2 == 0 ? 1f : -1f, 1f, 1f);
+            if (turn == 4) collider.offset = new Vector2(3f, 0f); // a new size or place is built, not taken up
+            host.Step();
+        }
+        host.Step();
+
+        Assert.Equal(["enter runner", "exit runner", "enter runner", "exit runner"], right.heard);
+        Assert.Equal(["enter runner", "exit runner", "enter runner", "exit runner"], left.heard);
+        Assert.Equal(["enter runner"], farLeft.heard);
+    }
 }

@@ -3,7 +3,6 @@ using System.Text;
 using R3;
 using Ridgerun.Engine;
 using Ridgerun.Game.Foundation;
-using Ridgerun.Game.Pool;
 using Ridgerun.Game.Run;
 using Ridgerun.Tests.Shared;
 using Xunit.Abstractions;
@@ -39,10 +38,10 @@ public sealed class RedressTests(ITestOutputHelper output)
                 for (int i = 0; i < WarmUpHandOffs; i++) HandOff(run, grounds, ref right);
                 for (int i = 0; i < MeasuredHandOffs; i++)
                 {
-                    int copiesBefore = CopiesMade(grounds);
+                    int copiesBefore = RunFixture.CopiesMade(grounds);
                     long allocated = HandOff(run, grounds, ref right);
                     // A first meeting of a rare dressing (three pikes of one set facing one way) may still need a copy.
-                    bool madeCopies = CopiesMade(grounds) > copiesBefore;
+                    bool madeCopies = RunFixture.CopiesMade(grounds) > copiesBefore;
                     tally.Try($"seed {seed}, level {level}, hand-off {i}", () =>
                     {
                         if (madeCopies) return false;
@@ -56,8 +55,6 @@ public sealed class RedressTests(ITestOutputHelper output)
         tally.Report(output);
     }
 
-    private static int CopiesMade(GroundController grounds) =>
-        grounds.grounds.Sum(g => CopyShelf.Of(g.transform).Count + CopyShelf.Of(g.pikesPath!).Count + CopyShelf.Of(g.pikesUpPath!).Count);
 
     private static long HandOff(RunFixture run, GroundController grounds, ref bool right)
     {

@@ -4,6 +4,7 @@ using Ridgerun.Engine;
 using Ridgerun.Engine.Hosting;
 using Ridgerun.Game.Content;
 using Ridgerun.Game.Foundation;
+using Ridgerun.Game.Pool;
 using Ridgerun.Game.Run;
 using Ridgerun.Game.Scenes;
 using Random = Ridgerun.Engine.Random;
@@ -103,6 +104,10 @@ internal sealed class RunFixture : IDisposable
     /// <summary>Steps until the runner is on its ledge with the falling force spent, so a press starts a clean jump.</summary>
     public void WaitUntilGrounded() =>
         Assert.True(Host.StepUntil(() => Control.isCanJump.Value && Control.forceJumpK.Value == 1f, 5 * FramesPerSecond));
+
+    /// <summary>How many copies the grounds' shelves have made and still hold.</summary>
+    public static int CopiesMade(GroundController grounds) =>
+        grounds.grounds.Sum(g => CopyShelf.Of(g.transform).Count + CopyShelf.Of(g.pikesPath!).Count + CopyShelf.Of(g.pikesUpPath!).Count);
 
     public void Dispose() => Host.Dispose();
 }

@@ -17,14 +17,20 @@ internal static class RunnerTemplates
     // Rims go behind every part, so together they outline the whole figure rather than each part.
     private const int RimOrderShift = -100;
 
-    public static List<GameObject> All()
+    /// <summary>
+    /// A ragdoll lies where a runner may come back after a continue: the runner's trigger must not take it for a
+    /// pike. The ledges' surfaces are for the ragdoll alone, so the triggers need not test them either.
+    /// </summary>
+    public static void SetContactLayers()
     {
-        // A ragdoll lies where a runner may come back after a continue: the runner's trigger must not take it
-        // for a pike. The ledges' surfaces are for the ragdoll alone, so the triggers need not test them either.
         Physics2D.IgnoreLayerCollision(RunLayout.DollPhysicsLayer, RunLayout.DefaultPhysicsLayer);
         Physics2D.IgnoreLayerCollision(RunLayout.DollPhysicsLayer, RunLayout.ObstaclePhysicsLayer);
         Physics2D.IgnoreLayerCollision(RunLayout.GroundPhysicsLayer, RunLayout.DefaultPhysicsLayer);
         Physics2D.IgnoreLayerCollision(RunLayout.GroundPhysicsLayer, RunLayout.ObstaclePhysicsLayer);
+    }
+
+    public static List<GameObject> All()
+    {
         var players = new List<GameObject>();
         for (int i = 0; i < GameData.Runners.Count; i++) players.Add(Build(i, GameData.Runners[i]));
         return players;
