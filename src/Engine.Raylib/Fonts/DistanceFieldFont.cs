@@ -33,6 +33,16 @@ internal static unsafe class DistanceFieldFont
 
     public static Shader LoadShader() => LoadShaderFromMemory(null, FragmentShader);
 
+    /// <summary>Frees each glyph's own picture once the atlas holds it: drawing needs only the metrics and the atlas.</summary>
+    public static void ReleaseGlyphImages(GlyphInfo* glyphs, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+    }
+
     /// <summary>The face's field atlas, or null when the font file cannot be read.</summary>
     public static Font? Load(string path, int[] codepoints)
     {
@@ -50,12 +60,7 @@ internal static unsafe class DistanceFieldFont
         if (glyphs == null) return null;
         Rectangle* recs;
         var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, BakedSize, AtlasPadding, 0);
-        // The atlas holds them now; drawing needs only the metrics.
-        for (int i = 0; i < codepoints.Length; i++)
-        {
-            UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = default;
-        }
+        ReleaseGlyphImages(glyphs, codepoints.Length);
         var font = new Font
         {
             BaseSize = BakedSize,

@@ -69,6 +69,7 @@ internal sealed class FontFaces : IDisposable
             return GetFontDefault();
         }
         var font = LoadFontEx(path, BakedSize, FontCodepoints.All, FontCodepoints.All.Length);
+        unsafe { DistanceFieldFont.ReleaseGlyphImages(font.Glyphs, font.GlyphCount); }
         // Mipmaps keep small texts smooth when drawn far below the baked size.
         GenTextureMipmaps(ref font.Texture);
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);

@@ -51,6 +51,7 @@ public sealed class RaylibHost
             return 1;
         }
         options = WithSizeOnScreen(options); // the screen is known only now that the display answered
+        NativeHeapTuning.Apply();
         SetTraceLogLevel(TraceLogLevel.Warning);
         // Always-run keeps Raylib from blocking while minimised, so the pause is ours to handle. The window
         // stays hidden until it has its place, which needs the monitor, which needs the window system.
