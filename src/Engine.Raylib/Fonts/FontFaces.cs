@@ -15,6 +15,9 @@ internal sealed class FontFaces : IDisposable
     /// <summary>Glyph size of the atlases, in pixels: texts up to this size draw from them, larger ones from the fields.</summary>
     public const int BakedSize = 64;
 
+    // Raylib's own padding for a face it loads, kept so glyphs sit in the atlas as they did.
+    private const int GlyphPadding = 4;
+
     private static readonly string[] FileNames = ["DejaVuSans.ttf", "DejaVuSans-Bold.ttf", "DejaVuSans-Oblique.ttf"];
 
     private readonly Font[] faces = new Font[FileNames.Length];
@@ -68,8 +71,7 @@ internal sealed class FontFaces : IDisposable
             Log.Error($"Font not found: {path}");
             return GetFontDefault();
         }
-        var font = LoadFontEx(path, BakedSize, FontCodepoints.All, FontCodepoints.All.Length);
-        unsafe { DistanceFieldFont.ReleaseGlyphImages(font.Glyphs, font.GlyphCount); }
+        if (FontBaking.Bake(path, BakedSize, FontCodepoints.All, FontType.Default, GlyphPadding, CoverageTexture.Load) is not { } font) return GetFontDefault();
         // Mipmaps keep small texts smooth when drawn far below the baked size.
         GenTextureMipmaps(ref font.Texture);
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
