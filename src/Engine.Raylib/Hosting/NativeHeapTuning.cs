@@ -3,15 +3,15 @@ using System.Runtime.InteropServices;
 namespace Ridgerun.Engine.Raylib.Hosting;
 
 /// <summary>
-/// Keeps glibc's malloc handing large blocks straight back to the system. By default it raises its threshold for
-/// mapping a block of its own each time such a block is freed, so the render targets and textures that come and
-/// go with each scene end up in the main heap, which only ever grows: the window's memory crept up run after run.
+/// Keeps glibc's malloc mapping each large block on its own, so freeing it gives the memory back. Left alone, glibc
+/// raises that threshold whenever such a block is freed, and the textures and render targets that come and go with
+/// the scenes then land in the main heap, which does not shrink: the window's memory crept up run after run.
 /// </summary>
 internal static partial class NativeHeapTuning
 {
     private const int MmapThresholdOption = -3;
 
-    // glibc's own default before it starts moving: a picture is far larger, a glyph or a batch far smaller.
+    // glibc's own starting value: far below a picture, far above a glyph or a draw batch. Setting it also stops it moving.
     private const int MmapThresholdBytes = 128 * 1024;
 
     public static void Apply()
@@ -19,12 +19,11 @@ internal static partial class NativeHeapTuning
         if (!OperatingSystem.IsLinux()) return;
         try
         {
-            // A fixed threshold also stops the movement, which is the point.
             SetOption(MmapThresholdOption, MmapThresholdBytes);
         }
         catch (EntryPointNotFoundException)
         {
-            // Not glibc (musl has no such option): its malloc has nothing to tune here.
+            // A C library without the option has no such threshold to keep.
         }
     }
 

@@ -22,8 +22,8 @@ internal sealed unsafe class GpuTextures : IDisposable
 {
     // Wide enough for the widest layer; half as tall, as the pictures a scene shows at once fill about that much,
     // and under a software renderer every texel of a page is kept in memory whether used or not.
-    public const int PageWidth = 2048;
-    public const int PageHeight = 1024;
+    private const int PageWidth = 2048;
+    private const int PageHeight = 1024;
 
     private const int ReleaseAfterFrames = 600;
 
