@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using Ridgerun.Engine.Raylib.Hosting;
-using Ridgerun.Tests.Shared;
 using Xunit.Abstractions;
 
 namespace Ridgerun.Engine.Tests.Hosting;
@@ -10,7 +9,6 @@ namespace Ridgerun.Engine.Tests.Hosting;
 /// their own once the window's heap tuning is on, so freeing one gives its memory back. Untuned, glibc would start
 /// taking them from its main heap after the first large free, where they stay resident.
 /// </summary>
-[Collection(MeasuredAlone.Name)]
 public sealed class NativeHeapTuningTests(ITestOutputHelper output)
 {
     private const int SmallestBlock = 160 * 1024;
@@ -32,7 +30,6 @@ public sealed class NativeHeapTuningTests(ITestOutputHelper output)
             {
                 nuint size = (nuint)random.Next(SmallestBlock, LargestBlock);
                 tried++;
-                nuint mappedBefore = MallInfo().MappedBytes;
                 nint block;
                 try
                 {
@@ -50,8 +47,7 @@ public sealed class NativeHeapTuningTests(ITestOutputHelper output)
                     continue;
                 }
                 blocks.Add(block);
-                nuint mapped = MallInfo().MappedBytes - mappedBefore;
-                if (mapped >= size) accepted++;
+                if (IsMappedOnItsOwn(block)) accepted++;
                 else failures.Add($"round {round}: a block of {size} bytes came from the main heap");
             }
             // Freed in a shuffled order, some kept into the next round.
@@ -65,12 +61,7 @@ public sealed class NativeHeapTuningTests(ITestOutputHelper output)
         Assert.Empty(failures);
     }
 
-    [StructLayout(LayoutKind.Sequential)]
-    private struct MallocFigures
-    {
-        public nuint Arena, OrdinaryBlocks, SmallBlocks, MappedBlocks, MappedBytes, UnusedMax, FastBytes, Used, Free, Releasable;
-    }
-
-    [DllImport("libc", EntryPoint = "mallinfo2")]
-    private static extern MallocFigures MallInfo();
+    // glibc marks a block it mapped on its own in the size word just before the block (the second-lowest bit), a
+    // fact of the block itself that no other thread's allocations can blur.
+    private static bool IsMappedOnItsOwn(nint block) => (Marshal.ReadIntPtr(block - IntPtr.Size) & 2) != 0;
 }
