@@ -11,7 +11,7 @@ namespace Ridgerun.Program.Tests;
 public sealed class AtlasPageTests
 {
     /// <summary>Four of these, with their gutters, fill a page exactly.</summary>
-    private const int Quarter = GpuTextures.PageSize / 2 - 4;
+    private const int QuarterWidth = GpuTextures.PageWidth / 2 - 4, QuarterHeight = GpuTextures.PageHeight / 2 - 4;
 
     [DisplayFact]
     public void A_full_page_makes_room_from_pictures_not_drawn_this_frame_and_one_that_gave_way_comes_back_whole()
@@ -22,7 +22,7 @@ public sealed class AtlasPageTests
         try
         {
             using var textures = new GpuTextures();
-            var quarters = Enumerable.Range(0, 4).Select(i => Pattern(Quarter, Quarter, i)).ToArray();
+            var quarters = Enumerable.Range(0, 4).Select(i => Pattern(QuarterWidth, QuarterHeight, i)).ToArray();
             uint page = quarters.Select(q => textures.Get(q).Texture.Id).Distinct().Single();
             textures.EndFrame();
 

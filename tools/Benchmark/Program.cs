@@ -20,6 +20,12 @@ switch (args)
     case ["start"]:
         StartBenchmark.Run();
         return;
+    case [StartBenchmark.EmptyWindowArgument, var frames] when int.TryParse(frames, out int n):
+        StartBenchmark.EmptyWindow(n);
+        return;
+    case ["memory", .. var rest]:
+        MemoryBenchmark.Run(rest);
+        return;
 }
 if (args is ["prefs"])
 {

@@ -84,21 +84,25 @@ internal static class StartBenchmark
 
     public static void Hello() => Console.WriteLine("hello");
 
-    public static void EmptyWindow()
+    public static void EmptyWindow(int frames = 1)
     {
         SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         InitWindow(540, 960, "empty");
         // The game opens the sound card too; a floor without it would flatter the window's share.
         InitAudioDevice();
-        BeginDrawing();
-        ClearBackground(Raylib_cs.Color.Black);
-        EndDrawing();
+        SetTargetFPS(60);
+        for (int i = 0; i < frames; i++)
+        {
+            BeginDrawing();
+            ClearBackground(Raylib_cs.Color.Black);
+            EndDrawing();
+        }
         CloseAudioDevice();
         CloseWindow();
     }
 
     // The game as built beside this tool, in the same configuration.
-    private static (string Path, string Configuration) GamePath()
+    public static (string Path, string Configuration) GamePath()
     {
         var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         string framework = output.Name, configuration = output.Parent!.Name;
@@ -111,7 +115,7 @@ internal static class StartBenchmark
 
     private static string SourceRoot => Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", ".."));
 
-    private static void ReturningPlayer(string dataDir)
+    public static void ReturningPlayer(string dataDir)
     {
         using var store = SqlitePreferenceStore.Open(Path.Combine(dataDir, DataDirectory.PreferencesFileName));
         store.SetInt(PolicyManager.PREFS_KEY, 1);

@@ -11,6 +11,7 @@ namespace Ridgerun.Engine.Raylib.Fonts;
 /// holds the font file's hash, the size, the characters and this assembly's build, so any change bakes afresh.
 /// Glyph images are not kept: the game draws from the atlas and measures with the metrics alone. A mipmapped
 /// face keeps its smaller levels too (<see cref="MipChain"/>), so a fresh bake and a kept one upload the same bytes.
+/// A coverage face keeps its atlas at one byte a texel where it can (<see cref="CoverageTexture"/>).
 /// </summary>
 internal static unsafe class BakedFonts
 {
@@ -19,14 +20,21 @@ internal static unsafe class BakedFonts
     private const int MaxSide = 16384;
 
     /// <summary>The face, baked or taken from <paramref name="cache"/>; null when the font file cannot be read or rasterised.</summary>
-    public static Font? Load(string path, int size, int[] codepoints, FontType type, int padding, bool mipmapped, PictureCache? cache)
+    public static Font? Load(string path, int size, int[] codepoints, FontType type, int padding, bool mipmapped, bool coverage, PictureCache? cache)
     {
         if (!File.Exists(path)) return null;
         var data = File.ReadAllBytes(path);
-        string key = Key(path, data, size, codepoints, type, padding, mipmapped);
+        bool asCoverage = coverage && CoverageTexture.IsAvailable;
+        string key = Key(path, data, size, codepoints, type, padding, mipmapped, asCoverage);
         if (cache?.Take(key) is { } kept && Decode(kept.Payload) is { } restored) return restored;
         var baked = Bake(data, size, codepoints, type, padding, out var atlas);
         if (baked is not { } font) return null;
+        if (asCoverage && atlas.Format == PixelFormat.UncompressedGrayAlpha)
+        {
+            var greyAndAlpha = atlas;
+            atlas = CoverageTexture.FromGreyAndAlpha(greyAndAlpha);
+            UnloadImage(greyAndAlpha);
+        }
         var payload = Encode(font, atlas, mipmapped);
         UnloadImage(atlas);
         cache?.Keep(key, payload);
@@ -57,10 +65,10 @@ internal static unsafe class BakedFonts
         return new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = padding, Recs = recs, Glyphs = glyphs };
     }
 
-    private static string Key(string path, byte[] data, int size, int[] codepoints, FontType type, int padding, bool mipmapped)
+    private static string Key(string path, byte[] data, int size, int[] codepoints, FontType type, int padding, bool mipmapped, bool coverage)
     {
         ulong characters = XxHash3.HashToUInt64(System.Runtime.InteropServices.MemoryMarshal.AsBytes(codepoints.AsSpan()));
-        return $"font|{Path.GetFileName(path)}|{XxHash3.HashToUInt64(data):x16}|{size}|{type}|{padding}|{mipmapped}|{characters:x16}|{typeof(BakedFonts).Module.ModuleVersionId:N}";
+        return $"font|{Path.GetFileName(path)}|{XxHash3.HashToUInt64(data):x16}|{size}|{type}|{padding}|{mipmapped}|{coverage}|{characters:x16}|{typeof(BakedFonts).Module.ModuleVersionId:N}";
     }
 
     /// <summary>The face as kept: its metrics, then its atlas with the atlas's smaller levels when it is mipmapped.</summary>
@@ -98,6 +106,9 @@ internal static unsafe class BakedFonts
         var format = (PixelFormat)Read(payload, ref at);
         int levels = Read(payload, ref at);
         if (size <= 0 || count <= 0 || width is <= 0 or > MaxSide || height is <= 0 or > MaxSide || !Enum.IsDefined(format)) return null;
+        // Only a coverage atlas is one byte a texel, and it draws only where it can be made to sample as white.
+        bool isCoverage = format == PixelFormat.UncompressedGrayscale;
+        if (isCoverage && !CoverageTexture.IsAvailable) return null;
         int bytesPerPixel = MipChain.BytesPerPixel(format);
         if (levels != 1 && (bytesPerPixel == 0 || levels != MipChain.LevelCount(width, height))) return null;
         long atlasBytes = levels > 1 ? MipChain.Size(width, height, bytesPerPixel) : GetPixelDataSize(width, height, format);
@@ -112,7 +123,9 @@ internal static unsafe class BakedFonts
         fixed (byte* pixels = payload[at..])
         {
             var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = levels, Format = format };
-            return new Font { BaseSize = size, GlyphCount = count, GlyphPadding = padding, Recs = recs, Glyphs = glyphs, Texture = LoadTextureFromImage(atlas) };
+            var texture = LoadTextureFromImage(atlas);
+            if (isCoverage) CoverageTexture.SampleAsWhite(texture);
+            return new Font { BaseSize = size, GlyphCount = count, GlyphPadding = padding, Recs = recs, Glyphs = glyphs, Texture = texture };
         }
     }
 

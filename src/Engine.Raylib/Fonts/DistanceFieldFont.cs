@@ -36,7 +36,7 @@ internal static class DistanceFieldFont
     /// <summary>The face's field atlas, or null when the font file cannot be read.</summary>
     public static Font? Load(string path, int[] codepoints, PictureCache? cache)
     {
-        if (BakedFonts.Load(path, BakedSize, codepoints, FontType.Sdf, AtlasPadding, mipmapped: false, cache) is not { } font) return null;
+        if (BakedFonts.Load(path, BakedSize, codepoints, FontType.Sdf, AtlasPadding, mipmapped: false, coverage: false, cache) is not { } font) return null;
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }

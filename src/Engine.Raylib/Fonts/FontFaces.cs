@@ -70,7 +70,7 @@ internal sealed class FontFaces : IDisposable
     private static Font LoadFace(string path, PictureCache? cache)
     {
         // Mipmapped, so small texts stay smooth when drawn far below the baked size.
-        if (BakedFonts.Load(path, BakedSize, FontCodepoints.All, FontType.Default, GlyphPadding, mipmapped: true, cache) is not { } font)
+        if (BakedFonts.Load(path, BakedSize, FontCodepoints.All, FontType.Default, GlyphPadding, mipmapped: true, coverage: true, cache) is not { } font)
         {
             Log.Error($"Font not found: {path}");
             return GetFontDefault();

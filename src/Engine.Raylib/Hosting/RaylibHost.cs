@@ -66,6 +66,7 @@ public sealed class RaylibHost
     private int RunWithPictures(int firstScene, PictureCache? pictures)
     {
         options = WithSizeOnScreen(options); // the screen is known only now that the display answered
+        NativeHeapTuning.Apply();
         SetTraceLogLevel(TraceLogLevel.Warning);
         // Always-run keeps Raylib from blocking while minimised, so the pause is ours to handle. The window
         // stays hidden until it has its place, which needs the monitor, which needs the window system.

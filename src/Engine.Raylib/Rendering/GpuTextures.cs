@@ -20,7 +20,10 @@ internal readonly record struct GpuPicture(RaylibTexture Texture, Rect Area)
 /// </summary>
 internal sealed unsafe class GpuTextures : IDisposable
 {
-    public const int PageSize = 2048;
+    // Wide enough for the widest layer; half as tall, as the pictures a scene shows at once fill about that much,
+    // and under a software renderer every texel of a page is kept in memory whether used or not.
+    public const int PageWidth = 2048;
+    public const int PageHeight = 1024;
 
     private const int ReleaseAfterFrames = 600;
 
@@ -111,7 +114,7 @@ internal sealed unsafe class GpuTextures : IDisposable
     {
         int width = texture.width + 2 * Gutter, height = texture.height + 2 * Gutter;
         // Unsmoothed pictures are few and small (flat fills): a page of their own would be mostly empty.
-        if (width > PageSize || height > PageSize || texture.filterMode == FilterMode.Point) return PlaceAlone(texture);
+        if (width > PageWidth || height > PageHeight || texture.filterMode == FilterMode.Point) return PlaceAlone(texture);
         if (TryPlaceOnPages(texture, width, height) is { } placed) return placed;
         ReleaseUndrawn(GivesWayAfterFrames);
         if (TryPlaceOnPages(texture, width, height) is { } roomMade) return roomMade;
@@ -131,24 +134,17 @@ internal sealed unsafe class GpuTextures : IDisposable
 
     private static Entry OnPage(Texture2D texture, Page page, PixelRect place)
     {
-        var area = new Rect((place.X + Gutter) / (float)PageSize, (place.Y + Gutter) / (float)PageSize,
-            texture.width / (float)PageSize, texture.height / (float)PageSize);
+        var area = new Rect((place.X + Gutter) / (float)PageWidth, (place.Y + Gutter) / (float)PageHeight,
+            texture.width / (float)PageWidth, texture.height / (float)PageHeight);
         return new Entry { page = page, place = place, picture = new GpuPicture(page.texture, area), filter = texture.filterMode, version = int.MinValue };
     }
 
     private Page NewPage()
     {
-        var texture = new RaylibTexture
-        {
-            Id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1),
-            Width = PageSize,
-            Height = PageSize,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
+        var texture = BlankTexture.Load(PageWidth, PageHeight);
         // Pages hold only smoothed pictures: point-filtered ones get a texture of their own.
         Configure(texture, FilterMode.Bilinear);
-        var page = new Page(texture, new ShelfPacker(PageSize, PageSize));
+        var page = new Page(texture, new ShelfPacker(PageWidth, PageHeight));
         pages.Add(page);
         return page;
     }

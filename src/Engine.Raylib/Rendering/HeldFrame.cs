@@ -28,7 +28,7 @@ internal sealed class HeldFrame : IDisposable
         if (picture.Texture.Width != box.Width || picture.Texture.Height != box.Height)
         {
             Release();
-            picture = LoadRenderTexture(box.Width, box.Height);
+            picture = ColorTarget.Load(box.Width, box.Height);
         }
         target.CopyFrameInto(picture);
         isHeld = true;

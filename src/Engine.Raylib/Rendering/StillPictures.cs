@@ -79,7 +79,7 @@ internal sealed class StillPictures(GpuTextures textures) : IDisposable
         if (picture.texture.Texture.Width != width || picture.texture.Texture.Height != height)
         {
             picture.Dispose();
-            picture.texture = LoadRenderTexture(width, height);
+            picture.texture = ColorTarget.Load(width, height);
         }
         var toPicture = shape * Matrix4x4.CreateTranslation(-picture.left, -picture.top, 0f);
         BeginTextureMode(picture.texture);

@@ -1,0 +1,32 @@
+using System.Runtime.InteropServices;
+
+namespace Ridgerun.Engine.Raylib.Hosting;
+
+/// <summary>
+/// Keeps glibc's malloc mapping each large block on its own, so freeing it gives the memory back. Left alone, glibc
+/// raises that threshold whenever such a block is freed, and the textures and render targets that come and go with
+/// the scenes then land in the main heap, which does not shrink: the window's memory crept up run after run.
+/// </summary>
+internal static partial class NativeHeapTuning
+{
+    private const int MmapThresholdOption = -3;
+
+    // glibc's own starting value: far below a picture, far above a glyph or a draw batch. Setting it also stops it moving.
+    private const int MmapThresholdBytes = 128 * 1024;
+
+    public static void Apply()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            SetOption(MmapThresholdOption, MmapThresholdBytes);
+        }
+        catch (EntryPointNotFoundException)
+        {
+            // A C library without the option has no such threshold to keep.
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int SetOption(int option, int value);
+}
