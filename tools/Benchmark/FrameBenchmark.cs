@@ -7,16 +7,24 @@ namespace Ridgerun.Benchmark;
 
 /// <summary>
 /// Steps a scene headless and reports time and managed bytes allocated per frame in the steady state. The code is
-/// first warmed up (the runtime goes on optimising it for many thousand frames) until the time per frame settles.
+/// first warmed up (the runtime goes on optimising it for many thousand frames) until the time per frame settles;
+/// the stretch is then timed on several fresh hosts, and played once more frame by frame for what it allocates.
 /// </summary>
 internal sealed class FrameBenchmark(string name, IReadOnlyList<SceneDefinition> buildList, string firstScene, int seed = 1)
 {
     /// <summary>Frames from the first scene's load until what is measured: the run has started by then.</summary>
     public const int LeadInFrames = 600;
-    private const int MaxWarmUpPlays = 30;
+    // Tiered compilation optimises a run for about fifteen plays, with plateaus where three plays in a row cost the
+    // same: a warm-up that stopped on one read 1.5-3 times the settled cost, and that was the benchmark's slow mode.
+    private const int MinWarmUpPlays = 20;
+    private const int MaxWarmUpPlays = 40;
+    // Other work on the machine slows a whole play now and then; the fastest of several is the code's own cost.
+    private const int TimedPlays = 5;
     private const double SettledSpread = 0.03;
 
-    public readonly record struct Figures(string Name, int WarmUpFrames, double MicrosecondsPerFrame, double BytesPerFrame, double QuietFrameShare);
+    /// <summary>Time per frame of the fastest timed play and of the median one, and what a frame allocates.</summary>
+    public readonly record struct Figures(string Name, int WarmUpFrames, double MicrosecondsPerFrame, double MedianMicrosecondsPerFrame,
+        double BytesPerFrame, double QuietFrameShare);
 
     /// <summary>What a frame did (the messages it published, say), and whether it may allocate.</summary>
     public readonly record struct FrameNote(string Events, bool MayAllocate);
@@ -36,24 +44,31 @@ internal sealed class FrameBenchmark(string name, IReadOnlyList<SceneDefinition>
     public Figures Measure(int frames)
     {
         int warmUp = WarmUp(frames);
+        var costs = new double[TimedPlays];
+        for (int i = 0; i < costs.Length; i++) costs[i] = TimePlay(frames);
+        Array.Sort(costs);
+        var (bytesPerFrame, quietShare) = CountAllocations(frames);
+        return new Figures(name, warmUp, costs[0], costs[costs.Length / 2], bytesPerFrame, quietShare);
+    }
+
+    // Played apart from the timed plays: reading the allocation counter and describing every frame cost time too.
+    private (double BytesPerFrame, double QuietShare) CountAllocations(int frames)
+    {
         using var host = Start();
         beforeMeasure?.Invoke();
         int quietFrames = 0;
         long bytes = 0;
-        var clock = new Stopwatch();
         for (int i = 0; i < frames; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            clock.Start();
             host.Step();
-            clock.Stop();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             var note = describeFrame?.Invoke() ?? new FrameNote("", false);
             bytes += allocated;
             if (allocated == 0) quietFrames++;
             else AllocatingFrames.Add(new AllocatingFrame(i, allocated, note));
         }
-        return new Figures(name, warmUp, clock.Elapsed.TotalMicroseconds / frames, (double)bytes / frames, (double)quietFrames / frames);
+        return ((double)bytes / frames, (double)quietFrames / frames);
     }
 
     private HeadlessHost Start()
@@ -66,27 +81,28 @@ internal sealed class FrameBenchmark(string name, IReadOnlyList<SceneDefinition>
         return host;
     }
 
+    /// <summary>Microseconds per frame of the measured stretch, played on a fresh host.</summary>
+    private double TimePlay(int frames)
+    {
+        using var host = Start();
+        long start = Stopwatch.GetTimestamp();
+        host.Step(frames);
+        return Stopwatch.GetElapsedTime(start).TotalMicroseconds / frames;
+    }
+
     /// <summary>
     /// Plays the measured stretch again and again, each on a fresh host, until three plays in a row cost about
-    /// the same; returns the frames it took.
+    /// the same after the least number of plays; returns the frames it took.
     /// </summary>
     private int WarmUp(int frames)
     {
         var costs = new List<double>();
-        var clock = new Stopwatch();
-        while (costs.Count < MaxWarmUpPlays && !IsSettled(costs))
-        {
-            using var host = Start();
-            clock.Restart();
-            host.Step(frames);
-            costs.Add(clock.Elapsed.TotalMicroseconds / frames);
-        }
+        while (costs.Count < MaxWarmUpPlays && !(costs.Count >= MinWarmUpPlays && IsSettled(costs))) costs.Add(TimePlay(frames));
         return costs.Count * (frames + LeadInFrames);
     }
 
     private static bool IsSettled(List<double> costs)
     {
-        if (costs.Count < 3) return false;
         var last = costs.GetRange(costs.Count - 3, 3);
         double mean = last.Average();
         return last.All(c => Math.Abs(c - mean) <= SettledSpread * mean);

@@ -77,6 +77,11 @@ var run = new FrameBenchmark("run scene played by the demo bot, the ghost switch
         return note;
     },
 };
+if (args is ["run"])
+{
+    PrintTable([run.Measure(Frames)], baseline: null);
+    return;
+}
 var ghosted = new FrameBenchmark("the same run with the record's ghost", GameScenes.Create(autoplay: true), GameScenes.Game, seed: 9)
 {
     beforeLoad = () =>
@@ -93,14 +98,7 @@ var withoutGhost = run.Measure(Frames);
 var withGhost = ghosted.Measure(Frames);
 var results = new[] { empty.Measure(Frames), busy.Measure(Frames), withoutGhost, withGhost, fallen.Measure(Frames) };
 
-var baseline = results[0].MicrosecondsPerFrame;
-Console.WriteLine($"{Frames} headless frames each, measured after warming up until the time per frame settled");
-Console.WriteLine($"{"scene",-60} {"warm-up",8} {"us/frame",9} {"x empty",8} {"bytes/frame",12} {"frames allocating nothing",26}");
-foreach (var r in results)
-{
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"{r.Name,-60} {r.WarmUpFrames,8} {r.MicrosecondsPerFrame,9:0.0} {r.MicrosecondsPerFrame / baseline,8:0.0} {r.BytesPerFrame,12:0.0} {r.QuietFrameShare,25:0.00%}"));
-}
+PrintTable(results, baseline: results[0].MicrosecondsPerFrame);
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"a run frame with the record's ghost: {withGhost.MicrosecondsPerFrame / withoutGhost.MicrosecondsPerFrame:0.000}x one without it"));
 
@@ -118,6 +116,18 @@ foreach (var group in run.AllocatingFrames.GroupBy(f => f.Note.Events).OrderByDe
 
 Console.WriteLine();
 RunLoadLines();
+
+static void PrintTable(IEnumerable<FrameBenchmark.Figures> results, double? baseline)
+{
+    Console.WriteLine($"{Frames} headless frames each, timed on fresh hosts after warming up until the time per frame settled");
+    Console.WriteLine($"{"scene",-60} {"warm-up",8} {"us/frame",9} {"median",8} {"x empty",8} {"bytes/frame",12} {"frames allocating nothing",26}");
+    foreach (var r in results)
+    {
+        string timesEmpty = baseline is { } empty ? (r.MicrosecondsPerFrame / empty).ToString("0.0", CultureInfo.InvariantCulture) : "-";
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{r.Name,-60} {r.WarmUpFrames,8} {r.MicrosecondsPerFrame,9:0.00} {r.MedianMicrosecondsPerFrame,8:0.00} {timesEmpty,8} {r.BytesPerFrame,12:0.0} {r.QuietFrameShare,25:0.00%}"));
+    }
+}
 
 static void RunLoadLines()
 {

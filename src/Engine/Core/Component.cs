@@ -7,6 +7,12 @@ public abstract class Component : EngineObject
 {
     private GameObject? owner;
 
+    // The layout asks every frame whether a root's components include the canvas: a field read per component
+    // is cheaper than testing each for the interface.
+    internal readonly ILayoutRoot? asLayoutRoot;
+
+    protected Component() => asLayoutRoot = this as ILayoutRoot;
+
     public GameObject gameObject => owner ?? throw new InvalidOperationException("Component is not attached");
     public Transform transform => gameObject.transform;
     public string tag => gameObject.tag;

@@ -178,4 +178,15 @@ public sealed class GameObject : EngineObject
     }
 
     internal void RemoveComponent(Component component) => components.Remove(component);
+
+    /// <summary>The first live component that lays out its object's interface, as <c>GetComponent&lt;ILayoutRoot&gt;()</c> finds it.</summary>
+    internal ILayoutRoot? LayoutRoot()
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.asLayoutRoot is { } root && !c.IsDestroyed) return root;
+        }
+        return null;
+    }
 }

@@ -19,7 +19,7 @@ public partial class RectTransform
     {
         get
         {
-            var size = parent is null && GetComponent<ILayoutRoot>() is { } root ? root.RootSize : SizeIn(ParentRect());
+            var size = parent is null && gameObject.LayoutRoot() is { } root ? root.RootSize : SizeIn(ParentRect());
             return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
         }
     }
@@ -110,7 +110,7 @@ public partial class RectTransform
     private void SyncChain()
     {
         if (parent is RectTransform p) p.SyncChain();
-        else GetComponent<ILayoutRoot>()?.DriveRoot();
+        else gameObject.LayoutRoot()?.DriveRoot();
         SyncLayout();
     }
 
