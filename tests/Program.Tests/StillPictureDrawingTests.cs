@@ -72,11 +72,11 @@ public sealed class StillPictureDrawingTests
             drawing.Renderer.Render();
             var cached = ReadScreen(drawing.Target);
             drawing.Present();
-            drawing.World.DrawsStillPictures = false;
+            drawing.TakesShortcuts = false;
             drawing.Renderer.Render();
             var direct = ReadScreen(drawing.Target);
             drawing.Present();
-            drawing.World.DrawsStillPictures = true;
+            drawing.TakesShortcuts = true;
             AssertAlike(direct, cached, "the still pictures");
 
             // The first paused frame draws the scene and holds it; the next shows the copy.

@@ -22,7 +22,8 @@ internal sealed class FrameRenderer(ScreenTarget target, GpuTextures textures, W
         Rlgl.DisableBackfaceCulling();
         // Opaque whatever the camera says: nothing lies behind the screen to show through.
         if (camera is not null) background = camera.backgroundColor.WithAlpha(1f).ToRaylib();
-        target.Clear(background);
+        // Pixels that opaque pictures cover anyway need no clearing.
+        if (camera is null || !world.CoversScreen) target.Clear(background);
         if (camera is not null) world.Draw(camera);
         ui.Draw();
         Rlgl.DrawRenderBatchActive();

@@ -8,9 +8,10 @@ namespace Ridgerun.Engine.Raylib.Rendering;
 /// <summary>
 /// The pictures of the world's <see cref="StillPicture"/> groups, each kept in a texture of its own at the size it
 /// shows on screen, so that the many layers under it cost one quad a frame. A picture lies on whole target pixels
-/// and the view moves by whole pixels, so the copy shows exactly what drawing its sprites would.
+/// and the view moves by whole pixels, so the copy shows exactly what drawing its sprites would. Where a solid
+/// sprite (a sky) covers the picture, that part of it is laid down with blending off.
 /// </summary>
-internal sealed class StillPictures(GpuTextures textures) : IDisposable
+internal sealed class StillPictures(GpuTextures textures, OpaqueTextures opaque) : IDisposable
 {
     // The layers are composed onto a clear picture with their colour premultiplied, which lays it over the
     // screen with the same result as laying the layers one by one.
@@ -22,7 +23,11 @@ internal sealed class StillPictures(GpuTextures textures) : IDisposable
     private readonly Dictionary<StillPicture, Picture> pictures = [];
     private readonly Dictionary<SpriteRenderer, Picture> shownBy = [];
     private readonly List<StillPicture> gone = [];
+    private readonly List<(int Top, int Bottom)> solidBands = [];
     private int frame;
+
+    /// <summary>The solid parts of the pictures on screen cover all of it: nothing of what lies beneath them shows.</summary>
+    public bool CoverScreen { get; private set; }
 
     /// <summary>Pictures drawn again from their sprites since the start: how a test sees that they are kept.</summary>
     public int Redrawn { get; private set; }
@@ -41,7 +46,7 @@ internal sealed class StillPictures(GpuTextures textures) : IDisposable
         {
             if (!pictures.TryGetValue(group, out var picture)) pictures[group] = picture = new Picture();
             picture.seenFrame = frame;
-            if (!picture.Collect(group, shape, shift)) continue;
+            if (!picture.Collect(group, shape, shift, opaque)) continue;
             foreach (var member in picture.members) shownBy[member] = picture;
             if (picture.isStale && picture.IsOnScreen) Redraw(picture, shape);
         }
@@ -53,6 +58,26 @@ internal sealed class StillPictures(GpuTextures textures) : IDisposable
         }
         foreach (var group in gone) pictures.Remove(group);
         gone.Clear();
+        CoverScreen = SolidPartsCoverScreen();
+    }
+
+    private bool SolidPartsCoverScreen()
+    {
+        solidBands.Clear();
+        foreach (var picture in pictures.Values)
+        {
+            if (picture.members.Count == 0 || !picture.IsOnScreen) continue;
+            var solid = picture.SolidOnScreen;
+            if (solid.Left <= 0 && solid.Right >= Screen.width && solid.Bottom > solid.Top) solidBands.Add((solid.Top, solid.Bottom));
+        }
+        solidBands.Sort();
+        int covered = 0;
+        foreach (var (top, bottom) in solidBands)
+        {
+            if (top > covered) return false;
+            covered = Math.Max(covered, bottom);
+        }
+        return covered >= Screen.height;
     }
 
     /// <summary>Draws the picture a sprite belongs to in its place, the first time one of its sprites comes; false for a sprite of no picture.</summary>
@@ -61,16 +86,40 @@ internal sealed class StillPictures(GpuTextures textures) : IDisposable
         if (!shownBy.TryGetValue(sprite, out var picture)) return false;
         if (picture.drawnFrame == frame || !picture.IsOnScreen) return true;
         picture.drawnFrame = frame;
-        Span<Vector2> corners = stackalloc Vector2[4];
-        var (x, y, w, h) = (picture.left + picture.shift.X, picture.top + picture.shift.Y, picture.texture.Texture.Width, picture.texture.Texture.Height);
-        corners[0] = new Vector2(x, y + h);
-        corners[1] = new Vector2(x + w, y + h);
-        corners[2] = new Vector2(x + w, y);
-        corners[3] = new Vector2(x, y);
-        BeginBlendMode(BlendMode.AlphaPremultiply);
-        QuadDrawing.Draw(picture.texture.Texture, corners, QuadDrawing.WholeTexture, Raylib_cs.Color.White);
-        EndBlendMode();
+        int width = picture.right - picture.left, height = picture.bottom - picture.top;
+        var solid = picture.solid;
+        if (solid.Right <= solid.Left || solid.Bottom <= solid.Top)
+        {
+            DrawPart(picture, new Edges(0, 0, width, height), isSolid: false);
+            return true;
+        }
+        DrawPart(picture, solid, isSolid: true);
+        // The rim around the solid part, blended: above, below, then left and right between them.
+        DrawPart(picture, new Edges(0, 0, width, solid.Top), isSolid: false);
+        DrawPart(picture, new Edges(0, solid.Bottom, width, height), isSolid: false);
+        DrawPart(picture, new Edges(0, solid.Top, solid.Left, solid.Bottom), isSolid: false);
+        DrawPart(picture, new Edges(solid.Right, solid.Top, width, solid.Bottom), isSolid: false);
         return true;
+    }
+
+    /// <summary>A part of a picture, in the picture's own pixels from its top left, in its place on screen.</summary>
+    private static void DrawPart(Picture picture, Edges part, bool isSolid)
+    {
+        if (part.Right <= part.Left || part.Bottom <= part.Top) return;
+        float x = picture.left + picture.shift.X, y = picture.top + picture.shift.Y;
+        float width = picture.texture.Texture.Width, height = picture.texture.Texture.Height;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        corners[0] = new Vector2(x + part.Left, y + part.Bottom);
+        corners[1] = new Vector2(x + part.Right, y + part.Bottom);
+        corners[2] = new Vector2(x + part.Right, y + part.Top);
+        corners[3] = new Vector2(x + part.Left, y + part.Top);
+        // The texture's rows run upwards from the picture's foot.
+        var uv = Rect.MinMaxRect(part.Left / width, (height - part.Bottom) / height, part.Right / width, (height - part.Top) / height);
+        if (isSolid) Blending.Off();
+        else BeginBlendMode(BlendMode.AlphaPremultiply);
+        QuadDrawing.Draw(picture.texture.Texture, corners, uv, Raylib_cs.Color.White);
+        if (isSolid) Blending.On();
+        else EndBlendMode();
     }
 
     private void Redraw(Picture picture, in Matrix4x4 shape)
@@ -109,13 +158,24 @@ internal sealed class StillPictures(GpuTextures textures) : IDisposable
         public RenderTexture2D texture;
         public int left, top, right, bottom;
         public Vector2 shift;
+        /// <summary>The part every pixel of which a solid sprite covers, in the picture's pixels from its top left.</summary>
+        public Edges solid;
         public bool isStale = true;
         public int seenFrame, drawnFrame;
 
         public bool IsOnScreen => left + shift.X < Screen.width && right + shift.X > 0 && top + shift.Y < Screen.height && bottom + shift.Y > 0;
 
+        public Edges SolidOnScreen
+        {
+            get
+            {
+                int x = left + (int)shift.X, y = top + (int)shift.Y;
+                return new Edges(solid.Left + x, solid.Top + y, solid.Right + x, solid.Bottom + y);
+            }
+        }
+
         /// <summary>Finds the group's sprites and how they look; false when the group is drawn sprite by sprite.</summary>
-        public bool Collect(StillPicture group, in Matrix4x4 shape, Vector2 shift)
+        public bool Collect(StillPicture group, in Matrix4x4 shape, Vector2 shift, OpaqueTextures opaque)
         {
             this.shift = shift;
             members.Clear();
@@ -142,12 +202,43 @@ internal sealed class StillPictures(GpuTextures textures) : IDisposable
                 looks.Clear();
                 looks.AddRange(newLooks);
                 isStale = true;
+                solid = LargestSolidPart(opaque);
             }
             long area = (long)(right - left) * (bottom - top);
             bool fits = members.Count > 0 && right > left && bottom > top && area <= (long)MaxScreens * Screen.width * Screen.height;
             if (!fits) members.Clear();
             return fits;
         }
+
+        /// <summary>
+        /// The largest part that one upright, solid, opaquely tinted sprite covers, a pixel in from its edges, where
+        /// smoothing and the rule for pixels on an edge could leave a pixel less than full.
+        /// </summary>
+        private Edges LargestSolidPart(OpaqueTextures opaque)
+        {
+            var best = default(Edges);
+            long bestArea = 0;
+            for (int i = 0; i < members.Count; i++)
+            {
+                var member = members[i];
+                var look = looks[i];
+                if (look.Sprite is not { } sprite || look.Tint.a < 1f || !IsUpright(look)) continue;
+                var part = new Edges(
+                    (int)MathF.Ceiling(MathF.Min(look.A.X, look.C.X)) + 1 - left,
+                    (int)MathF.Ceiling(MathF.Min(look.A.Y, look.C.Y)) + 1 - top,
+                    (int)MathF.Floor(MathF.Max(look.A.X, look.C.X)) - 1 - left,
+                    (int)MathF.Floor(MathF.Max(look.A.Y, look.C.Y)) - 1 - top);
+                long area = (long)Math.Max(0, part.Right - part.Left) * Math.Max(0, part.Bottom - part.Top);
+                if (area <= bestArea || !opaque.IsSolid(sprite.texture)) continue;
+                (best, bestArea) = (part, area);
+            }
+            return best;
+        }
+
+        /// <summary>Corners on a rectangle with sides along the pixel rows and columns.</summary>
+        private static bool IsUpright(in Look look) =>
+            (look.A.X == look.D.X && look.B.X == look.C.X && look.A.Y == look.B.Y && look.C.Y == look.D.Y)
+            || (look.A.Y == look.D.Y && look.B.Y == look.C.Y && look.A.X == look.B.X && look.C.X == look.D.X);
 
         public void Dispose()
         {
@@ -158,4 +249,7 @@ internal sealed class StillPictures(GpuTextures textures) : IDisposable
     }
 
     private readonly record struct Look(Sprite? Sprite, Color Tint, Vector2 A, Vector2 B, Vector2 C, Vector2 D);
+
+    /// <summary>A rectangle of whole pixels by its edges, y down.</summary>
+    private readonly record struct Edges(int Left, int Top, int Right, int Bottom);
 }

@@ -12,18 +12,19 @@ internal sealed class WindowDrawing : IDisposable
 {
     private readonly GpuTextures textures = new();
     private readonly HeldFrame held = new();
+    private readonly OpaqueTextures opaque = new();
 
     public WindowDrawing(string fontsDirectory)
     {
         Fonts = new FontFaces(fontsDirectory);
         // The layout must measure with the faces it is drawn in.
         FontMetrics.Current = new RaylibFontMetrics(Fonts);
-        World = new WorldRenderer(textures);
+        World = new WorldRenderer(textures, opaque);
         Renderer = new FrameRenderer(
             Target,
             textures,
             World,
-            new InterfaceRenderer(Target, new ImageDrawing(textures), new TextRunDrawing(Fonts)));
+            new InterfaceRenderer(Target, new ImageDrawing(textures, opaque), new TextRunDrawing(Fonts)));
     }
 
     public ScreenTarget Target { get; } = new();
@@ -34,6 +35,16 @@ internal sealed class WindowDrawing : IDisposable
     public IFrameRenderer Renderer { get; }
 
     public WorldRenderer World { get; }
+
+    /// <summary>
+    /// Off, the frame is drawn the plain way: every sprite by itself, everything blended, the screen cleared first.
+    /// What each shortcut must look the same as.
+    /// </summary>
+    public bool TakesShortcuts
+    {
+        get => World.DrawsStillPictures;
+        set => (World.DrawsStillPictures, opaque.IsUsed) = (value, value);
+    }
 
     /// <summary>Shows the frame drawn last; a window that did not run a frame (paused) shows the frame it holds.</summary>
     public void Present()
