@@ -70,6 +70,8 @@ public sealed class StillPictureDrawingTests
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
 
             drawing.Renderer.Render();
+            // The lanes' skies are solid: what they cover is drawn without blending and not cleared first.
+            Assert.InRange(drawing.World.RowsToClear!.Sum(static r => r.Bottom - r.Top), 0, Screen.height / 4);
             var cached = ReadScreen(drawing.Target);
             drawing.Present();
             drawing.TakesShortcuts = false;

@@ -23,7 +23,11 @@ internal sealed class FrameRenderer(ScreenTarget target, GpuTextures textures, W
         // Opaque whatever the camera says: nothing lies behind the screen to show through.
         if (camera is not null) background = camera.backgroundColor.WithAlpha(1f).ToRaylib();
         // Pixels that opaque pictures cover anyway need no clearing.
-        if (camera is null || !world.CoversScreen) target.Clear(background);
+        if (camera is not null && world.RowsToClear is { } rows)
+        {
+            foreach (var (top, bottom) in rows) target.ClearRows(top, bottom, background);
+        }
+        else target.Clear(background);
         if (camera is not null) world.Draw(camera);
         ui.Draw();
         Rlgl.DrawRenderBatchActive();

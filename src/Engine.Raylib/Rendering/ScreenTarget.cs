@@ -44,9 +44,13 @@ internal sealed class ScreenTarget
     }
 
     /// <summary>Fills the logical screen, and only it, with one colour.</summary>
-    public void Clear(Raylib_cs.Color color)
+    public void Clear(Raylib_cs.Color color) => ClearRows(0, Letterbox.Height, color);
+
+    /// <summary>Fills the logical screen's rows from <paramref name="top"/> to before <paramref name="bottom"/> with one colour.</summary>
+    public void ClearRows(int top, int bottom, Raylib_cs.Color color)
     {
-        Clip(0, 0, Letterbox.Width, Letterbox.Height);
+        if (bottom <= top) return;
+        Clip(0, top, Letterbox.Width, bottom - top);
         ClearBackground(color);
         Unclip();
     }

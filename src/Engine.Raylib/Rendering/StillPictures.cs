@@ -17,6 +17,9 @@ internal sealed class StillPictures(GpuTextures textures, OpaqueTextures opaque)
     // screen with the same result as laying the layers one by one.
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
+    /// <summary>More than the renderer's rounding of a corner, in pixels.</summary>
+    private const float CentreMargin = 1f / 16f;
+
     /// <summary>Larger than this many screens, a picture (a close-up's) is drawn sprite by sprite instead.</summary>
     private const int MaxScreens = 4;
 
@@ -26,8 +29,11 @@ internal sealed class StillPictures(GpuTextures textures, OpaqueTextures opaque)
     private readonly List<(int Top, int Bottom)> solidBands = [];
     private int frame;
 
-    /// <summary>The solid parts of the pictures on screen cover all of it: nothing of what lies beneath them shows.</summary>
-    public bool CoverScreen { get; private set; }
+    /// <summary>
+    /// The screen's rows, top and bottom edges, that the solid parts of the pictures on screen leave uncovered
+    /// from side to side: only they show what lies beneath the pictures.
+    /// </summary>
+    public List<(int Top, int Bottom)> UncoveredRows { get; } = [];
 
     /// <summary>Pictures drawn again from their sprites since the start: how a test sees that they are kept.</summary>
     public int Redrawn { get; private set; }
@@ -58,12 +64,13 @@ internal sealed class StillPictures(GpuTextures textures, OpaqueTextures opaque)
         }
         foreach (var group in gone) pictures.Remove(group);
         gone.Clear();
-        CoverScreen = SolidPartsCoverScreen();
+        FindUncoveredRows();
     }
 
-    private bool SolidPartsCoverScreen()
+    private void FindUncoveredRows()
     {
         solidBands.Clear();
+        UncoveredRows.Clear();
         foreach (var picture in pictures.Values)
         {
             if (picture.members.Count == 0 || !picture.IsOnScreen) continue;
@@ -74,10 +81,11 @@ internal sealed class StillPictures(GpuTextures textures, OpaqueTextures opaque)
         int covered = 0;
         foreach (var (top, bottom) in solidBands)
         {
-            if (top > covered) return false;
+            if (top > covered) UncoveredRows.Add((covered, Math.Min(top, Screen.height)));
             covered = Math.Max(covered, bottom);
+            if (covered >= Screen.height) return;
         }
-        return covered >= Screen.height;
+        UncoveredRows.Add((covered, Screen.height));
     }
 
     /// <summary>Draws the picture a sprite belongs to in its place, the first time one of its sprites comes; false for a sprite of no picture.</summary>
@@ -211,8 +219,8 @@ internal sealed class StillPictures(GpuTextures textures, OpaqueTextures opaque)
         }
 
         /// <summary>
-        /// The largest part that one upright, solid, opaquely tinted sprite covers, a pixel in from its edges, where
-        /// smoothing and the rule for pixels on an edge could leave a pixel less than full.
+        /// The largest part that one upright, solid, opaquely tinted sprite covers: the pixels whose centres lie
+        /// inside it, by a margin that the renderer's rounding of the corners cannot cross.
         /// </summary>
         private Edges LargestSolidPart(OpaqueTextures opaque)
         {
@@ -224,16 +232,22 @@ internal sealed class StillPictures(GpuTextures textures, OpaqueTextures opaque)
                 var look = looks[i];
                 if (look.Sprite is not { } sprite || look.Tint.a < 1f || !IsUpright(look)) continue;
                 var part = new Edges(
-                    (int)MathF.Ceiling(MathF.Min(look.A.X, look.C.X)) + 1 - left,
-                    (int)MathF.Ceiling(MathF.Min(look.A.Y, look.C.Y)) + 1 - top,
-                    (int)MathF.Floor(MathF.Max(look.A.X, look.C.X)) - 1 - left,
-                    (int)MathF.Floor(MathF.Max(look.A.Y, look.C.Y)) - 1 - top);
+                    FirstCentreAfter(MathF.Min(look.A.X, look.C.X)) - left,
+                    FirstCentreAfter(MathF.Min(look.A.Y, look.C.Y)) - top,
+                    EndOfCentresBefore(MathF.Max(look.A.X, look.C.X)) - left,
+                    EndOfCentresBefore(MathF.Max(look.A.Y, look.C.Y)) - top);
                 long area = (long)Math.Max(0, part.Right - part.Left) * Math.Max(0, part.Bottom - part.Top);
                 if (area <= bestArea || !opaque.IsSolid(sprite.texture)) continue;
                 (best, bestArea) = (part, area);
             }
             return best;
         }
+
+        /// <summary>The first pixel whose centre lies clearly after an edge.</summary>
+        private static int FirstCentreAfter(float edge) => (int)MathF.Floor(edge - 0.5f + CentreMargin) + 1;
+
+        /// <summary>One past the last pixel whose centre lies clearly before an edge.</summary>
+        private static int EndOfCentresBefore(float edge) => (int)MathF.Ceiling(edge - 0.5f - CentreMargin);
 
         /// <summary>Corners on a rectangle with sides along the pixel rows and columns.</summary>
         private static bool IsUpright(in Look look) =>
