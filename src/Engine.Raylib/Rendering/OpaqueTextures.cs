@@ -16,9 +16,11 @@ internal sealed class OpaqueTextures
     /// <summary>Off, no texture counts as solid: everything is blended, as the frame looks without the shortcut.</summary>
     public bool IsUsed { get; set; } = true;
 
-    public bool IsSolid(Texture2D texture)
+    /// <param name="texture">null for a flat colour, which is solid</param>
+    public bool IsSolid(Texture2D? texture)
     {
         if (!IsUsed) return false;
+        if (texture is null) return true;
         var entry = seen.GetOrCreateValue(texture);
         if (entry.version != texture.version || !entry.isKnown)
         {

@@ -20,11 +20,8 @@ internal sealed class WindowDrawing : IDisposable
         // The layout must measure with the faces it is drawn in.
         FontMetrics.Current = new RaylibFontMetrics(Fonts);
         World = new WorldRenderer(textures, opaque);
-        Renderer = new FrameRenderer(
-            Target,
-            textures,
-            World,
-            new InterfaceRenderer(Target, new ImageDrawing(textures, opaque), new TextRunDrawing(Fonts)));
+        Interface = new InterfaceRenderer(Target, new ImageDrawing(textures, opaque), new TextRunDrawing(Fonts));
+        Renderer = new FrameRenderer(Target, textures, World, Interface);
     }
 
     public ScreenTarget Target { get; } = new();
@@ -35,6 +32,8 @@ internal sealed class WindowDrawing : IDisposable
     public IFrameRenderer Renderer { get; }
 
     public WorldRenderer World { get; }
+
+    public InterfaceRenderer Interface { get; }
 
     /// <summary>
     /// Off, the frame is drawn the plain way: every sprite by itself, everything blended, the screen cleared first.
