@@ -73,9 +73,10 @@ public sealed class StillPictureDrawingTests
             }
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
 
+            // The lanes' skies are solid: what they cover of each picture is drawn without blending.
+            int solidBefore = drawing.World.PicturesDrawnSolid;
             var cached = AssertAlikeDrawnPlainly(drawing, "the run");
-            // The lanes' skies are solid: what they cover is drawn without blending and not cleared first.
-            Assert.InRange(drawing.World.RowsToClear!.Sum(static r => r.Bottom - r.Top), 0, Screen.height / 4);
+            Assert.True(drawing.World.PicturesDrawnSolid > solidBefore);
 
             // The first paused frame draws the scene and holds it; the next shows the copy.
             drawing.DrawHeldFrame();

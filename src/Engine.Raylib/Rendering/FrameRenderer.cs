@@ -25,12 +25,7 @@ internal sealed class FrameRenderer(ScreenTarget target, GpuTextures textures, W
         Rlgl.DisableBackfaceCulling();
         // Opaque whatever the camera says: nothing lies behind the screen to show through.
         if (camera is not null) background = camera.backgroundColor.WithAlpha(1f).ToRaylib();
-        // Pixels that opaque pictures cover anyway need no clearing.
-        if (isWorldShown && world.RowsToClear is { } rows)
-        {
-            foreach (var (top, bottom) in rows) target.ClearRows(top, bottom, background);
-        }
-        else if (!ui.HidesWorld) target.Clear(background);
+        if (!ui.HidesWorld) target.Clear(background);
         if (isWorldShown) world.Draw(camera!);
         ui.Draw();
         Rlgl.DrawRenderBatchActive();

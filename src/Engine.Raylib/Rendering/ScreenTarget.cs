@@ -44,13 +44,9 @@ internal sealed class ScreenTarget
     }
 
     /// <summary>Fills the logical screen, and only it, with one colour.</summary>
-    public void Clear(Raylib_cs.Color color) => ClearRows(0, Letterbox.Height, color);
-
-    /// <summary>Fills the logical screen's rows from <paramref name="top"/> to before <paramref name="bottom"/> with one colour.</summary>
-    public void ClearRows(int top, int bottom, Raylib_cs.Color color)
+    public void Clear(Raylib_cs.Color color)
     {
-        if (bottom <= top) return;
-        Clip(0, top, Letterbox.Width, bottom - top);
+        Clip(0, 0, Letterbox.Width, Letterbox.Height);
         ClearBackground(color);
         Unclip();
     }

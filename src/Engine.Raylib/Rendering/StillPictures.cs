@@ -26,17 +26,13 @@ internal sealed class StillPictures(GpuTextures textures, OpaqueTextures opaque)
     private readonly Dictionary<StillPicture, Picture> pictures = [];
     private readonly Dictionary<SpriteRenderer, Picture> shownBy = [];
     private readonly List<StillPicture> gone = [];
-    private readonly List<(int Top, int Bottom)> solidBands = [];
     private int frame;
-
-    /// <summary>
-    /// The screen's rows, top and bottom edges, that the solid parts of the pictures on screen leave uncovered
-    /// from side to side: only they show what lies beneath the pictures.
-    /// </summary>
-    public List<(int Top, int Bottom)> UncoveredRows { get; } = [];
 
     /// <summary>Pictures drawn again from their sprites since the start: how a test sees that they are kept.</summary>
     public int Redrawn { get; private set; }
+
+    /// <summary>Pictures drawn with a solid part, unblended, since the start.</summary>
+    public int DrawnSolid { get; private set; }
 
     /// <summary>Brings every picture up to date; called before the frame's drawing starts, as it draws elsewhere.</summary>
     public void Prepare(in Matrix4x4 worldToTarget)
@@ -64,28 +60,6 @@ internal sealed class StillPictures(GpuTextures textures, OpaqueTextures opaque)
         }
         foreach (var group in gone) pictures.Remove(group);
         gone.Clear();
-        FindUncoveredRows();
-    }
-
-    private void FindUncoveredRows()
-    {
-        solidBands.Clear();
-        UncoveredRows.Clear();
-        foreach (var picture in pictures.Values)
-        {
-            if (picture.members.Count == 0 || !picture.IsOnScreen) continue;
-            var solid = picture.SolidOnScreen;
-            if (solid.Left <= 0 && solid.Right >= Screen.width && solid.Bottom > solid.Top) solidBands.Add((solid.Top, solid.Bottom));
-        }
-        solidBands.Sort();
-        int covered = 0;
-        foreach (var (top, bottom) in solidBands)
-        {
-            if (top > covered) UncoveredRows.Add((covered, Math.Min(top, Screen.height)));
-            covered = Math.Max(covered, bottom);
-            if (covered >= Screen.height) return;
-        }
-        UncoveredRows.Add((covered, Screen.height));
     }
 
     /// <summary>Draws the picture a sprite belongs to in its place, the first time one of its sprites comes; false for a sprite of no picture.</summary>
@@ -102,6 +76,7 @@ internal sealed class StillPictures(GpuTextures textures, OpaqueTextures opaque)
             return true;
         }
         DrawPart(picture, solid, isSolid: true);
+        DrawnSolid++;
         // The rim around the solid part, blended: above, below, then left and right between them.
         DrawPart(picture, new Edges(0, 0, width, solid.Top), isSolid: false);
         DrawPart(picture, new Edges(0, solid.Bottom, width, height), isSolid: false);
@@ -172,15 +147,6 @@ internal sealed class StillPictures(GpuTextures textures, OpaqueTextures opaque)
         public int seenFrame, drawnFrame;
 
         public bool IsOnScreen => left + shift.X < Screen.width && right + shift.X > 0 && top + shift.Y < Screen.height && bottom + shift.Y > 0;
-
-        public Edges SolidOnScreen
-        {
-            get
-            {
-                int x = left + (int)shift.X, y = top + (int)shift.Y;
-                return new Edges(solid.Left + x, solid.Top + y, solid.Right + x, solid.Bottom + y);
-            }
-        }
 
         /// <summary>Finds the group's sprites and how they look; false when the group is drawn sprite by sprite.</summary>
         public bool Collect(StillPicture group, in Matrix4x4 shape, Vector2 shift, OpaqueTextures opaque)

@@ -15,8 +15,8 @@ internal sealed class WorldRenderer(GpuTextures textures, OpaqueTextures opaque)
     /// <summary>Pictures drawn again from their sprites since the start.</summary>
     public int PicturesRedrawn => pictures.Redrawn;
 
-    /// <summary>The screen's rows that what <see cref="Draw"/> lays down may leave showing the background; null for all of them.</summary>
-    public List<(int Top, int Bottom)>? RowsToClear => DrawsStillPictures ? pictures.UncoveredRows : null;
+    /// <summary>Pictures drawn with a solid part since the start.</summary>
+    public int PicturesDrawnSolid => pictures.DrawnSolid;
 
     /// <summary>Takes the camera's view and brings the still pictures up to date; before the frame's drawing starts.</summary>
     public void Prepare(Camera camera)
