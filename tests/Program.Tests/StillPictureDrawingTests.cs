@@ -1,7 +1,10 @@
 using Ridgerun.Engine.Hosting;
 using Ridgerun.Engine.PlatformServices;
 using Ridgerun.Engine.Raylib.Rendering;
+using Ridgerun.Engine.UI;
+using Ridgerun.Game.Frontend;
 using Ridgerun.Game.Policy;
+using Ridgerun.Game.UI;
 using Ridgerun.Game.Run;
 using Ridgerun.Game.Scenes;
 using static Raylib_cs.Raylib;
@@ -10,8 +13,9 @@ using Random = Ridgerun.Engine.Random;
 namespace Ridgerun.Program.Tests;
 
 /// <summary>
-/// The run as the window draws it with its shortcuts (each lane's layers kept as one picture, the paused window's
-/// held copy) against the same frame drawn sprite by sprite, read back from the screen.
+/// The run, the menu and the shop as the window draws them with its shortcuts (each lane's layers kept as one
+/// picture, solid parts drawn unblended, no clearing or drawing of what solid pictures hide, the paused window's
+/// held copy) against the same frame drawn the plain way, sprite by sprite, read back from the screen.
 /// </summary>
 [Collection(Windows.Name)]
 public sealed class StillPictureDrawingTests
@@ -69,15 +73,10 @@ public sealed class StillPictureDrawingTests
             }
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
 
-            drawing.Renderer.Render();
-            var cached = ReadScreen(drawing.Target);
-            drawing.Present();
-            drawing.World.DrawsStillPictures = false;
-            drawing.Renderer.Render();
-            var direct = ReadScreen(drawing.Target);
-            drawing.Present();
-            drawing.World.DrawsStillPictures = true;
-            AssertAlike(direct, cached, "the still pictures");
+            // The lanes' skies are solid: what they cover of each picture is drawn without blending.
+            int solidBefore = drawing.World.PicturesDrawnSolid;
+            var cached = AssertAlikeDrawnPlainly(drawing, "the run");
+            Assert.True(drawing.World.PicturesDrawnSolid > solidBefore);
 
             // The first paused frame draws the scene and holds it; the next shows the copy.
             drawing.DrawHeldFrame();
@@ -91,6 +90,74 @@ public sealed class StillPictureDrawingTests
         {
             CloseWindow();
         }
+    }
+
+    [DisplayTheory]
+    [MemberData(nameof(WindowSizes))]
+    public void The_menu_under_its_splash_and_without_it_and_the_shop_match_them_drawn_plainly(int width, int height)
+    {
+        new GameWorld().MakeCurrent();
+        SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        InitWindow(width, height, "menu shortcuts");
+        try
+        {
+            using var drawing = new WindowDrawing(Path.Combine(Engine.Resources.assetsRoot, "fonts"));
+            drawing.Target.FitWindow(GetScreenWidth(), GetScreenHeight());
+            var loop = new GameLoop(GameWorld.Current);
+            PlayerPrefs.SetInt(PolicyManager.PREFS_KEY, 1);
+            SceneManager.SetBuildList(GameScenes.Create(autoplay: true));
+            GameLoop.LoadFirstScene(GameScenes.Policy);
+            for (int i = 0; i < 20_000 && SceneManager.activeScene.name != GameScenes.Main; i++) loop.RunFrame(HeadlessHost.DefaultFrameDelta, default, null);
+            Objects.FindObjectOfType<MenuAutoplay>()!.enabled = false;
+            Step(loop, drawing, SettleFrames);
+
+            // The first start's splash hides the whole menu beneath it.
+            Assert.True(LoadScreen.Inst is { gameObject.activeInHierarchy: true });
+            AssertAlikeDrawnPlainly(drawing, "the menu under its splash");
+            Assert.True(drawing.Interface.HidesWorld);
+
+            for (int i = 0; i < 20_000 && LoadScreen.Inst is { gameObject.activeInHierarchy: true }; i++) loop.RunFrame(HeadlessHost.DefaultFrameDelta, default, null);
+            Step(loop, drawing, SettleFrames);
+            AssertAlikeDrawnPlainly(drawing, "the menu");
+
+            VButton.GetButton(ShopPanel.OPEN_ACTION)!.btn!.OnPointerClick(new PointerEventData());
+            Step(loop, drawing, SettleFrames);
+            AssertAlikeDrawnPlainly(drawing, "the shop");
+        }
+        finally
+        {
+            CloseWindow();
+        }
+    }
+
+    /// <summary>Long enough for a screen's panels to slide into place.</summary>
+    private const int SettleFrames = 60;
+
+    private static void Step(GameLoop loop, WindowDrawing drawing, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            loop.RunFrame(HeadlessHost.DefaultFrameDelta, default, drawing.Renderer);
+            drawing.Present();
+        }
+    }
+
+    /// <returns>the frame as drawn with the shortcuts</returns>
+    private static Raylib_cs.Color[,] AssertAlikeDrawnPlainly(WindowDrawing drawing, string what)
+    {
+        drawing.Renderer.Render();
+        var shortcut = ReadScreen(drawing.Target);
+        drawing.Present();
+        drawing.TakesShortcuts = false;
+        drawing.Renderer.Render();
+        var plain = ReadScreen(drawing.Target);
+        drawing.Present();
+        drawing.TakesShortcuts = true;
+        // Drawn again, so that what the shortcuts keep of the frame is as it was.
+        drawing.Renderer.Render();
+        drawing.Present();
+        AssertAlike(plain, shortcut, what);
+        return shortcut;
     }
 
     private static Raylib_cs.Color[,] ReadScreen(ScreenTarget target)

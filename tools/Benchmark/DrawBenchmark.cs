@@ -34,7 +34,7 @@ internal static class DrawBenchmark
     private const int SettleFrames = 60;
     private const int MaxFramesToReach = 20_000;
 
-    private readonly record struct Timed(string Name, double[] Scene, double[] Letterboxed, double[] Plain, int TextureSwitches);
+    private readonly record struct Timed(string Name, double[] Scene, double[] Letterboxed, double[] Plain, double SceneProcessor, double LetterboxedProcessor, int TextureSwitches);
 
     public static void Run()
     {
@@ -73,6 +73,8 @@ internal static class DrawBenchmark
         // The bot would press PLAY; it waits while the menu and the shop are measured.
         var bot = Objects.FindObjectOfType<MenuAutoplay>()!;
         bot.enabled = false;
+        // The first start's splash covers the menu for a while; the menu is measured once it has gone.
+        StepUntil(loop, "the menu without its splash", static () => LoadScreen.Inst is not { gameObject.activeInHierarchy: true });
         Step(loop, SettleFrames);
         timed.Add(TimeScene("menu", drawing));
         Press(ShopPanel.OPEN_ACTION);
@@ -106,6 +108,12 @@ internal static class DrawBenchmark
             Report("empty frame through the letterboxed screen", pick(first.Letterboxed), pick(first.Letterboxed), pick(first.Plain));
             Report("empty Raylib frame", pick(first.Plain), pick(first.Letterboxed), pick(first.Plain));
         }
+        Console.WriteLine("processor time a frame, all threads, median round (steadier than the clock on a busy machine)");
+        foreach (var t in timed)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{t.Name,-46} {t.SceneProcessor,7:0.000} ms  {t.SceneProcessor / t.LetterboxedProcessor,5:0.00}x letterboxed empty ({t.LetterboxedProcessor:0.000} ms)"));
+        }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"run played by the bot at the 60 fps cap: {cores:0.00} cores over {CappedFrames} frames ({capped:0.0} fps)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -137,8 +145,8 @@ internal static class DrawBenchmark
         int switches = TextureSwitches.InFrame;
         drawing.Target.SavePng(ShotPath(name.Split(',')[0]));
         drawing.Present();
-        var rounds = TimeInTurns(() => DrawScene(drawing), () => DrawEmpty(drawing), DrawPlain);
-        return new Timed(name, rounds[0], rounds[1], rounds[2], switches);
+        var rounds = TimeInTurns(out var processor, () => DrawScene(drawing), () => DrawEmpty(drawing), DrawPlain);
+        return new Timed(name, rounds[0], rounds[1], rounds[2], Median(processor[0]), Median(processor[1]), switches);
     }
 
     private static string ShotPath(string scene) => Path.Combine(Path.GetTempPath(), $"ridgerun-draw-{scene}.png");
@@ -160,7 +168,7 @@ internal static class DrawBenchmark
             if (ghost.activeSelf != shown) ghost.SetActive(shown);
             DrawScene(drawing);
         }
-        var rounds = TimeInTurns(() => Draw(true), () => Draw(false));
+        var rounds = TimeInTurns(out _, () => Draw(true), () => Draw(false));
         Draw(false);
         int without = TextureSwitches.InFrame;
         Draw(true);
@@ -184,25 +192,28 @@ internal static class DrawBenchmark
     }
 
     /// <summary>Milliseconds a frame of each kind, one figure for each round of <see cref="RoundFrames"/> frames, sorted.</summary>
-    private static double[][] TimeInTurns(params Action[] kinds)
+    /// <param name="processor">the same for the processor time of all threads, the software renderer's included</param>
+    private static double[][] TimeInTurns(out double[][] processor, params Action[] kinds)
     {
         var rounds = new double[kinds.Length][];
+        processor = new double[kinds.Length][];
         for (int k = 0; k < kinds.Length; k++)
         {
             rounds[k] = new double[Rounds];
+            processor[k] = new double[Rounds];
             for (int i = 0; i < WarmUpFrames; i++) kinds[k]();
         }
-        var clock = new Stopwatch();
         for (int round = 0; round < Rounds; round++)
         {
             for (int k = 0; k < kinds.Length; k++)
             {
-                clock.Restart();
-                for (int i = 0; i < RoundFrames; i++) kinds[k]();
-                rounds[k][round] = clock.Elapsed.TotalMilliseconds / RoundFrames;
+                var (cores, seconds) = ProcessorShare(RoundFrames, kinds[k]);
+                rounds[k][round] = seconds * 1000.0 / RoundFrames;
+                processor[k][round] = cores * seconds * 1000.0 / RoundFrames;
             }
         }
         foreach (var kind in rounds) Array.Sort(kind);
+        foreach (var kind in processor) Array.Sort(kind);
         return rounds;
     }
 

@@ -5,9 +5,10 @@ namespace Ridgerun.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Draws interface images as textured quads: whole, filled or nine-sliced. A sliced image's borders keep one
-/// reference unit per sprite pixel and shrink together when the rectangle is too small for them.
+/// reference unit per sprite pixel and shrink together when the rectangle is too small for them. A whole or
+/// filled image of a solid picture, opaquely tinted, is drawn with blending off.
 /// </summary>
-internal sealed class ImageDrawing(GpuTextures textures)
+internal sealed class ImageDrawing(GpuTextures textures, OpaqueTextures opaque)
 {
     public void Draw(Image image, Color tint, in Matrix4x4 toTarget)
     {
@@ -17,7 +18,7 @@ internal sealed class ImageDrawing(GpuTextures textures)
         if (image.sprite is not { } sprite)
         {
             image.GetDrawQuad(out var area, out _);
-            QuadDrawing.Draw(textures.White, area, QuadDrawing.WholeTexture, color, toTarget);
+            DrawQuad(textures.White, area, QuadDrawing.WholeTexture, color, toTarget, opaque.IsSolid(null));
             return;
         }
         var texture = textures.Get(sprite.texture);
@@ -29,7 +30,29 @@ internal sealed class ImageDrawing(GpuTextures textures)
         image.GetDrawQuad(out var drawArea, out var uv);
         var pixels = sprite.rect;
         var part = new Rect(pixels.x + uv.x * pixels.width, pixels.y + uv.y * pixels.height, uv.width * pixels.width, uv.height * pixels.height);
-        QuadDrawing.Draw(texture, drawArea, ToUv(part, sprite.texture), color, toTarget);
+        DrawQuad(texture, drawArea, ToUv(part, sprite.texture), color, toTarget, opaque.IsSolid(sprite.texture));
+    }
+
+    /// <summary>The image hides the whole screen beneath it: whole or filled, solid, opaque and upright over all of it.</summary>
+    public bool CoversScreen(Image image, Color tint, in Matrix4x4 toTarget)
+    {
+        if (image.type == Image.Type.Sliced || (image.color * tint).ToRaylib().A != 255 || !opaque.IsSolid(image.sprite?.texture)) return false;
+        image.GetDrawQuad(out var area, out _);
+        var low = Vector2.Transform(new Vector2(area.xMin, area.yMin), toTarget);
+        var high = Vector2.Transform(new Vector2(area.xMax, area.yMax), toTarget);
+        var across = Vector2.Transform(new Vector2(area.xMax, area.yMin), toTarget);
+        bool isUpright = across.Y == low.Y && across.X == high.X;
+        return isUpright
+            && MathF.Min(low.X, high.X) <= 0f && MathF.Max(low.X, high.X) >= Screen.width
+            && MathF.Min(low.Y, high.Y) <= 0f && MathF.Max(low.Y, high.Y) >= Screen.height;
+    }
+
+    private static void DrawQuad(in GpuPicture texture, Rect area, Rect uv, Raylib_cs.Color color, in Matrix4x4 toTarget, bool isSolid)
+    {
+        bool isOpaque = isSolid && color.A == 255;
+        if (isOpaque) Blending.Off();
+        QuadDrawing.Draw(texture, area, uv, color, toTarget);
+        if (isOpaque) Blending.On();
     }
 
     private static void DrawSliced(in GpuPicture texture, Sprite sprite, Rect area, Raylib_cs.Color color, in Matrix4x4 toTarget)

@@ -12,6 +12,7 @@ internal sealed class WindowDrawing : IDisposable
 {
     private readonly GpuTextures textures = new();
     private readonly HeldFrame held = new();
+    private readonly OpaqueTextures opaque = new();
 
     /// <summary>Draws with the faces in <paramref name="fontsDirectory"/>, baked once into <paramref name="cache"/> when there is one.</summary>
     public WindowDrawing(string fontsDirectory, PictureCache? cache = null)
@@ -19,12 +20,9 @@ internal sealed class WindowDrawing : IDisposable
         Fonts = new FontFaces(fontsDirectory, cache);
         // The layout must measure with the faces it is drawn in.
         FontMetrics.Current = new RaylibFontMetrics(Fonts);
-        World = new WorldRenderer(textures);
-        Renderer = new FrameRenderer(
-            Target,
-            textures,
-            World,
-            new InterfaceRenderer(Target, new ImageDrawing(textures), new TextRunDrawing(Fonts)));
+        World = new WorldRenderer(textures, opaque);
+        Interface = new InterfaceRenderer(Target, new ImageDrawing(textures, opaque), new TextRunDrawing(Fonts));
+        Renderer = new FrameRenderer(Target, textures, World, Interface);
     }
 
     public ScreenTarget Target { get; } = new();
@@ -35,6 +33,18 @@ internal sealed class WindowDrawing : IDisposable
     public IFrameRenderer Renderer { get; }
 
     public WorldRenderer World { get; }
+
+    public InterfaceRenderer Interface { get; }
+
+    /// <summary>
+    /// Off, the frame is drawn the plain way: every sprite by itself, everything blended, the screen cleared first.
+    /// What each shortcut must look the same as.
+    /// </summary>
+    public bool TakesShortcuts
+    {
+        get => World.DrawsStillPictures;
+        set => (World.DrawsStillPictures, opaque.IsUsed) = (value, value);
+    }
 
     /// <summary>Shows the frame drawn last; a window that did not run a frame (paused) shows the frame it holds.</summary>
     public void Present()

@@ -4,9 +4,9 @@ using Raylib_cs;
 namespace Ridgerun.Engine.Raylib.Rendering;
 
 /// <summary>Draws the world as the camera sees it: sprites, still pictures and particles in draw order.</summary>
-internal sealed class WorldRenderer(GpuTextures textures) : IDisposable
+internal sealed class WorldRenderer(GpuTextures textures, OpaqueTextures opaque) : IDisposable
 {
-    private readonly StillPictures pictures = new(textures);
+    private readonly StillPictures pictures = new(textures, opaque);
     private Matrix4x4 worldToTarget;
 
     /// <summary>Off, every sprite of a still picture is drawn by itself each frame: the picture as it looks without the cache.</summary>
@@ -14,6 +14,9 @@ internal sealed class WorldRenderer(GpuTextures textures) : IDisposable
 
     /// <summary>Pictures drawn again from their sprites since the start.</summary>
     public int PicturesRedrawn => pictures.Redrawn;
+
+    /// <summary>Pictures drawn with a solid part since the start.</summary>
+    public int PicturesDrawnSolid => pictures.DrawnSolid;
 
     /// <summary>Takes the camera's view and brings the still pictures up to date; before the frame's drawing starts.</summary>
     public void Prepare(Camera camera)
