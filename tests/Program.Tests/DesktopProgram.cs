@@ -66,7 +66,25 @@ internal static class DesktopProgram
     public const string PolicyAcceptedKey = "PrivacyPolicyAccepted";
 
     /// <summary>The cache every program these tests start keeps its pictures in, unless a test names its own.</summary>
-    public static readonly string TestCacheHome = Path.Combine(Path.GetTempPath(), $"ridgerun-test-cache-{Environment.ProcessId}");
+    public static readonly string TestCacheHome = MakeTestCacheHome();
+
+    // One for each test process, removed as it ends, so test runs leave no caches behind.
+    private static string MakeTestCacheHome()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"ridgerun-test-cache-{Environment.ProcessId}");
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                Directory.Delete(path, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // never made, or held open: nothing to keep a test run for
+            }
+        };
+        return path;
+    }
 
     /// <summary>The build's output folder of the program, where its assets are.</summary>
     public static string OutputFolder => Path.GetDirectoryName(ProgramPath())!;
