@@ -20,7 +20,7 @@ internal static class LoadBenchmark
 
     public static void Run(int restarts, int botFrames)
     {
-        Console.WriteLine($"{"restart",-44} {"loads",6} {"median us",10} {"longest us",11} {"x median",9} {"gen0",5} {"gen1",5} {"gen2",5} {"minutes",8}");
+        Console.WriteLine($"{"restart",-44} {"loads",6} {"median us",10} {"longest us",11} {"x median",9} {"load frame us",14} {"next frame us",14} {"gen0",5} {"gen1",5} {"gen2",5} {"minutes",8}");
         PressR(restarts: 3); // warm-up
         Print("R mid-run", PressR(restarts));
         BotLoops(botFrames / 10);
@@ -30,18 +30,31 @@ internal static class LoadBenchmark
     private sealed class Tally
     {
         public readonly List<double> frames = [];
+        // the frames that loaded a scene, and the frames right after them, where the new scene starts
+        public readonly List<double> loadFrames = [];
+        public readonly List<double> nextFrames = [];
         public int loads;
         private readonly int[] collectionsAtStart = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
         public int[] collections = [];
         private readonly Stopwatch clock = new();
+        private int lastLoadFrame = -1;
 
         public void Step(HeadlessHost host, int count = 1)
         {
             for (int i = 0; i < count; i++)
             {
+                int loadsBefore = loads;
+                bool afterLoad = lastLoadFrame >= 0 && frames.Count == lastLoadFrame + 1;
                 clock.Restart();
                 host.Step();
-                frames.Add(clock.Elapsed.TotalMicroseconds);
+                double us = clock.Elapsed.TotalMicroseconds;
+                if (afterLoad) nextFrames.Add(us);
+                if (loads != loadsBefore)
+                {
+                    loadFrames.Add(us);
+                    lastLoadFrame = frames.Count;
+                }
+                frames.Add(us);
             }
         }
 
@@ -93,7 +106,7 @@ internal static class LoadBenchmark
         double longest = t.frames.Max();
         double minutes = t.frames.Count / 60.0 / 60.0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{name,-44} {t.loads,6} {median,10:0.0} {longest,11:0.0} {longest / median,9:0.0} {t.collections[0],5} {t.collections[1],5} {t.collections[2],5} {minutes,8:0.0}"));
+            $"{name,-44} {t.loads,6} {median,10:0.0} {longest,11:0.0} {longest / median,9:0.0} {Median(t.loadFrames),14:0.0} {Median(t.nextFrames),14:0.0} {t.collections[0],5} {t.collections[1],5} {t.collections[2],5} {minutes,8:0.0}"));
     }
 
     public static double Median(List<double> values)

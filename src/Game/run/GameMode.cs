@@ -65,11 +65,8 @@ public sealed class GameMode : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.R))
-        {
-            SceneManager.LoadScene(MENU_SCENE);
-            SceneManager.LoadScene(RUN_SCENE);
-        }
+        // The menu only woke and went again in the same frame, leaving nothing behind, so R loads the run alone.
+        if (Input.GetKeyDown(KeyCode.R)) SceneManager.LoadScene(RUN_SCENE);
         if (distance.TakeStep(out float metres, control!.maxXPos, Stats.Inst!.stats.metreInGround))
             progress!.currentDistance.Value += metres;
     }

@@ -105,9 +105,10 @@ internal sealed class RunFixture : IDisposable
     public void WaitUntilGrounded() =>
         Assert.True(Host.StepUntil(() => Control.isCanJump.Value && Control.forceJumpK.Value == 1f, 5 * FramesPerSecond));
 
-    /// <summary>How many copies the grounds' shelves have made and still hold.</summary>
+    /// <summary>How many copies the grounds' shelves have made and still hold, with those kept from an earlier load.</summary>
     public static int CopiesMade(GroundController grounds) =>
-        grounds.grounds.Sum(g => CopyShelf.Of(g.transform).Count + CopyShelf.Of(g.pikesPath!).Count + CopyShelf.Of(g.pikesUpPath!).Count);
+        grounds.grounds.Sum(g => CopyShelf.Of(g.transform).Count + CopyShelf.Of(g.pikesPath!).Count + CopyShelf.Of(g.pikesUpPath!).Count)
+        + KeptCopies.Count;
 
     public void Dispose() => Host.Dispose();
 }

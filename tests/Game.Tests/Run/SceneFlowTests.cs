@@ -9,7 +9,7 @@ namespace Ridgerun.Game.Tests.Run;
 public sealed class SceneFlowTests
 {
     [Fact]
-    public void The_R_key_restarts_the_run_by_way_of_the_menu_in_one_frame()
+    public void The_R_key_restarts_the_run_in_one_frame()
     {
         using var run = new RunFixture();
         run.FinishCountIn();
