@@ -31,6 +31,8 @@ public abstract class Collider2D : Behaviour
     private Body? formerBody;
     private PhysicsWorld? world;
     private Rigidbody2D? host;
+    // Bodies coming and going refresh every collider of their world; only a change of parent is left to notice.
+    private int hostFoundAtParentChange;
     private Body? ownBody;
     private PhysicsWorld? parkedIn;
     private Matrix3x2 lastWorld;
@@ -145,10 +147,13 @@ public abstract class Collider2D : Behaviour
         parkedIn = null;
     }
 
+    internal Rigidbody2D? Host => host;
+
     /// <summary>Moves the shapes to the body that now carries this collider, if that has changed.</summary>
     internal void RefreshHost()
     {
         if (world is null) return;
+        hostFoundAtParentChange = Transform.ParentChanges;
         var wanted = attachedRigidbody is { Body: not null } rigidbody ? rigidbody : null;
         if (wanted == host && (host is not null || ownBody is not null)) return;
         Detach();
@@ -165,7 +170,7 @@ public abstract class Collider2D : Behaviour
     /// <summary>Before a step: follows the transform, and rebuilds the shapes when their size or place on the body changed.</summary>
     internal void SyncWithTransform()
     {
-        RefreshHost();
+        if (hostFoundAtParentChange != Transform.ParentChanges) RefreshHost();
         if (ownBody is not null)
         {
             var current = Frame2D.WorldOf(transform);
