@@ -1,3 +1,4 @@
+using System.Numerics;
 using Xunit.Abstractions;
 using static Ridgerun.Engine.Tests.Physics.PhysicsScene;
 
@@ -5,7 +6,8 @@ namespace Ridgerun.Engine.Tests.Physics;
 
 /// <summary>
 /// A collider keeps the body it found up its parents between steps. Whatever changes the chain, it must sit on
-/// the body that a fresh search up its parents finds, or on its own static body when that finds none.
+/// the body that a fresh search up its parents finds, or on its own static body when that finds none; and its
+/// place on that body follows the body's moves as well as its own.
 /// </summary>
 public sealed class ColliderHostTests(ITestOutputHelper output)
 {
@@ -95,6 +97,28 @@ public sealed class ColliderHostTests(ITestOutputHelper output)
         output.WriteLine($"cases tried {tried}, refused {refused}, accepted {accepted}, crashed {crashed}");
         Assert.Empty(failures);
         Assert.True(accepted > tried / 2, $"only {accepted} of {tried} cases were checked");
+    }
+
+    // The collider's world place stays the same bit for bit while its body moves; its place on the body does not.
+    [Theory]
+    [InlineData(3f, 0f)]
+    [InlineData(0f, 2f)]
+    [InlineData(-4f, 1f)]
+    public void A_collider_held_still_while_its_body_moves_under_it_stays_where_its_transform_is(float dx, float dy)
+    {
+        using var host = Start();
+        var carrier = Object("carrier", 0f, 0f);
+        carrier.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+        var collider = Box("collider", 1f, 0f, parent: carrier.transform);
+        host.Step(3);
+
+        carrier.transform.position += new Vector3(dx, dy, 0f);
+        collider.transform.localPosition -= new Vector3(dx, dy, 0f);
+        host.Step();
+
+        var hit = Physics2D.Raycast(new Vector2(1f, 5f), -Vector2.UnitY, 10f);
+        Assert.Same(collider, hit.collider);
+        Assert.Equal(0.5f, hit.point.Y, 3);
     }
 
     private static void Apply(Chain chain, string change)
