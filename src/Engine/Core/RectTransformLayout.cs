@@ -20,9 +20,12 @@ public partial class RectTransform
         get
         {
             var size = parent is null && gameObject.LayoutRoot() is { } root ? root.RootSize : SizeIn(ParentRect());
-            return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+            return AroundPivot(size);
         }
     }
+
+    /// <summary>The rectangle of a child element, its parent's rectangle given: a pass from the top down knows it already.</summary>
+    internal Rect RectIn(in Rect parentRect) => AroundPivot(SizeIn(parentRect));
 
     /// <summary>Corners in canvas space (screen pixels): bottom-left, top-left, top-right, bottom-right.</summary>
     public void GetWorldCorners(Span<Vector3> corners)
@@ -68,20 +71,24 @@ public partial class RectTransform
     }
 
     /// <summary>The point of the parent's rectangle that the pivot is placed relative to.</summary>
-    internal Vector2 AnchorReference()
+    internal Vector2 AnchorReference() => AnchorReference(ParentRect());
+
+    private Vector2 AnchorReference(in Rect parentRect)
     {
-        var parentRect = ParentRect();
         var anchor = Vector2.Lerp(anchorMin, anchorMax, pivot);
         return parentRect.Min() + parentRect.size * anchor;
     }
 
     /// <summary>Brings the local position in line with the layout values; parents must be in line already.</summary>
-    internal void SyncLayout()
+    internal void SyncLayout() => SyncLayout(ParentRect());
+
+    /// <summary>The same, the parent's rectangle given.</summary>
+    internal void SyncLayout(in Rect parentRect)
     {
         var local = localPosition;
         var current = new Vector2(local.X, local.Y);
         if (current != laidOutPosition) anchoredPosition += current - laidOutPosition;
-        var wanted = AnchorReference() + anchoredPosition;
+        var wanted = AnchorReference(parentRect) + anchoredPosition;
         laidOutPosition = wanted;
         if (wanted != current) localPosition = new Vector3(wanted, local.Z);
     }
@@ -113,6 +120,8 @@ public partial class RectTransform
         else gameObject.LayoutRoot()?.DriveRoot();
         SyncLayout();
     }
+
+    private Rect AroundPivot(Vector2 size) => new(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
 
     private Vector2 SizeIn(Rect parentRect) => parentRect.size * (anchorMax - anchorMin) + sizeDelta;
 

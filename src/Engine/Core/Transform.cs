@@ -11,7 +11,11 @@ public class Transform : Component
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private bool isWorldDirty = true;
     private Transform? parentTransform;
+    private static int parentChanges;
     internal readonly List<Transform> children = [];
+
+    /// <summary>Counts every change of parent in the process, so that what was found up a chain of parents can be kept until one happens.</summary>
+    internal static int ParentChanges => Volatile.Read(ref parentChanges);
 
     public Transform? parent
     {
@@ -120,6 +124,7 @@ public class Transform : Component
         var worldScale = lossyScale;
         gameObject.DetachFromHierarchy();
         parentTransform = newParent;
+        Interlocked.Increment(ref parentChanges);
         if (newParent is null) gameObject.AttachAsRoot();
         else newParent.children.Add(this);
 

@@ -31,10 +31,16 @@ public abstract class Collider2D : Behaviour
     private Body? formerBody;
     private PhysicsWorld? world;
     private Rigidbody2D? host;
+    // Bodies coming and going refresh every collider of their world; only a change of parent is left to notice.
+    private int hostFoundAtParentChange;
     private Body? ownBody;
     private PhysicsWorld? parkedIn;
     private Matrix3x2 lastWorld;
     private Matrix3x2 builtFrame;
+    private bool hasFrameOnBody;
+    private Matrix3x2 frameOnBodyOwn;
+    private Matrix3x2 frameOnBodyBody;
+    private Matrix3x2 frameOnBody;
     private bool isShapeDirty = true;
 
     public bool isTrigger
@@ -145,10 +151,13 @@ public abstract class Collider2D : Behaviour
         parkedIn = null;
     }
 
+    internal Rigidbody2D? Host => host;
+
     /// <summary>Moves the shapes to the body that now carries this collider, if that has changed.</summary>
     internal void RefreshHost()
     {
         if (world is null) return;
+        hostFoundAtParentChange = Transform.ParentChanges;
         var wanted = attachedRigidbody is { Body: not null } rigidbody ? rigidbody : null;
         if (wanted == host && (host is not null || ownBody is not null)) return;
         Detach();
@@ -165,30 +174,34 @@ public abstract class Collider2D : Behaviour
     /// <summary>Before a step: follows the transform, and rebuilds the shapes when their size or place on the body changed.</summary>
     internal void SyncWithTransform()
     {
-        RefreshHost();
-        if (ownBody is not null)
+        if (hostFoundAtParentChange != Transform.ParentChanges) RefreshHost();
+        var own = Frame2D.WorldOf(transform);
+        if (ownBody is not null && !Frame2D.Approximately(own, lastWorld))
         {
-            var current = Frame2D.WorldOf(transform);
-            if (!Frame2D.Approximately(current, lastWorld))
-            {
-                lastWorld = current;
-                Frame2D.Place(ownBody, current);
-            }
+            lastWorld = own;
+            Frame2D.Place(ownBody, own);
         }
-        if (isShapeDirty || !Frame2D.Approximately(FrameOnBody(), builtFrame)) Rebuild();
+        if (isShapeDirty || !Frame2D.Approximately(FrameOnBody(own), builtFrame)) Rebuild();
     }
 
-    private Matrix3x2 FrameOnBody()
+    private Matrix3x2 FrameOnBody(in Matrix3x2 own)
     {
-        var own = Frame2D.WorldOf(transform);
         var bodyWorld = host is null ? own : Frame2D.WorldOf(host.transform);
-        return own * Frame2D.InverseOfPose(bodyWorld);
+        // Most colliders stand still: the same two frames, bit for bit, give the same answer without the trigonometry.
+        if (!hasFrameOnBody || !Frame2D.SameBits(own, frameOnBodyOwn) || !Frame2D.SameBits(bodyWorld, frameOnBodyBody))
+        {
+            hasFrameOnBody = true;
+            frameOnBodyOwn = own;
+            frameOnBodyBody = bodyWorld;
+            frameOnBody = own * Frame2D.InverseOfPose(bodyWorld);
+        }
+        return frameOnBody;
     }
 
     private void Rebuild()
     {
         var body = host?.Body ?? ownBody!;
-        var frame = FrameOnBody();
+        var frame = FrameOnBody(Frame2D.WorldOf(transform));
         // Shapes of an old size or place are of no use later.
         bool keepCurrent = !isShapeDirty;
         bool takeUpFormer = keepCurrent && formerBody == body && formerFixtures.Count > 0 && Frame2D.Approximately(frame, formerFrame);

@@ -36,6 +36,12 @@ internal static class Frame2D
         && MathF.Abs(a.M21 - b.M21) < Tolerance && MathF.Abs(a.M22 - b.M22) < Tolerance
         && MathF.Abs(a.M31 - b.M31) < Tolerance && MathF.Abs(a.M32 - b.M32) < Tolerance;
 
+    public static bool SameBits(in Matrix3x2 a, in Matrix3x2 b) =>
+        SameBits(a.M11, b.M11) && SameBits(a.M12, b.M12) && SameBits(a.M21, b.M21)
+        && SameBits(a.M22, b.M22) && SameBits(a.M31, b.M31) && SameBits(a.M32, b.M32);
+
+    private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
     /// <summary>
     /// Moves and turns the transform so that its flat world matrix becomes <paramref name="world"/>, keeping its
     /// local scale and its z. Only rotation about z is written.

@@ -29,17 +29,32 @@ internal static class CanvasWalker
         for (int i = 0; i < canvases.Count; i++)
         {
             canvases[i].DriveRoot(screen);
-            Visit(items, canvases[i].transform, new Inherited(1f, true, true, false, default));
+            Visit(items, canvases[i].transform, new Inherited(1f, true, true, false, default), parentRect: null);
         }
         return items;
     }
 
-    private static void Visit(List<CanvasItem> items, Transform node, Inherited state)
+    /// <param name="parentRect">The rectangle of the element above, handed down so that no element climbs its chain for it;
+    /// null at a canvas, which finds its own.</param>
+    private static void Visit(List<CanvasItem> items, Transform node, Inherited state, Rect? parentRect)
     {
         var go = node.gameObject;
         if (!go.activeSelf || go.IsDestroyed) return;
         var rt = node as RectTransform;
-        rt?.SyncLayout();
+        Rect ownRect = default;
+        if (rt is not null)
+        {
+            if (parentRect is { } known)
+            {
+                rt.SyncLayout(known);
+                ownRect = rt.RectIn(known);
+            }
+            else
+            {
+                rt.SyncLayout();
+                ownRect = rt.rect;
+            }
+        }
 
         Graphic? graphic = null;
         bool masks = false;
@@ -74,11 +89,11 @@ internal static class CanvasWalker
 
         if (masks && rt is not null)
         {
-            var bounds = RectTransform.TransformBounds(rt.rect, rt.localToWorldMatrix);
+            var bounds = RectTransform.TransformBounds(ownRect, rt.localToWorldMatrix);
             state = state with { isClipped = true, clip = state.isClipped ? state.clip.Intersect(bounds) : bounds };
         }
 
         var children = node.children;
-        for (int i = 0; i < children.Count; i++) Visit(items, children[i], state);
+        for (int i = 0; i < children.Count; i++) Visit(items, children[i], state, ownRect);
     }
 }
