@@ -23,6 +23,9 @@ namespace Ridgerun.Benchmark;
 internal static class DrawBenchmark
 {
     private const int Rounds = 5;
+
+    // The ghost's share is a few percent of a frame that swings more than that between rounds: more rounds, in turns.
+    private const int GhostRounds = 15;
     private const int RoundFrames = 200;
     private const int WarmUpFrames = 200;
     private const int CappedFrames = 600;
@@ -86,7 +89,7 @@ internal static class DrawBenchmark
         StepUntil(loop, "the run", static () => SceneManager.activeScene.name == GameScenes.Game);
         Step(loop, FramesIntoRun);
         timed.Add(TimeScene("run, fixed mid-run, with the ghost", drawing));
-        var ghosts = TimeGhost(drawing);
+        var ghosts = TimeGhost(drawing, out var ghostProcessor);
         var (cores, capped) = MeasureCapped(loop, drawing);
 
         StepUntil(loop, "the result", static () => Result.Inst is { mainObj.activeInHierarchy: true });
@@ -114,6 +117,8 @@ internal static class DrawBenchmark
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{t.Name,-46} {t.SceneProcessor,7:0.000} ms  {t.SceneProcessor / t.LetterboxedProcessor,5:0.00}x letterboxed empty ({t.LetterboxedProcessor:0.000} ms)"));
         }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  the run with the record's ghost: {Median(ghostProcessor[0]) / Median(ghostProcessor[1]):0.000}x the same frame without it ({Median(ghostProcessor[0]):0.000} against {Median(ghostProcessor[1]):0.000} ms), over {GhostRounds} rounds"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"run played by the bot at the 60 fps cap: {cores:0.00} cores over {CappedFrames} frames ({capped:0.0} fps)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -158,7 +163,7 @@ internal static class DrawBenchmark
     }
 
     /// <summary>The same frame with the ghost's figure and without it, in turns: rounds with it, then without.</summary>
-    private static double[][] TimeGhost(WindowDrawing drawing)
+    private static double[][] TimeGhost(WindowDrawing drawing, out double[][] processor)
     {
         // The ghost stands on a ledge in view. It is switched at a round's first frame only: a switch costs the
         // drawing's lists a rebuild.
@@ -168,7 +173,7 @@ internal static class DrawBenchmark
             if (ghost.activeSelf != shown) ghost.SetActive(shown);
             DrawScene(drawing);
         }
-        var rounds = TimeInTurns(out _, () => Draw(true), () => Draw(false));
+        var rounds = TimeInTurns(out processor, GhostRounds, () => Draw(true), () => Draw(false));
         Draw(false);
         int without = TextureSwitches.InFrame;
         Draw(true);
@@ -193,17 +198,19 @@ internal static class DrawBenchmark
 
     /// <summary>Milliseconds a frame of each kind, one figure for each round of <see cref="RoundFrames"/> frames, sorted.</summary>
     /// <param name="processor">the same for the processor time of all threads, the software renderer's included</param>
-    private static double[][] TimeInTurns(out double[][] processor, params Action[] kinds)
+    private static double[][] TimeInTurns(out double[][] processor, params Action[] kinds) => TimeInTurns(out processor, Rounds, kinds);
+
+    private static double[][] TimeInTurns(out double[][] processor, int roundCount, params Action[] kinds)
     {
         var rounds = new double[kinds.Length][];
         processor = new double[kinds.Length][];
         for (int k = 0; k < kinds.Length; k++)
         {
-            rounds[k] = new double[Rounds];
-            processor[k] = new double[Rounds];
+            rounds[k] = new double[roundCount];
+            processor[k] = new double[roundCount];
             for (int i = 0; i < WarmUpFrames; i++) kinds[k]();
         }
-        for (int round = 0; round < Rounds; round++)
+        for (int round = 0; round < roundCount; round++)
         {
             for (int k = 0; k < kinds.Length; k++)
             {
