@@ -90,6 +90,8 @@ internal static class DrawBenchmark
         Step(loop, FramesIntoRun);
         timed.Add(TimeScene("run, fixed mid-run, with the ghost", drawing));
         var ghosts = TimeGhost(drawing, out var ghostProcessor);
+        var shortcuts = TimeInTurns(out var shortcutsProcessor, GhostRounds, () => DrawRun(drawing, shortcuts: true), () => DrawRun(drawing, shortcuts: false));
+        drawing.TakesShortcuts = true;
         var (cores, capped) = MeasureCapped(loop, drawing);
 
         StepUntil(loop, "the result", static () => Result.Inst is { mainObj.activeInHierarchy: true });
@@ -119,6 +121,8 @@ internal static class DrawBenchmark
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  the run with the record's ghost: {Median(ghostProcessor[0]) / Median(ghostProcessor[1]):0.000}x the same frame without it ({Median(ghostProcessor[0]):0.000} against {Median(ghostProcessor[1]):0.000} ms), over {GhostRounds} rounds"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"the run with the still pictures and solid parts against the plain way, over {GhostRounds} rounds in turns: wall {Fastest(shortcuts[0]) / Fastest(shortcuts[1]):0.000}x fastest ({Fastest(shortcuts[0]):0.000} against {Fastest(shortcuts[1]):0.000} ms), processor {Median(shortcutsProcessor[0]) / Median(shortcutsProcessor[1]):0.000}x ({Median(shortcutsProcessor[0]):0.000} against {Median(shortcutsProcessor[1]):0.000} ms)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"run played by the bot at the 60 fps cap: {cores:0.00} cores over {CappedFrames} frames ({capped:0.0} fps)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -179,6 +183,12 @@ internal static class DrawBenchmark
         Draw(true);
         Console.WriteLine($"texture switches in the run frame: {TextureSwitches.InFrame} with the ghost, {without} without it");
         return rounds;
+    }
+
+    private static void DrawRun(WindowDrawing drawing, bool shortcuts)
+    {
+        drawing.TakesShortcuts = shortcuts;
+        DrawScene(drawing);
     }
 
     private static void DrawEmpty(WindowDrawing drawing)
