@@ -36,6 +36,9 @@ public static class GhostKeeper
         cache.isRead = true;
     }
 
+    /// <summary>Whether the path is the record's, which the next runs replay.</summary>
+    public static bool Keeps(GhostPath path) => ReferenceEquals(Slot.Value.path, path);
+
     /// <summary>
     /// The stored record's path, or null: when there is none, when it fails to decode, when it was stored with
     /// another record, or when it names a ground or character the game does not have.

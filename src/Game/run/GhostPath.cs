@@ -18,10 +18,11 @@ public sealed class GhostPath
         samples = new GhostSample[Math.Min(capacity, MaxSamples)];
     }
 
-    public int character { get; }
+    public int character { get; private set; }
     public float distance { get; set; }
     public int count { get; private set; }
     public bool isFull => count == samples.Length;
+    public int capacity => samples.Length;
 
     public GhostSample this[int index] => samples[index];
 
@@ -34,6 +35,14 @@ public sealed class GhostPath
     }
 
     public void Clear() => count = 0;
+
+    /// <summary>Empties the path to record another run of <paramref name="runner"/> in the same room.</summary>
+    public void Reuse(int runner)
+    {
+        character = runner;
+        distance = 0f;
+        count = 0;
+    }
 
     public bool SameAs(GhostPath other)
     {

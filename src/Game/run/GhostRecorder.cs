@@ -15,7 +15,9 @@ public sealed class GhostRecorder : Behaviour
 
     private readonly GhostClock clock = new();
 
-    protected override void Awake() => path = new GhostPath(Setting.Inst!.choose.Value);
+    protected override void Awake() => path = GhostPathSpares.Take(Setting.Inst!.choose.Value);
+
+    protected override void OnDestroy() => GhostPathSpares.GiveBack(path);
 
     protected override void Update()
     {

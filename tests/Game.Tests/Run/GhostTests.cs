@@ -139,4 +139,31 @@ public sealed class GhostTests : IDisposable
         path.Add(new GhostSample(ground, 0, 0, true, 0, 0));
         return path;
     }
+
+    [Fact]
+    public void Later_runs_record_in_the_room_of_a_run_that_set_no_record_and_never_over_the_record_s_ghost()
+    {
+        using var run = new RunFixture(seed: 5, autoplay: true);
+        run.Host.Step(Seconds * RunFixture.FramesPerSecond);
+        var recordRun = run.Progress.ghostRecorder!.path;
+        SceneManager.LoadScene(GameScenes.Main); // the record is kept with this path, the next runs' ghost
+        run.Host.Step();
+        var ghost = GhostPathCodec.Decode(PlayerPrefs.GetBytes(GhostKeeper.PATH_KEY), out _)!;
+
+        var shortRuns = new List<GhostPath>();
+        for (int i = 0; i < 3; i++)
+        {
+            SceneManager.LoadScene(GameScenes.Game);
+            run.Host.Step(3 * RunFixture.FramesPerSecond);
+            shortRuns.Add(run.Progress.ghostRecorder!.path);
+            Assert.True(shortRuns[^1].count > 0, "the run recorded nothing");
+            SceneManager.LoadScene(GameScenes.Main);
+            run.Host.Step();
+        }
+
+        Assert.All(shortRuns, path => Assert.NotSame(recordRun, path));
+        Assert.Same(shortRuns[0], shortRuns[1]);
+        Assert.Same(shortRuns[1], shortRuns[2]);
+        Assert.True(recordRun.SameAs(ghost), "the record's ghost was recorded over");
+    }
 }
