@@ -65,7 +65,7 @@ public sealed class GameMode : Behaviour
 
     protected override void Update()
     {
-        // The menu only woke and went again in the same frame, leaving nothing behind, so R loads the run alone.
+        // Straight to a new run: by way of the menu in the same frame would only wake the menu and drop it.
         if (Input.GetKeyDown(KeyCode.R)) SceneManager.LoadScene(RUN_SCENE);
         if (distance.TakeStep(out float metres, control!.maxXPos, Stats.Inst!.stats.metreInGround))
             progress!.currentDistance.Value += metres;
