@@ -46,6 +46,32 @@ internal sealed class FrameBenchmark(string name, IReadOnlyList<SceneDefinition>
         int warmUp = WarmUp(frames);
         var costs = new double[TimedPlays];
         for (int i = 0; i < costs.Length; i++) costs[i] = TimePlay(frames);
+        return Summarise(warmUp, costs, frames);
+    }
+
+    /// <summary>
+    /// This scene against <paramref name="other"/>: both warmed up, then timed in turns, the order swapped every
+    /// pair so that neither always runs on the warmer machine. The ratios are each pair's, this over the other, sorted.
+    /// </summary>
+    public (Figures Mine, Figures Other, double[] Ratios) MeasureInTurns(FrameBenchmark other, int frames, int pairs)
+    {
+        int warmUp = WarmUp(frames);
+        int otherWarmUp = other.WarmUp(frames);
+        var mine = new double[pairs];
+        var theirs = new double[pairs];
+        var ratios = new double[pairs];
+        for (int i = 0; i < pairs; i++)
+        {
+            if (i % 2 == 0) (mine[i], theirs[i]) = (TimePlay(frames), other.TimePlay(frames));
+            else (theirs[i], mine[i]) = (other.TimePlay(frames), TimePlay(frames));
+            ratios[i] = mine[i] / theirs[i];
+        }
+        Array.Sort(ratios);
+        return (Summarise(warmUp, mine, frames), other.Summarise(otherWarmUp, theirs, frames), ratios);
+    }
+
+    private Figures Summarise(int warmUp, double[] costs, int frames)
+    {
         Array.Sort(costs);
         var (bytesPerFrame, quietShare) = CountAllocations(frames);
         return new Figures(name, warmUp, costs[0], costs[costs.Length / 2], bytesPerFrame, quietShare);
