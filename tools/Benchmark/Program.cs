@@ -103,17 +103,17 @@ var fallen = new FrameBenchmark("the same run, the runner felled: the ragdoll fa
 };
 if (args is ["ghost"])
 {
-    var (on, off, ratios) = ghosted.MeasureInTurns(unghosted, Frames, GhostPairs);
+    var (on, off, ratios, processorRatios) = ghosted.MeasureInTurns(unghosted, Frames, GhostPairs);
     PrintTable([off, on], baseline: null);
-    PrintGhostRatio(ratios);
+    PrintGhostRatio(ratios, processorRatios);
     return;
 }
 var results = new List<FrameBenchmark.Figures> { empty.Measure(Frames), busy.Measure(Frames), run.Measure(Frames) };
-var (withGhost, withoutGhost, ghostRatios) = ghosted.MeasureInTurns(unghosted, Frames, GhostPairs);
+var (withGhost, withoutGhost, ghostRatios, ghostProcessorRatios) = ghosted.MeasureInTurns(unghosted, Frames, GhostPairs);
 results.AddRange([withoutGhost, withGhost, fallen.Measure(Frames)]);
 
 PrintTable(results, baseline: results[0].MicrosecondsPerFrame);
-PrintGhostRatio(ghostRatios);
+PrintGhostRatio(ghostRatios, ghostProcessorRatios);
 
 Console.WriteLine();
 var outside = run.AllocatingFrames.Where(f => !f.Note.MayAllocate).ToList();
@@ -130,8 +130,8 @@ foreach (var group in run.AllocatingFrames.GroupBy(f => f.Note.Events).OrderByDe
 Console.WriteLine();
 RunLoadLines();
 
-static void PrintGhostRatio(double[] sorted) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"a run frame with the record's ghost: {sorted[sorted.Length / 2]:0.000}x one without it, the median of {sorted.Length} plays of each in turns (from {sorted[0]:0.000}x to {sorted[^1]:0.000}x)"));
+static void PrintGhostRatio(double[] sorted, double[] processor) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"a run frame with the record's ghost: {sorted[sorted.Length / 2]:0.000}x one without it, the median of {sorted.Length} plays of each in turns (from {sorted[0]:0.000}x to {sorted[^1]:0.000}x); processor time {processor[processor.Length / 2]:0.000}x (from {processor[0]:0.000}x to {processor[^1]:0.000}x)"));
 
 static void PrintTable(IEnumerable<FrameBenchmark.Figures> results, double? baseline)
 {
