@@ -115,6 +115,14 @@ public sealed class Armature : Behaviour
         heldTime = time;
     }
 
+    /// <summary>The clip and time of the hold the bones are in; false when a clip played since, or nothing was held.</summary>
+    internal bool TryGetHeldPose(out string clipName, out float time)
+    {
+        clipName = heldClip?.name ?? "";
+        time = heldTime;
+        return heldClip is not null;
+    }
+
     protected internal override void LateUpdate() => Advance(Time.deltaTime);
 
     protected internal override void OnDestroy() => events.Dispose();
