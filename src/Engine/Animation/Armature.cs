@@ -82,9 +82,9 @@ public sealed class Armature : Behaviour
     }
 
     /// <summary>
-    /// Stops what plays and puts the bones in the one clip's pose at that time, unmixed (a replay). Held again, the
-    /// clip writes only the bones it keys, and nothing at the same time: the others are still at rest from the
-    /// first hold, as only the armature moves its bones.
+    /// Stops what plays and puts the bones in the one clip's pose at that time, unmixed (a replay). The clip held
+    /// again writes only the bones it keys, and nothing at all at the same time: the other bones are still at rest
+    /// from its first hold, as only the armature moves its bones.
     /// </summary>
     public void HoldPose(string clipName, float time)
     {
