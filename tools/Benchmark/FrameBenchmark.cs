@@ -46,6 +46,38 @@ internal sealed class FrameBenchmark(string name, IReadOnlyList<SceneDefinition>
         int warmUp = WarmUp(frames);
         var costs = new double[TimedPlays];
         for (int i = 0; i < costs.Length; i++) costs[i] = TimePlay(frames);
+        return Summarise(warmUp, costs, frames);
+    }
+
+    /// <summary>
+    /// This scene against <paramref name="other"/>: both warmed up, then timed in turns, the order swapped every
+    /// pair so that neither always runs on the warmer machine. The ratios are each pair's, this over the other,
+    /// by the clock and by processor time, each sorted.
+    /// </summary>
+    public (Figures Mine, Figures Other, double[] Ratios, double[] ProcessorRatios) MeasureInTurns(FrameBenchmark other, int frames, int pairs)
+    {
+        int warmUp = WarmUp(frames);
+        int otherWarmUp = other.WarmUp(frames);
+        var mine = new double[pairs];
+        var theirs = new double[pairs];
+        var ratios = new double[pairs];
+        var processorRatios = new double[pairs];
+        for (int i = 0; i < pairs; i++)
+        {
+            (double Wall, double Processor) a, b;
+            if (i % 2 == 0) (a, b) = (Play(frames), other.Play(frames));
+            else (b, a) = (other.Play(frames), Play(frames));
+            (mine[i], theirs[i]) = (a.Wall, b.Wall);
+            ratios[i] = a.Wall / b.Wall;
+            processorRatios[i] = a.Processor / b.Processor;
+        }
+        Array.Sort(ratios);
+        Array.Sort(processorRatios);
+        return (Summarise(warmUp, mine, frames), other.Summarise(otherWarmUp, theirs, frames), ratios, processorRatios);
+    }
+
+    private Figures Summarise(int warmUp, double[] costs, int frames)
+    {
         Array.Sort(costs);
         var (bytesPerFrame, quietShare) = CountAllocations(frames);
         return new Figures(name, warmUp, costs[0], costs[costs.Length / 2], bytesPerFrame, quietShare);
@@ -82,12 +114,19 @@ internal sealed class FrameBenchmark(string name, IReadOnlyList<SceneDefinition>
     }
 
     /// <summary>Microseconds per frame of the measured stretch, played on a fresh host.</summary>
-    private double TimePlay(int frames)
+    private double TimePlay(int frames) => Play(frames).Wall;
+
+    /// <summary>The same, by the clock and by the processor time of the whole process (steadier on a busy machine).</summary>
+    private (double Wall, double Processor) Play(int frames)
     {
         using var host = Start();
+        var process = Process.GetCurrentProcess();
+        var processorBefore = process.TotalProcessorTime;
         long start = Stopwatch.GetTimestamp();
         host.Step(frames);
-        return Stopwatch.GetElapsedTime(start).TotalMicroseconds / frames;
+        double wall = Stopwatch.GetElapsedTime(start).TotalMicroseconds / frames;
+        process.Refresh();
+        return (wall, (process.TotalProcessorTime - processorBefore).TotalMicroseconds / frames);
     }
 
     /// <summary>

@@ -8,6 +8,8 @@ using Ridgerun.Game.Foundation;
 using Ridgerun.Game.Scenes;
 
 const int Frames = 10_000;
+// The ghost's share is a few percent of a frame that swings more than that between plays on a shared machine.
+const int GhostPairs = 9;
 
 switch (args)
 {
@@ -82,25 +84,36 @@ if (args is ["run"])
     PrintTable([run.Measure(Frames)], baseline: null);
     return;
 }
-var ghosted = new FrameBenchmark("the same run with the record's ghost", GameScenes.Create(autoplay: true), GameScenes.Game, seed: 9)
+// The ghost's cost is read against the same record with the switch off: without a record the bot's runs would
+// set records of their own, and play out another way.
+FrameBenchmark RecordRun(string name, bool isGhostShown) => new(name, GameScenes.Create(autoplay: true), GameScenes.Game, seed: 9)
 {
     beforeLoad = () =>
     {
         ReturningPlayer();
         StoredGhost.Store();
+        PlayerPrefs.SetInt(VPreferences.GHOST_KEY, isGhostShown ? 1 : 0);
     },
 };
+var ghosted = RecordRun("the same run with the record's ghost", isGhostShown: true);
+var unghosted = RecordRun("the same run and record, the ghost switched off", isGhostShown: false);
 var fallen = new FrameBenchmark("the same run, the runner felled: the ragdoll falls and rests", FallenRun.Create(runFrames: 1500), GameScenes.Game, seed: 9)
 {
     beforeLoad = ReturningPlayer,
 };
-var withoutGhost = run.Measure(Frames);
-var withGhost = ghosted.Measure(Frames);
-var results = new[] { empty.Measure(Frames), busy.Measure(Frames), withoutGhost, withGhost, fallen.Measure(Frames) };
+if (args is ["ghost"])
+{
+    var (on, off, ratios, processorRatios) = ghosted.MeasureInTurns(unghosted, Frames, GhostPairs);
+    PrintTable([off, on], baseline: null);
+    PrintGhostRatio(ratios, processorRatios);
+    return;
+}
+var results = new List<FrameBenchmark.Figures> { empty.Measure(Frames), busy.Measure(Frames), run.Measure(Frames) };
+var (withGhost, withoutGhost, ghostRatios, ghostProcessorRatios) = ghosted.MeasureInTurns(unghosted, Frames, GhostPairs);
+results.AddRange([withoutGhost, withGhost, fallen.Measure(Frames)]);
 
 PrintTable(results, baseline: results[0].MicrosecondsPerFrame);
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"a run frame with the record's ghost: {withGhost.MicrosecondsPerFrame / withoutGhost.MicrosecondsPerFrame:0.000}x one without it"));
+PrintGhostRatio(ghostRatios, ghostProcessorRatios);
 
 Console.WriteLine();
 var outside = run.AllocatingFrames.Where(f => !f.Note.MayAllocate).ToList();
@@ -116,6 +129,9 @@ foreach (var group in run.AllocatingFrames.GroupBy(f => f.Note.Events).OrderByDe
 
 Console.WriteLine();
 RunLoadLines();
+
+static void PrintGhostRatio(double[] sorted, double[] processor) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"a run frame with the record's ghost: {sorted[sorted.Length / 2]:0.000}x one without it, the median of {sorted.Length} plays of each in turns (from {sorted[0]:0.000}x to {sorted[^1]:0.000}x); processor time {processor[processor.Length / 2]:0.000}x (from {processor[0]:0.000}x to {processor[^1]:0.000}x)"));
 
 static void PrintTable(IEnumerable<FrameBenchmark.Figures> results, double? baseline)
 {

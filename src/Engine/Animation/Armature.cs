@@ -20,6 +20,10 @@ public sealed class Armature : Behaviour
     private readonly Stack<ClipState> spare = new();
     private readonly Subject<string> events = new();
     private BonePose[] pose = [];
+    // The clip and time of the last hold, while nothing else has posed the bones since; null when something has.
+    private ArmatureClip? heldClip;
+    private float heldTime;
+    private int[] keyCursors = [];
 
     /// <summary>The name of each clip event as the playhead passes it: once per pass, however long the frame.</summary>
     public Observable<string> onEvent => events;
@@ -77,14 +81,46 @@ public sealed class Armature : Behaviour
         return false;
     }
 
-    /// <summary>Stops what plays and puts the bones in the one clip's pose at that time, unmixed (a replay).</summary>
+    /// <summary>
+    /// Stops what plays and puts the bones in the one clip's pose at that time, unmixed (a replay). The clip held
+    /// again writes only the bones it keys, and nothing at all at the same time: the other bones are still at rest
+    /// from its first hold, as only the armature moves its bones.
+    /// </summary>
     public void HoldPose(string clipName, float time)
     {
         StopAll();
         if (rig?.Clip(clipName) is not { } clip) return;
-        FillRestPose(1f);
-        foreach (var track in clip.tracks) pose[track.bone][track.channel] = track.Evaluate(time);
-        ApplyPose(1f);
+        bool isHeldAgain = clip == heldClip;
+        if (isHeldAgain && time == heldTime) return;
+        if (!isHeldAgain)
+        {
+            FillRestPose(1f);
+            if (keyCursors.Length < clip.tracks.Length) keyCursors = new int[clip.tracks.Length];
+        }
+        var tracks = clip.tracks;
+        for (int i = 0; i < tracks.Length; i++)
+        {
+            var track = tracks[i];
+            pose[track.bone][track.channel] = track.Evaluate(time, ref keyCursors[i]);
+        }
+        if (isHeldAgain)
+        {
+            foreach (int bone in clip.keyedBones) ApplyBone(bone, 1f);
+        }
+        else
+        {
+            ApplyPose(1f);
+        }
+        heldClip = clip;
+        heldTime = time;
+    }
+
+    /// <summary>The clip and time of the hold the bones are in; false when a clip played since, or nothing was held.</summary>
+    internal bool TryGetHeldPose(out string clipName, out float time)
+    {
+        clipName = heldClip?.name ?? "";
+        time = heldTime;
+        return heldClip is not null;
     }
 
     protected internal override void LateUpdate() => Advance(Time.deltaTime);
@@ -140,6 +176,7 @@ public sealed class Armature : Behaviour
 
     private void Sample()
     {
+        heldClip = null;
         var r = rig!;
         float total = 0f;
         foreach (var state in playing) total += state.weight;
@@ -180,18 +217,21 @@ public sealed class Armature : Behaviour
     private void ApplyPose(float scale)
     {
         int count = Math.Min(bones.Length, pose.Length);
-        for (int b = 0; b < count; b++)
-        {
-            var p = pose[b];
-            var bone = bones[b];
-            // A write marks the bone's whole subtree for a new world matrix, so unchanged channels are left alone.
-            var position = bone.localPosition;
-            var placed = new Vector3(p.x / scale, p.y / scale, position.Z);
-            if (placed != position) bone.localPosition = placed;
-            var turned = Mathf.RotationZ(p.rotation / scale);
-            if (turned != bone.localRotation) bone.localRotation = turned;
-            var scaled = new Vector3(p.scaleX / scale, p.scaleY / scale, 1f);
-            if (scaled != bone.localScale) bone.localScale = scaled;
-        }
+        for (int b = 0; b < count; b++) ApplyBone(b, scale);
+    }
+
+    private void ApplyBone(int b, float scale)
+    {
+        if (b >= bones.Length) return;
+        var p = pose[b];
+        var bone = bones[b];
+        // A write marks the bone's whole subtree for a new world matrix, so unchanged channels are left alone.
+        var position = bone.localPosition;
+        var placed = new Vector3(p.x / scale, p.y / scale, position.Z);
+        if (placed != position) bone.localPosition = placed;
+        var turned = Mathf.RotationZ(p.rotation / scale);
+        if (turned != bone.localRotation) bone.localRotation = turned;
+        var scaled = new Vector3(p.scaleX / scale, p.scaleY / scale, 1f);
+        if (scaled != bone.localScale) bone.localScale = scaled;
     }
 }

@@ -12,6 +12,7 @@ internal sealed class ArmatureClip
         this.loop = loop;
         this.tracks = tracks;
         this.events = events;
+        keyedBones = [.. tracks.Select(static t => t.bone).Distinct()];
     }
 
     public string name { get; }
@@ -19,6 +20,9 @@ internal sealed class ArmatureClip
     public bool loop { get; }
     public Track[] tracks { get; }
     public ClipEvent[] events { get; }
+
+    /// <summary>Each bone that a track of the clip keys, once.</summary>
+    public int[] keyedBones { get; }
 
     internal sealed class Track(int bone, BoneChannel channel, float[] times, float[] values, KeyCurve[] curves)
     {
@@ -28,11 +32,24 @@ internal sealed class ArmatureClip
         /// <summary>The value at <paramref name="time"/> seconds into a pass: held before the first key and after the last.</summary>
         public float Evaluate(float time)
         {
+            int cursor = 1;
+            return Evaluate(time, ref cursor);
+        }
+
+        /// <summary>
+        /// The same value, its keys looked for from where <paramref name="cursor"/> was left: a playhead that moved a
+        /// little finds them in a step or two, where a search from the first key walks the whole clip.
+        /// </summary>
+        public float Evaluate(float time, ref int cursor)
+        {
             if (time <= times[0]) return values[0];
             int last = times.Length - 1;
             if (time >= times[last]) return values[last];
-            int next = 1;
+            // The first key at or after the time, and the one before it: one pair, whichever way the cursor walks.
+            int next = Math.Clamp(cursor, 1, last);
             while (times[next] < time) next++;
+            while (times[next - 1] >= time) next--;
+            cursor = next;
             int key = next - 1;
             float t = (time - times[key]) / (times[next] - times[key]);
             return curves[key] switch

@@ -90,8 +90,12 @@ public sealed class GhostRunner : Behaviour
             groundShown = a.Ground;
             figure!.SetParent(groundController!.grounds[a.Ground].transform, false);
         }
-        figure!.localPosition = new Vector3(x, y, 0f);
-        figure.localScale = a.FacingRight ? Vector3.One : new Vector3(-1f, 1f, 1f);
+        // A write marks the whole figure for new world matrices: a ghost standing still, or facing the same way,
+        // leaves them as they are.
+        var place = new Vector3(x, y, 0f);
+        if (figure!.localPosition != place) figure.localPosition = place;
+        var facing = a.FacingRight ? Vector3.One : new Vector3(-1f, 1f, 1f);
+        if (figure.localScale != facing) figure.localScale = facing;
         armature!.HoldPose(RunnerRig.ClipNames[a.Clip], clipTime);
     }
 
