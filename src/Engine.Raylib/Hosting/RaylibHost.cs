@@ -158,8 +158,12 @@ public sealed class RaylibHost
                 if (IsCapture) exitCode = SaveScreenshot(target);
                 break;
             }
-            drawing.Present();
-            if (isPaused && !isVideo) pacing.SleepRestOfFrame();
+            if (!isPaused || isVideo)
+            {
+                drawing.Present();
+                pacing.OtherFrameShown();
+            }
+            else pacing.Step(drawing);
         }
 
         if (!IsCapture && LostWindow.Reason() is null) ClosedBounds = WindowPlacement.Current();
