@@ -23,12 +23,16 @@ internal sealed class PausedPacing
     public void OtherFrameShown() => isShown = false;
 
     /// <summary>
-    /// Whether the paused window must be drawn now. A minimised window shows nothing; what it owes waits until it
-    /// is back, and its coming back counts as damage.
+    /// Whether the paused window must be drawn now. A minimised window shows nothing; it is drawn when it is back,
+    /// whether or not the window system says that what it showed was lost.
     /// </summary>
     public bool IsFrameOwed(int windowWidth, int windowHeight, bool isMinimized, bool isDamaged)
     {
-        if (isMinimized) return false;
+        if (isMinimized)
+        {
+            isShown = false;
+            return false;
+        }
         bool isOwed = !isShown || isDamaged || (windowWidth, windowHeight) != shownSize;
         if (isOwed) (isShown, shownSize) = (true, (windowWidth, windowHeight));
         return isOwed;
