@@ -34,6 +34,7 @@ public sealed class WindowNewsTests
             Assert.True(WindowNews.IsWatching, "the window was not found on the display");
             string window = Xdotool("search", "--sync", "--pid", Environment.ProcessId.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
             string root = Xdotool("search", "--maxdepth", "0", "");
+            GetWindowPosition(); // a round trip of the window library's own: the server has done all it asked
             ReadEverythingSent();
             WindowNews.TakeDamage(); // the window's own opening
 

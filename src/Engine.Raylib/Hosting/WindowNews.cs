@@ -54,10 +54,16 @@ internal static unsafe partial class WindowNews
         if (ownWindow == 0
             || !NativeLibrary.TryGetExport(x11, "XSelectInput", out var selectInput)
             || !NativeLibrary.TryGetExport(x11, "XCheckWindowEvent", out var checkEvent)
-            || !NativeLibrary.TryGetExport(x11, "XConnectionNumber", out var connectionNumber)) return;
+            || !NativeLibrary.TryGetExport(x11, "XConnectionNumber", out var connectionNumber)
+            || !NativeLibrary.TryGetExport(x11, "XSync", out var sync)) return;
+        checkWindowEvent = (delegate* unmanaged<nint, nuint, long, XEvent*, int>)checkEvent;
+        // A window of an earlier run in this process may have had the same id: what it was told (its destruction
+        // above all) is still queued, and is not news of this one.
+        ((delegate* unmanaged<nint, int, int>)sync)(display, 0);
+        XEvent stale;
+        while (checkWindowEvent(display, window, Watched, &stale) != 0) { }
         ((delegate* unmanaged<nint, nuint, long, int>)selectInput)(display, window, Watched);
         connection = ((delegate* unmanaged<nint, int>)connectionNumber)(display);
-        checkWindowEvent = (delegate* unmanaged<nint, nuint, long, XEvent*, int>)checkEvent;
     }
 
     /// <summary>Whether the window was destroyed. Reads what has arrived; it does not wait.</summary>
