@@ -42,7 +42,7 @@ catch (DataFileException ex)
     return 1;
 }
 
-return options.IsHeadless ? RunHeadless(options, localeProblem, steps) : RunWindow(options, localeProblem);
+return options.IsHeadless ? RunHeadless(options, localeProblem, steps) : RunWindow(options, localeProblem, steps);
 
 static int RunHeadless(LaunchOptions options, string? localeProblem, StartSteps steps)
 {
@@ -67,7 +67,7 @@ static int RunHeadless(LaunchOptions options, string? localeProblem, StartSteps 
     return 0;
 }
 
-static int RunWindow(LaunchOptions options, string? localeProblem)
+static int RunWindow(LaunchOptions options, string? localeProblem, StartSteps steps)
 {
     using var session = StartSession(options, localeProblem, out var refusal);
     if (session is null) return Refuse(refusal!);
@@ -89,9 +89,15 @@ static int RunWindow(LaunchOptions options, string? localeProblem)
         VideosCloseThemselves = options.IsAutoplay,
         PictureCacheDirectory = CacheDirectory.Resolve(),
         PictureInputs = GameData.PictureInputs,
+        StartStepEnded = step =>
+        {
+            steps.End(step);
+            if (step == RaylibHost.FirstFrameStep) Log.Debug(steps.Line());
+        },
     });
     if (options.Keys.Count > 0) Input.AddFeeder(new ScriptedKeys(options.Keys));
     using var signals = QuitSignals.Listen();
+    steps.End("session");
     int exitCode = host.Run();
     if (host.ClosedBounds is { } bounds) WindowMemory.Write(bounds); // the window has closed: no frame waits
     session.ExitCode = exitCode;

@@ -94,6 +94,14 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal((adsMode == "ready", adsMode != "ready"), (watched, toasted));
         Assert.Equal(verbose, log.Contains("[Debug] Reminder kept", StringComparison.Ordinal));
         Assert.Equal(verbose, log.Contains("[Debug]", StringComparison.Ordinal));
+        // Told once, at the first frame, each step in the order the window's start takes them.
+        var startLines = log.Split('\n').Where(static line => line.Contains("[Debug] Start: ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(verbose ? 1 : 0, startLines.Count);
+        if (verbose)
+        {
+            var steps = Regex.Matches(startLines[0], @"(?:\(|, )([a-z ]+) \d").Select(static m => m.Groups[1].Value);
+            Assert.Equal(["runtime", "data files", "session", "window", "sound card", "fonts", "first scene", "first frame"], steps);
+        }
         using var saved = SqlitePreferenceStore.Open(Path.Combine(data, DataDirectory.PreferencesFileName));
         Assert.Equal(1, saved.GetInt("played_game", 0));
     }

@@ -68,8 +68,12 @@ public sealed class StillPictureDrawingTests
                 if (i == 1) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 drawing.Renderer.Render();
                 drawing.Present();
-                drawing.DrawHeldFrame();
-                drawing.Present();
+                // A paused window's first frame, the one drawn again and held, and the copy of it.
+                for (int paused = 0; paused < 3; paused++)
+                {
+                    drawing.DrawHeldFrame();
+                    drawing.Present();
+                }
             }
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
 
@@ -78,7 +82,9 @@ public sealed class StillPictureDrawingTests
             var cached = AssertAlikeDrawnPlainly(drawing, "the run");
             Assert.True(drawing.World.PicturesDrawnSolid > solidBefore);
 
-            // The first paused frame draws the scene and holds it; the next shows the copy.
+            // The first paused frame draws the scene; drawn again, it is held, and after that the copy is shown.
+            drawing.DrawHeldFrame();
+            drawing.Present();
             drawing.DrawHeldFrame();
             drawing.Present();
             drawing.DrawHeldFrame();

@@ -98,7 +98,7 @@ internal static class DrawBenchmark
         Step(loop, SettleFrames);
         timed.Add(TimeScene("result", drawing));
         // Last: a pause opens the settings over whatever is under it.
-        double pausedCores = MeasurePaused(loop, drawing);
+        var paused = MeasurePaused(loop, drawing);
 
         Console.WriteLine($"{Rounds} rounds of {RoundFrames} frames each at {GetScreenWidth()}x{GetScreenHeight()}, no frame cap, after {WarmUpFrames} warm-up frames;");
         Console.WriteLine("each scene is taken in turns with the two empty frames, so that a busy machine slows all three alike");
@@ -126,7 +126,9 @@ internal static class DrawBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"run played by the bot at the 60 fps cap: {cores:0.00} cores over {CappedFrames} frames ({capped:0.0} fps)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"the result paused (the window without the focus, 5 fps): {pausedCores:0.000} cores over {PausedFrames} frames"));
+            $"the result paused (the window without the focus), processor time: the pause's first frame {paused.FirstFrame:0.0} ms at the first pause, {paused.LaterPauseFrame:0.0} ms at a later one; uncovered, drawn again and kept {paused.KeptFrame:0.0} ms, then copied {paused.CopiedFrame:0.0} ms (median of {PausedFrames})"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"the result paused and settled: {paused.SettledCores:0.0000} cores over {paused.SettledSeconds:0.0} s"));
         Console.WriteLine($"the scenes as drawn: {ShotPath("*")}");
         foreach (var t in timed) Console.WriteLine($"texture switches in a frame of the {t.Name}: {t.TextureSwitches}");
     }
@@ -251,18 +253,43 @@ internal static class DrawBenchmark
         return (cores, CappedFrames / seconds);
     }
 
-    /// <summary>As the window host paces a window without the focus: the game paused, a frame shown five times a second.</summary>
-    private static double MeasurePaused(GameLoop loop, WindowDrawing drawing)
+    private readonly record struct Paused(double FirstFrame, double LaterPauseFrame, double KeptFrame, double CopiedFrame, double SettledCores, double SettledSeconds);
+
+    /// <summary>
+    /// As the window host paces a window without the focus, the game paused: the processor time of the pause's first
+    /// frame (at the first pause and at a later one), of the frame drawn again and kept when the window is first
+    /// uncovered and of the copy shown after that, and the cores the paused window takes once settled.
+    /// </summary>
+    private static Paused MeasurePaused(GameLoop loop, WindowDrawing drawing)
     {
+        // The host watches its window for news on the display's own connection, and so does this window.
+        if (Engine.Raylib.Hosting.DisplayProbe.CanOpenWindow()) Engine.Raylib.Hosting.LostWindow.Watch();
         loop.SetPaused(true);
-        var pacing = new Engine.Raylib.Hosting.PausedPacing();
-        var (cores, _) = ProcessorShare(PausedFrames, () =>
-        {
-            drawing.Present();
-            pacing.SleepRestOfFrame();
-        });
+        double first = ProcessorMilliseconds(drawing.Present);
+        double kept = ProcessorMilliseconds(drawing.Present);
+        var copied = new double[PausedFrames];
+        for (int i = 0; i < copied.Length; i++) copied[i] = ProcessorMilliseconds(drawing.Present);
+        Array.Sort(copied);
         loop.SetPaused(false);
-        return cores;
+        drawing.Renderer.Render();
+        drawing.Present();
+        loop.SetPaused(true);
+        double later = ProcessorMilliseconds(drawing.Present);
+        var pacing = new Engine.Raylib.Hosting.PausedPacing();
+        pacing.Step(drawing); // the window as the host leaves it after the pause's first frame
+        var (cores, seconds) = ProcessorShare(PausedFrames, () => pacing.Step(drawing));
+        loop.SetPaused(false);
+        return new Paused(first, later, kept, Median(copied), cores, seconds);
+    }
+
+    private static double ProcessorMilliseconds(Action work)
+    {
+        var process = Process.GetCurrentProcess();
+        process.Refresh();
+        var before = process.TotalProcessorTime;
+        work();
+        process.Refresh();
+        return (process.TotalProcessorTime - before).TotalMilliseconds;
     }
 
     /// <returns>processor time over wall time while the frames ran, and the wall time in seconds</returns>

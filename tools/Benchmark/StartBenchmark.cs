@@ -33,7 +33,6 @@ internal static class StartBenchmark
         string release = ReleasePath();
         bool hasRelease = File.Exists(release);
         string dataDir = Directory.CreateTempSubdirectory("ridgerun-start").FullName;
-        string cacheDir = Path.Combine(dataDir, "cache");
         ReturningPlayer(dataDir);
         // Through the same host as the game, whichever way this tool was started.
         string self = typeof(StartBenchmark).Assembly.Location;
@@ -58,7 +57,7 @@ internal static class StartBenchmark
         {
             for (int i = 0; i < starts.Count; i++)
             {
-                double cpu = ProcessorSeconds(starts[i].File, starts[i].Args, cacheDir);
+                double cpu = ProcessorSeconds(starts[i].File, starts[i].Args, CacheOf(dataDir, i));
                 if (round >= 0) seconds[i][round] = cpu;
             }
         }
@@ -73,9 +72,12 @@ internal static class StartBenchmark
             string windowRatio = emptyWindow is { } e && i >= emptyWindowAt ? (median / e).ToString("0.00", CultureInfo.InvariantCulture) : "";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{starts[i].Name,-28} {median,7:0.000} {median / hello,8:0.00} {windowRatio,15}"));
         }
-        Console.WriteLine("where one headless start of each spends it, by step:");
-        foreach (var (name, file, args) in starts.Where(static s => s.Name.EndsWith(", headless", StringComparison.Ordinal)))
-            Console.WriteLine($"  {name}: {StepsLine(file, [.. args, "--verbose"], cacheDir)}");
+        Console.WriteLine("where one start of each spends it, by step:");
+        for (int i = 0; i < starts.Count; i++)
+        {
+            var (name, file, args) = starts[i];
+            if (name.Contains(", ", StringComparison.Ordinal)) Console.WriteLine($"  {name}: {StepsLine(file, [.. args, "--verbose"], CacheOf(dataDir, i))}");
+        }
         if (!hasDisplay) Console.WriteLine("no display: the windowed lines need one (run under Xvfb)");
         Console.WriteLine(hasRelease ? $"release: {release}, published {File.GetLastWriteTime(release):yyyy-MM-dd HH:mm}"
             : $"no release lines: tools/publish makes {release}");
@@ -122,6 +124,10 @@ internal static class StartBenchmark
         store.SetInt(GroundController.TUTORIAL_KEY, 2);
         store.Save();
     }
+
+    // Each program keeps its pictures apart, as one player's machine does: a cache holds one build, and the release
+    // and the build beside this tool would each throw out the other's.
+    private static string CacheOf(string dataDir, int start) => Path.Combine(dataDir, $"cache-{start}");
 
     // The game's own line of its start's steps.
     private static string StepsLine(string file, string[] args, string cacheDir)

@@ -13,12 +13,9 @@ internal static unsafe class LostWindow
     private const byte BadWindow = 3;
     private const byte BadDrawable = 9;
     private const int DestroyNotify = 17;
-    private const long StructureNotifyMask = 1L << 17;
 
     private static int lostBy;
-    private static nint display;
     private static nuint window;
-    private static delegate* unmanaged<nint, nuint, int, XEvent*, int> checkTypedWindowEvent;
 
     [StructLayout(LayoutKind.Sequential)]
     private struct XErrorEvent
@@ -32,41 +29,25 @@ internal static unsafe class LostWindow
         public byte minorCode;
     }
 
-    // Xlib's event union is 24 longs whatever the event.
-    [StructLayout(LayoutKind.Sequential, Size = 24 * 8)]
-    private struct XEvent
-    {
-        public int type;
-    }
-
     /// <summary>Starts watching the open window; on a system without Xlib there is nothing to watch.</summary>
     public static void Watch()
     {
         // A window of an earlier run in this process is gone on purpose.
         window = 0;
-        checkTypedWindowEvent = null;
         Volatile.Write(ref lostBy, 0);
         if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libX11.so.6", out var x11)) return;
         if (NativeLibrary.TryGetExport(x11, "XSetErrorHandler", out var setHandler))
             ((delegate* unmanaged<delegate* unmanaged<nint, XErrorEvent*, int>, nint>)setHandler)(&OnError);
-        display = DisplayProbe.HeldDisplay;
-        if (display == 0
-            || !NativeLibrary.TryGetExport(x11, "XSelectInput", out var selectInput)
-            || !NativeLibrary.TryGetExport(x11, "XCheckTypedWindowEvent", out var checkEvent)) return;
+        var display = DisplayProbe.HeldDisplay;
+        if (display == 0) return;
         window = OwnWindows.Find(x11, display);
-        if (window == 0) return;
-        ((delegate* unmanaged<nint, nuint, long, int>)selectInput)(display, window, StructureNotifyMask);
-        checkTypedWindowEvent = (delegate* unmanaged<nint, nuint, int, XEvent*, int>)checkEvent;
+        WindowNews.Watch(x11, display, window);
     }
 
     /// <summary>Why the window is gone, or null while it is there. Reads what has arrived; it does not wait.</summary>
     public static string? Reason()
     {
-        if (Volatile.Read(ref lostBy) == 0 && checkTypedWindowEvent != null)
-        {
-            XEvent destroyed;
-            if (checkTypedWindowEvent(display, window, DestroyNotify, &destroyed) != 0) Interlocked.CompareExchange(ref lostBy, DestroyNotify, 0);
-        }
+        if (Volatile.Read(ref lostBy) == 0 && WindowNews.IsDestroyed) Interlocked.CompareExchange(ref lostBy, DestroyNotify, 0);
         return Volatile.Read(ref lostBy) switch
         {
             0 => null,

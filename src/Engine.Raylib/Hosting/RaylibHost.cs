@@ -22,6 +22,9 @@ public sealed class RaylibHost
     private const float MaxFrameDelta = 0.1f;
     private const int DefaultFrameRate = 60;
 
+    /// <summary>The start's last step: the first frame drawn.</summary>
+    public const string FirstFrameStep = "first frame";
+
     private readonly IReadOnlyList<SceneDefinition> buildList;
     private RaylibHostOptions options;
     private bool isPaused;
@@ -88,7 +91,9 @@ public sealed class RaylibHost
         }
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         SetWindowMinSize(90, 160);
+        options.StartStepEnded?.Invoke("window");
         RaylibAudioDevice.Install();
+        options.StartStepEnded?.Invoke("sound card");
         HostStartReport.Send();
         try
         {
@@ -113,6 +118,7 @@ public sealed class RaylibHost
     private int RunWindow(int firstScene, PictureCache? pictures)
     {
         using var drawing = new WindowDrawing(Path.Combine(Resources.assetsRoot, "fonts"), pictures);
+        options.StartStepEnded?.Invoke("fonts");
         var target = drawing.Target;
         var renderer = drawing.Renderer;
         using var rawPresses = RawButtonPresses.TryOpen();
@@ -129,6 +135,7 @@ public sealed class RaylibHost
         VideoAds.Add(new DesktopVideoAds(options.SecondVideoAds, videoScreen));
         SceneManager.SetBuildList(buildList);
         GameLoop.LoadFirstScene(firstScene);
+        options.StartStepEnded?.Invoke("first scene");
 
         int exitCode = 0;
         int frames = 0;
@@ -150,7 +157,7 @@ public sealed class RaylibHost
             else if (!isPaused)
             {
                 loop.RunFrame(FrameDelta(), input.Read(target.Letterbox), renderer);
-                frames++;
+                if (++frames == 1) options.StartStepEnded?.Invoke(FirstFrameStep);
             }
             else input.Skip();
             if (frames == options.FrameLimit)
@@ -158,8 +165,12 @@ public sealed class RaylibHost
                 if (IsCapture) exitCode = SaveScreenshot(target);
                 break;
             }
-            drawing.Present();
-            if (isPaused && !isVideo) pacing.SleepRestOfFrame();
+            if (!isPaused || isVideo)
+            {
+                drawing.Present();
+                pacing.OtherFrameShown();
+            }
+            else pacing.Step(drawing);
         }
 
         if (!IsCapture && LostWindow.Reason() is null) ClosedBounds = WindowPlacement.Current();

@@ -39,4 +39,7 @@ public sealed record RaylibHostOptions
 
     /// <summary>A video closes itself a moment after its end, for a demo that runs unattended.</summary>
     public bool VideosCloseThemselves { get; init; }
+
+    /// <summary>Told the name of each step of the start as it ends, the last being <see cref="RaylibHost.FirstFrameStep"/>.</summary>
+    public Action<string>? StartStepEnded { get; init; }
 }

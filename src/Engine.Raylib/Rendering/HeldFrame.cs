@@ -5,27 +5,36 @@ using static Raylib_cs.Raylib;
 namespace Ridgerun.Engine.Raylib.Rendering;
 
 /// <summary>
-/// What a paused window shows: the scene is drawn once when the pause begins, kept aside, and copied back for
-/// every paused frame after, so a window in the background costs a copy a frame rather than a whole scene.
+/// What a paused window shows. Its first frame draws the scene as it stands. A window that has to be drawn again
+/// (uncovered without a compositor) draws the scene once more and keeps it aside; after that it is copied back,
+/// so a window dragged over a paused game costs a copy a frame rather than a whole scene. Most paused windows are
+/// never drawn twice, and never make the picture or the copy.
 /// </summary>
 internal sealed class HeldFrame : IDisposable
 {
     private RenderTexture2D picture;
     private bool isHeld;
+    private Letterbox shownOnce;
 
-    /// <summary>A frame of the running game was drawn: what is held is out of date.</summary>
-    public void Forget() => isHeld = false;
+    /// <summary>A frame of the running game was drawn: what is held, or was shown, is out of date.</summary>
+    public void Forget() => (isHeld, shownOnce) = (false, default);
 
     public void Draw(ScreenTarget target, IFrameRenderer renderer)
     {
         var box = target.Letterbox;
-        if (isHeld && picture.Texture.Width == box.Width && picture.Texture.Height == box.Height)
+        bool isSameSize = picture.Texture.Width == box.Width && picture.Texture.Height == box.Height;
+        if (isHeld && isSameSize)
         {
             target.DrawCopyOf(picture);
             return;
         }
         renderer.Render();
-        if (picture.Texture.Width != box.Width || picture.Texture.Height != box.Height)
+        if (shownOnce.Width != box.Width || shownOnce.Height != box.Height)
+        {
+            shownOnce = box;
+            return;
+        }
+        if (!isSameSize)
         {
             Release();
             picture = ColorTarget.Load(box.Width, box.Height);
