@@ -28,6 +28,8 @@ public interface IFrameRenderer
 /// <item>pending scene loads and activation;</item>
 /// <item>the screensaver inhibit, after the sleep setting.</item>
 /// </list>
+/// While a load spread over frames has steps left, a frame reads the input, feeds the audio and does the load's
+/// next steps, and nothing else: no clock moves and nothing is drawn.
 /// </summary>
 public sealed class GameLoop
 {
@@ -45,6 +47,13 @@ public sealed class GameLoop
     public void RunFrame(float realDelta, in InputFrame input, IFrameRenderer? renderer)
     {
         using var entered = World.Enter();
+        if (SceneManager.isLoadingInSteps)
+        {
+            Input.BeginFrame(input);
+            AudioSystem.Update(realDelta);
+            SceneManager.ProcessPendingLoads();
+            return;
+        }
         float delta = Time.BeginFrame(realDelta);
         MainThread.Drain();
 

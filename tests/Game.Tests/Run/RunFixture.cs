@@ -50,6 +50,17 @@ internal sealed class RunFixture : IDisposable
     /// <summary>Steps real time until the count-in has handed the game its time back.</summary>
     public void FinishCountIn() => Assert.True(Host.StepUntil(() => Time.timeScale == 1f, 10 * FramesPerSecond));
 
+    /// <summary>Taps R, then steps until the restart spread over frames has built and started the new run.</summary>
+    public void RestartWithR() => RestartWithR(Host);
+
+    public static void RestartWithR(HeadlessHost host)
+    {
+        host.HoldKey(KeyCode.R);
+        host.Step();
+        host.ReleaseKey(KeyCode.R);
+        Assert.True(host.StepUntil(() => !SceneManager.isLoadingInSteps, 2 * FramesPerSecond), "the restart never finished");
+    }
+
     /// <summary>Takes every pike off every ground, so a run goes on until a test puts one back.</summary>
     public void ClearPikes()
     {
