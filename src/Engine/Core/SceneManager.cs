@@ -38,7 +38,6 @@ public static class SceneManager
         public readonly Scene persistentScene = new("DontDestroyOnLoad", -1) { isLoaded = true };
         public Scene? buildingScene;
         public IEnumerator<object?>? loadInSteps;
-        public Scene? leavingInSteps;
         public int stepsPerFrame = 24;
     }
 
@@ -177,7 +176,6 @@ public static class SceneManager
             }
             steps.Dispose();
             state.loadInSteps = null;
-            state.leavingInSteps = null;
             return false;
         }
         return true;
@@ -186,7 +184,6 @@ public static class SceneManager
     // The new scene's components start here rather than at the next frame's start, so that frame runs as a first one.
     private static IEnumerable<object?> LoadInSteps(SceneLoadOperation op)
     {
-        Slot.Value.leavingInSteps = activeScene;
         foreach (var step in ActivateInSteps(op.Definition, op.BuildIndex)) yield return step;
         Done(op);
         foreach (var step in Lifecycle.StartsInSteps()) yield return step;
@@ -230,12 +227,11 @@ public static class SceneManager
     internal static void UnloadAll()
     {
         Pending.Clear();
-        // A load left part-way: the scene it was leaving ends whatever it had not, and the new one goes as built so far.
+        // A load left part-way: the active scene is the one it was leaving, which ends what it had not, or the new
+        // one, which goes as built so far.
         var state = Slot.Value;
         state.loadInSteps?.Dispose();
         state.loadInSteps = null;
-        state.leavingInSteps?.Unload();
-        state.leavingInSteps = null;
         activeScene.Unload();
         persistentScene.Unload();
     }
