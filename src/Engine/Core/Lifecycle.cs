@@ -106,8 +106,9 @@ internal static class Lifecycle
         else RefreshEnabled(c);
     }
 
-    /// <summary>A step of a load spread over frames that takes the rest of its frame's share: a part of a build or of a start.</summary>
-    public static readonly object FrameFull = new();
+    /// <summary>A step of a load spread over frames that weighs as many as a headless frame's share: a part of a build or of a start.</summary>
+    public static readonly object LargeStep = new();
+    public const int LargeStepWeight = 24;
 
     /// <summary>Starts every enabled component that has not started yet, including ones made while starting.</summary>
     public static void RunStarts()
@@ -133,7 +134,7 @@ internal static class Lifecycle
                 continue;
             }
             var parts = InStart(c, parted.StartInParts);
-            while (parts is not null && InStart(c, parts.MoveNext)) yield return FrameFull;
+            while (parts is not null && InStart(c, parts.MoveNext)) yield return LargeStep;
             parts?.Dispose();
         }
     }

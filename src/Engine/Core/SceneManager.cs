@@ -38,7 +38,7 @@ public static class SceneManager
         public readonly Scene persistentScene = new("DontDestroyOnLoad", -1) { isLoaded = true };
         public Scene? buildingScene;
         public IEnumerator<object?>? loadInSteps;
-        public int stepsPerFrame = 24;
+        public int stepsPerFrame = Lifecycle.LargeStepWeight;
     }
 
     private static List<SceneDefinition> BuildList => Slot.Value.buildList;
@@ -77,8 +77,9 @@ public static class SceneManager
 
     /// <summary>
     /// Steps of a load spread over frames done at each frame's end: an ended, woken or started component, or a
-    /// part of the build. The default keeps a headless frame of a run's restart near a running one; a window,
-    /// whose frame is mostly drawing, which such a load leaves out, can take many more.
+    /// part of a build or of a start, which weighs as much as the default share. The default keeps a headless
+    /// frame of a run's restart near a running one; a window, whose frame is mostly drawing, which such a load
+    /// leaves out, can take many more.
     /// </summary>
     public static int stepsPerFrame
     {
@@ -167,11 +168,11 @@ public static class SceneManager
     {
         var state = Slot.Value;
         if (state.loadInSteps is not { } steps) return false;
-        for (int i = 0; i < state.stepsPerFrame; i++)
+        for (int share = state.stepsPerFrame; share > 0;)
         {
             if (steps.MoveNext())
             {
-                if (steps.Current == Lifecycle.FrameFull) break;
+                share -= steps.Current == Lifecycle.LargeStep ? Lifecycle.LargeStepWeight : 1;
                 continue;
             }
             steps.Dispose();
@@ -195,7 +196,7 @@ public static class SceneManager
         var scene = new Scene(definition.Name, buildIndex);
         activeScene = scene;
         using var parts = Building(scene, () => (definition.Parts?.Invoke(scene) ?? WholeBuild(definition, scene)).GetEnumerator());
-        while (Building(scene, parts.MoveNext)) yield return Lifecycle.FrameFull;
+        while (Building(scene, parts.MoveNext)) yield return Lifecycle.LargeStep;
         scene.isLoaded = true;
         foreach (var root in scene.roots.ToArray())
         {

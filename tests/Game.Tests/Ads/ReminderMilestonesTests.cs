@@ -47,6 +47,7 @@ public sealed class ReminderMilestonesTests : IDisposable
         run.DismissGift();
         run.Click(BackButton);
         run.Host.Step();
+        run.FinishLoad();
         Assert.Equal(GameScenes.Main, SceneManager.activeScene.name);
         SceneManager.LoadScene(GameScenes.Game);
         run.Host.Step(2);

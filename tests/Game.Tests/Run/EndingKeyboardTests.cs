@@ -65,6 +65,7 @@ public sealed class EndingKeyboardTests
 
         EventSystem.SetSelectedGameObject(null);
         Tap(run, KeyCode.Return);
+        run.FinishLoad();
         Assert.Equal(GameScenes.Main, SceneManager.activeScene.name);
     }
 

@@ -87,7 +87,7 @@ public sealed class RestartTests(ITestOutputHelper output)
         using var watch = MessageBus.Stream.Subscribe(m => seen |= m.id == point.Message);
         for (int frame = 0; !seen; frame++)
         {
-            if (frame == MostFramesToAPoint || SceneManager.activeScene.name != GameScenes.Game) return false;
+            if (frame == MostFramesToAPoint || IsLeaving()) return false;
             Step(host, level);
         }
         if (point.OpensSettings)
@@ -97,7 +97,7 @@ public sealed class RestartTests(ITestOutputHelper output)
             host.ReleaseKey(KeyCode.Escape);
         }
         for (int frame = 0; frame < point.FramesAfter; frame++) Step(host, level);
-        return SceneManager.activeScene.name == GameScenes.Game && (!point.OpensSettings || Time.timeScale == 0f);
+        return !IsLeaving() && (!point.OpensSettings || Time.timeScale == 0f);
     }
 
     // The new run's random draws all come after the frame R was read in, so the seed goes in there, as a fresh load's does.
@@ -109,6 +109,9 @@ public sealed class RestartTests(ITestOutputHelper output)
         Random.InitState(seed);
         Assert.True(host.StepUntil(() => !SceneManager.isLoadingInSteps, 2 * RunFixture.FramesPerSecond));
     }
+
+    // The bot's way home: the run's scene goes a step at a time before the menu is there.
+    private static bool IsLeaving() => SceneManager.activeScene.name != GameScenes.Game || SceneManager.isLoadingInSteps;
 
     private static void Step(HeadlessHost host, int level)
     {
@@ -131,9 +134,9 @@ public sealed class RestartTests(ITestOutputHelper output)
         for (int frame = 1; frame <= TracedFrames; frame++)
         {
             Step(host, level);
-            if (SceneManager.activeScene.name != GameScenes.Game)
+            if (IsLeaving())
             {
-                trace.AppendLine(CultureInfo.InvariantCulture, $"{frame} {SceneManager.activeScene.name}");
+                trace.AppendLine(CultureInfo.InvariantCulture, $"{frame} leaves for the menu");
                 break;
             }
             trace.Append(CultureInfo.InvariantCulture,

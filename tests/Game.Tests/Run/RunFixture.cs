@@ -68,8 +68,11 @@ internal sealed class RunFixture : IDisposable
         Host.HoldKey(KeyCode.R);
         Host.Step();
         Host.ReleaseKey(KeyCode.R);
-        Assert.True(Host.StepUntil(() => !SceneManager.isLoadingInSteps, 2 * FramesPerSecond), "the restart never finished");
+        FinishLoad();
     }
+
+    /// <summary>Steps until a load spread over frames has built and started its scene.</summary>
+    public void FinishLoad() => Assert.True(Host.StepUntil(() => !SceneManager.isLoadingInSteps, 2 * FramesPerSecond), "the load never finished");
 
     /// <summary>Takes every pike off every ground, so a run goes on until a test puts one back.</summary>
     public void ClearPikes()

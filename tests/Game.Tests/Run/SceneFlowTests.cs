@@ -35,10 +35,11 @@ public sealed class SceneFlowTests
         using var run = new RunFixture();
         run.FinishCountIn();
         ClickButton(run, GameMode.BACK_ACTION);
+        run.FinishLoad();
         Assert.Equal(GameScenes.Main, SceneManager.activeScene.name);
 
         ClickButton(run, "play");
-        Assert.True(run.Host.StepUntil(() => SceneManager.activeScene.name == GameScenes.Game, 3 * RunFixture.FramesPerSecond)); // behind the loading bar
+        Assert.True(run.Host.StepUntil(() => SceneManager.activeScene.name == GameScenes.Game && !SceneManager.isLoadingInSteps, 5 * RunFixture.FramesPerSecond)); // behind the loading bar
         Assert.Equal(0f, Time.timeScale); // counting in again
         Assert.Empty(run.Host.LogLines.Errors);
     }
@@ -67,6 +68,7 @@ public sealed class SceneFlowTests
     {
         using var run = new RunFixture();
         ClickButton(run, GameMode.BACK_ACTION);
+        run.FinishLoad();
         Assert.Equal(GameScenes.Main, SceneManager.activeScene.name);
 
         TapKey(run, key);
