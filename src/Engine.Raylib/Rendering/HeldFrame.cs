@@ -6,7 +6,8 @@ namespace Ridgerun.Engine.Raylib.Rendering;
 
 /// <summary>
 /// What a paused window shows: the scene is drawn once when the pause begins, kept aside, and copied back for
-/// every paused frame after, so a window in the background costs a copy a frame rather than a whole scene.
+/// every paused frame after, so a window in the background costs a copy a frame rather than a whole scene. The
+/// frame that begins a load spread over frames is kept the same way, for the frames that draw nothing.
 /// </summary>
 internal sealed class HeldFrame : IDisposable
 {
@@ -25,6 +26,13 @@ internal sealed class HeldFrame : IDisposable
             return;
         }
         renderer.Render();
+        Keep(target);
+    }
+
+    /// <summary>Keeps the frame just drawn as what is shown until a frame is drawn again.</summary>
+    public void Keep(ScreenTarget target)
+    {
+        var box = target.Letterbox;
         if (picture.Texture.Width != box.Width || picture.Texture.Height != box.Height)
         {
             Release();
