@@ -46,7 +46,7 @@ public sealed class StillPictureDrawingTests
             SceneManager.SetBuildList(GameScenes.Create(autoplay: true));
             Random.InitState(9);
             GameLoop.LoadFirstScene(GameScenes.Policy);
-            for (int i = 0; i < 20_000 && (SceneManager.activeScene.name != GameScenes.Game || SceneManager.isLoadingInSteps); i++) loop.RunFrame(HeadlessHost.DefaultFrameDelta, default, null);
+            for (int i = 0; i < 20_000 && SceneManager.activeScene.name != GameScenes.Game; i++) loop.RunFrame(HeadlessHost.DefaultFrameDelta, default, null);
             Assert.Equal(GameScenes.Game, SceneManager.activeScene.name);
             for (int i = 0; i < FramesIntoRun; i++) loop.RunFrame(HeadlessHost.DefaultFrameDelta, default, null);
 

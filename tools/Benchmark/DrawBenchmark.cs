@@ -86,7 +86,7 @@ internal static class DrawBenchmark
         Press(ShopPanel.CLOSE_ACTION);
         bot.enabled = true;
 
-        StepUntil(loop, "the run", static () => SceneManager.activeScene.name == GameScenes.Game && !SceneManager.isLoadingInSteps);
+        StepUntil(loop, "the run", static () => SceneManager.activeScene.name == GameScenes.Game);
         Step(loop, FramesIntoRun);
         timed.Add(TimeScene("run, fixed mid-run, with the ghost", drawing));
         var ghosts = TimeGhost(drawing, out var ghostProcessor);

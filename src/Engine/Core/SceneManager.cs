@@ -38,6 +38,7 @@ public static class SceneManager
         public readonly Scene persistentScene = new("DontDestroyOnLoad", -1) { isLoaded = true };
         public Scene? buildingScene;
         public IEnumerator<object?>? loadInSteps;
+        public bool isStartingInSteps;
         public int stepsPerFrame = Lifecycle.LargeStepWeight;
     }
 
@@ -86,6 +87,9 @@ public static class SceneManager
         get => Slot.Value.stepsPerFrame;
         set => Slot.Value.stepsPerFrame = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "A load needs at least a step a frame");
     }
+
+    /// <summary>True once a load spread over frames has come to starting the new scene's components.</summary>
+    public static bool isStartingInSteps => Slot.Value.isStartingInSteps;
 
     /// <summary>True while a load spread over frames has steps left.</summary>
     public static bool isLoadingInSteps => Slot.Value.loadInSteps is not null;
@@ -172,21 +176,28 @@ public static class SceneManager
         {
             if (steps.MoveNext())
             {
+                if (steps.Current == EndOfShare) return true;
                 share -= steps.Current == Lifecycle.LargeStep ? Lifecycle.LargeStepWeight : 1;
                 continue;
             }
             steps.Dispose();
             state.loadInSteps = null;
+            state.isStartingInSteps = false;
             return false;
         }
         return true;
     }
 
-    // The new scene's components start here rather than at the next frame's start, so that frame runs as a first one.
+    private static readonly object EndOfShare = new();
+
+    // The new scene's components start in steps of their own, in a frame that the loop begins before them and
+    // finishes after the last, so they start where a whole load's do: after the input, before the physics.
     private static IEnumerable<object?> LoadInSteps(SceneLoadOperation op)
     {
         foreach (var step in ActivateInSteps(op.Definition, op.BuildIndex)) yield return step;
         Done(op);
+        Slot.Value.isStartingInSteps = true;
+        yield return EndOfShare;
         foreach (var step in Lifecycle.StartsInSteps()) yield return step;
     }
 
@@ -233,6 +244,7 @@ public static class SceneManager
         var state = Slot.Value;
         state.loadInSteps?.Dispose();
         state.loadInSteps = null;
+        state.isStartingInSteps = false;
         activeScene.Unload();
         persistentScene.Unload();
     }

@@ -61,7 +61,7 @@ public sealed class LoadScreen : Behaviour
     public IEnumerator AsyncLoadScene()
     {
         yield return null;
-        var load = SceneManager.LoadSceneInSteps(sceneLoadName!);
+        var load = SceneManager.LoadSceneAsync(sceneLoadName!);
         load.allowSceneActivation = false;
         while (!load.isDone)
         {

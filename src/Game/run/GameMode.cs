@@ -41,7 +41,7 @@ public sealed class GameMode : Behaviour
 
         MessageBus.Receive(VShareData.MSG_FINISH_GROUND).Subscribe(OnFinishGround).AddTo(this);
         VButton.onClick.Where(static a => a.actionName == BACK_ACTION)
-            .Subscribe(static _ => SceneManager.LoadSceneInSteps(MENU_SCENE))
+            .Subscribe(static _ => SceneManager.LoadScene(MENU_SCENE))
             .AddToUntilDisabled(this);
         isMovePlayer.Subscribe(OnMovePlayerChanged).AddTo(this);
     }

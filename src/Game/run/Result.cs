@@ -83,7 +83,7 @@ public sealed class Result : Behaviour
         VSound.Click();
         VTimer.Inst?.SaveTimers();
         if (rating?.TryShow() == true) return;
-        SceneManager.LoadSceneInSteps(GameMode.MENU_SCENE);
+        SceneManager.LoadScene(GameMode.MENU_SCENE);
     }
 
     // Paying g into the wallet raises the run's count by one on its way; the count is then set to exactly 2g.

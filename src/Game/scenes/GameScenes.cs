@@ -27,7 +27,7 @@ public static class GameScenes
         return
         [
             new(Policy, scene => PolicyScene.Build(scene, autoplay, policyUrl)),
-            SceneDefinition.InParts(Main, _ => Menu.MenuScene.Build(autoplay)),
+            new(Main, scene => Menu.MenuScene.Build(scene, autoplay)),
             SceneDefinition.InParts(Game, _ => RunScene.Build(autoplay)),
         ];
     }

@@ -9,13 +9,19 @@ public sealed class LoadInStepsTests(ITestOutputHelper output)
 {
     private const int FramesAfterLoad = 3;
 
-    /// <summary>Writes each hook down; a parted one starts in parts, and some make an object as they wake or start.</summary>
-    private class Logged : Behaviour
+    /// <summary>
+    /// Writes each hook down; a parted one starts in parts, some make an object as they wake, some destroy
+    /// themselves as they start, and some read each frame's input, which a whole load's first frame does before
+    /// anything of the new scene starts.
+    /// </summary>
+    private class Logged : Behaviour, IInputFeeder
     {
         public List<string> log = null!;
         public string id = "";
         public bool makesChildOnAwake;
         public bool destroysItselfOnStart;
+        public bool feeds;
+        private bool isStarted;
 
         protected internal override void Awake()
         {
@@ -28,14 +34,26 @@ public sealed class LoadInStepsTests(ITestOutputHelper output)
             child.SetActive(true);
         }
 
-        protected internal override void OnEnable() => log.Add($"enable {id}");
-        protected internal override void OnDisable() => log.Add($"disable {id}");
+        protected internal override void OnEnable()
+        {
+            log.Add($"enable {id}");
+            if (feeds) Input.AddFeeder(this);
+        }
+
+        protected internal override void OnDisable()
+        {
+            log.Add($"disable {id}");
+            if (feeds) Input.RemoveFeeder(this);
+        }
+
+        public void Feed(ref InputFrame frame) => log.Add($"feed {id}, started {isStarted}");
         protected internal override void OnDestroy() => log.Add($"destroy {id}");
         protected internal override void Update() => log.Add($"update {id}");
 
         protected internal override void Start()
         {
             log.Add($"start {id}");
+            isStarted = true;
             if (destroysItselfOnStart) Objects.Destroy(gameObject);
         }
     }
@@ -84,6 +102,7 @@ public sealed class LoadInStepsTests(ITestOutputHelper output)
                 var logged = AddLogged(go, log, $"{prefix}{i}.{c}", parted: random.Next(5) == 0);
                 logged.makesChildOnAwake = random.Next(8) == 0;
                 logged.destroysItselfOnStart = random.Next(10) == 0;
+                logged.feeds = random.Next(6) == 0;
             }
             if (random.Next(6) == 0) go.SetActive(false);
             made.Add(go);

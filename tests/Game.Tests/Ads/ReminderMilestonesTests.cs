@@ -47,7 +47,6 @@ public sealed class ReminderMilestonesTests : IDisposable
         run.DismissGift();
         run.Click(BackButton);
         run.Host.Step();
-        run.FinishLoad();
         Assert.Equal(GameScenes.Main, SceneManager.activeScene.name);
         SceneManager.LoadScene(GameScenes.Game);
         run.Host.Step(2);

@@ -36,7 +36,7 @@ public sealed class MenuFlowTests
         Assert.True(screen.gameObject.activeSelf);
         menu.Host.StepSeconds(1.9f);
         Assert.Equal(GameScenes.Main, SceneManager.activeScene.name); // the load is ready long before, the bar is not
-        Assert.True(menu.Host.StepUntil(() => SceneManager.activeScene.name == GameScenes.Game && !SceneManager.isLoadingInSteps, 120));
+        Assert.True(menu.Host.StepUntil(() => SceneManager.activeScene.name == GameScenes.Game, 20));
         Assert.Equal(gift, Setting.Inst!.choose.Value);
 
         SceneManager.LoadScene(GameMode.MENU_SCENE);

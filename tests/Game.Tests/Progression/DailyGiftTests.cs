@@ -119,7 +119,6 @@ public sealed class DailyGiftTests
         Assert.Equal(GameScenes.Game, SceneManager.activeScene.name);
 
         TapEscape(run);
-        run.FinishLoad();
         Assert.Equal(GameScenes.Main, SceneManager.activeScene.name);
     }
 

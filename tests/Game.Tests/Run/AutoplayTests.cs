@@ -74,7 +74,7 @@ public sealed class AutoplayTests
                 ads.Raise(VideoAdEvent.Loaded);
             }
             wasRatingShown |= RateUs.Inst?.mainObj?.activeSelf == true;
-            if (SceneManager.activeScene.name != GameScenes.Game || SceneManager.isLoadingInSteps) continue;
+            if (SceneManager.activeScene.name != GameScenes.Game) continue;
             if (runs.Count == 0 || runs[^1] != run.GameMode) runs.Add(run.GameMode);
             // Each life a gem and then a pike the bot cannot jump: it meets the ending twice a run.
             if (Time.timeScale != 1f || !run.GameMode.isMovePlayer.Value || !run.Control.isCanJump.Value || frame - lastKill < 90) continue;

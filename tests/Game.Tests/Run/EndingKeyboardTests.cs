@@ -65,7 +65,6 @@ public sealed class EndingKeyboardTests
 
         EventSystem.SetSelectedGameObject(null);
         Tap(run, KeyCode.Return);
-        run.FinishLoad();
         Assert.Equal(GameScenes.Main, SceneManager.activeScene.name);
     }
 

@@ -34,8 +34,9 @@ public sealed class RestartTests(ITestOutputHelper output)
     ];
 
     /// <summary>
-    /// Tried: every restart point at three seeds and three levels, the bot playing. Refused: a point the bot's first
-    /// run never reached; accepted: a restarted run whose every frame matched the fresh world's.
+    /// Tried: every restart point at three seeds and three levels, the bot playing, with the ghost on at one seed.
+    /// Refused: a point the bot's first run never reached; accepted: a restarted run whose every frame matched the
+    /// fresh world's.
     /// </summary>
     [Fact]
     public void A_run_restarted_at_any_point_plays_frame_for_frame_as_a_fresh_world_s_first_run()
@@ -43,10 +44,11 @@ public sealed class RestartTests(ITestOutputHelper output)
         var tally = new FuzzTally("restarts over points, seeds and levels");
         foreach (int seed in new[] { 3, 8, 21 })
         {
+            bool ghost = seed == 8;
             foreach (int level in new[] { 0, 4, 8 })
             {
                 string fresh;
-                using (var host = StartHost(level))
+                using (var host = StartHost(level, ghost))
                 {
                     Random.InitState(seed);
                     host.Load(GameScenes.Game);
@@ -56,7 +58,7 @@ public sealed class RestartTests(ITestOutputHelper output)
                 {
                     tally.Try($"{point.Name}, seed {seed}, level {level}", () =>
                     {
-                        using var host = StartHost(level);
+                        using var host = StartHost(level, ghost);
                         Random.InitState(seed + 100);
                         host.Load(GameScenes.Game);
                         if (!ReachPoint(host, point, level)) return false;
@@ -72,11 +74,11 @@ public sealed class RestartTests(ITestOutputHelper output)
     }
 
     // The level goes up as each run's scene has woken, before anything in it starts, and again before every frame.
-    private static HeadlessHost StartHost(int level)
+    private static HeadlessHost StartHost(int level, bool ghost)
     {
         var host = new HeadlessHost(GameScenes.Create(autoplay: true));
         PlayerPrefs.SetInt(GroundController.TUTORIAL_KEY, 2);
-        PlayerPrefs.SetInt(VPreferences.GHOST_KEY, 0);
+        PlayerPrefs.SetInt(VPreferences.GHOST_KEY, ghost ? 1 : 0);
         SceneManager.sceneLoaded.Subscribe(_ => PushLevel(level));
         return host;
     }

@@ -107,7 +107,6 @@ public sealed class ResultTests
 
         run.Click(BackButton);
 
-        run.FinishLoad();
         Assert.Equal(GameScenes.Main, SceneManager.activeScene.name);
         Assert.NotEqual("stale", PlayerPrefs.GetString(VTimer.LAST_TIMER_KEY, "stale"));
         Assert.True(PlayerPrefs.HasKey(VTimer.TIMER_KEY_PREFIX + DailyGift.DAILY_TIMER));

@@ -22,7 +22,9 @@ public sealed class SceneFlowTests
         double seconds = Time.unscaledTimeAsDouble;
         Assert.True(run.Host.StepUntil(() => !SceneManager.isLoadingInSteps, 2 * RunFixture.FramesPerSecond));
 
-        Assert.Equal((frames, seconds), (Time.frameCount, Time.unscaledTimeAsDouble));
+        // Only the new run's first frame has begun: its components start after its input, as after a whole load.
+        Assert.Equal(frames + 1, Time.frameCount);
+        Assert.Equal(seconds + Time.unscaledDeltaTime, Time.unscaledTimeAsDouble, precision: 9);
         Assert.Equal(GameScenes.Game, SceneManager.activeScene.name);
         Assert.False(before.Exists());
         Assert.NotSame(before, run.GameMode);
@@ -35,11 +37,10 @@ public sealed class SceneFlowTests
         using var run = new RunFixture();
         run.FinishCountIn();
         ClickButton(run, GameMode.BACK_ACTION);
-        run.FinishLoad();
         Assert.Equal(GameScenes.Main, SceneManager.activeScene.name);
 
         ClickButton(run, "play");
-        Assert.True(run.Host.StepUntil(() => SceneManager.activeScene.name == GameScenes.Game && !SceneManager.isLoadingInSteps, 5 * RunFixture.FramesPerSecond)); // behind the loading bar
+        Assert.True(run.Host.StepUntil(() => SceneManager.activeScene.name == GameScenes.Game, 3 * RunFixture.FramesPerSecond)); // behind the loading bar
         Assert.Equal(0f, Time.timeScale); // counting in again
         Assert.Empty(run.Host.LogLines.Errors);
     }
@@ -68,7 +69,6 @@ public sealed class SceneFlowTests
     {
         using var run = new RunFixture();
         ClickButton(run, GameMode.BACK_ACTION);
-        run.FinishLoad();
         Assert.Equal(GameScenes.Main, SceneManager.activeScene.name);
 
         TapKey(run, key);

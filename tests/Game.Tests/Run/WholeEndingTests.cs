@@ -89,7 +89,6 @@ public sealed class WholeEndingTests
         run.Click(BackButton);
         run.Host.Step();
 
-        run.FinishLoad();
         Assert.Equal(GameScenes.Main, SceneManager.activeScene.name);
         Assert.Equal(11 + gemsForDaily + gemsOfRun, Setting.Inst!.gem.Value);
         Assert.Equal(11 + gemsForDaily + gemsOfRun, PlayerPrefs.GetInt(Setting.GEM_KEY, 0));

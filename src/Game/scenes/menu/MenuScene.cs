@@ -10,17 +10,16 @@ namespace Ridgerun.Game.Scenes.Menu;
 /// <summary>
 /// The menu scene, built as the editor would: the start screen with its top bar, the achievements, the shop,
 /// the gems popup, the reveal of a new character, the settings and the loading overlay, each on a canvas of its
-/// own so that the later ones lie over the earlier. Built in parts, so a load spread over frames builds a part a frame.
+/// own so that the later ones lie over the earlier.
 /// </summary>
 internal static class MenuScene
 {
-    public static IEnumerable<object?> Build(bool autoplay)
+    public static void Build(Scene scene, bool autoplay)
     {
         Holders.Add();
         new GameObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>().backgroundColor = new Color(0.16f, 0.22f, 0.33f);
         var texts = new MenuTexts();
         AchievementSetup.Controller();
-        yield return null;
 
         var canvas = UiBuilder.Canvas("Menu").transform;
         UiBuilder.Picture(UiBuilder.Stretch("backdrop", canvas), SkyArt.Backdrop, UiBuilder.Sky).raycastTarget = false;
@@ -30,28 +29,22 @@ internal static class MenuScene
         var popups = controllers.AddComponent<MenuPopups>();
         var start = controllers.AddComponent<StartPanel>();
         start.view = StartView.Build(canvas, texts, wallet, out var badge);
-        yield return null;
         var achievements = controllers.AddComponent<AchievementsPanel>();
         achievements.view = AchievementsView.Build(UiBuilder.Canvas("Achievements", CanvasOrder.Page).transform, texts, wallet, badge);
         achievements.start = start;
         achievements.wallet = wallet;
-        yield return null;
         var shop = controllers.AddComponent<ShopPanel>();
         shop.view = ShopView.Build(UiBuilder.Canvas("Shop", CanvasOrder.Page).transform, texts, wallet, shop);
         shop.start = start;
         shop.popups = popups;
-        yield return null;
         shop.gems = controllers.AddComponent<GemsPopup>();
         shop.gems.view = MenuOverlays.GemsPopup(UiBuilder.Canvas("Gems popup", CanvasOrder.GemsPopup).transform, texts, popups);
         shop.reveal = controllers.AddComponent<CharacterReveal>();
         shop.reveal.view = MenuOverlays.Reveal(UiBuilder.Canvas("New character", CanvasOrder.Reveal).transform, texts, popups);
-        yield return null;
         popups.Add(SettingsPanel.Build(isGameScene: false).gameObject, SettingsUI.OPEN_ACTION, null);
-        yield return null;
         MenuOverlays.Loading(UiBuilder.Canvas("Loading", CanvasOrder.Loading).transform, texts);
         Prompts.AdsPopup();
         Prompts.Toast(); // "no video" says so here too
-        yield return null;
 
         var pool = new GameObject("VPool").AddComponent<VPool>();
         pool.poolSetupList.Add(new VPool.Pool { name = AchievementsPanel.REWARD_GEM_POOL, template = RewardCrystal(), parent = UiBuilder.Canvas("Flying crystals", CanvasOrder.Flight).transform });
@@ -63,7 +56,6 @@ internal static class MenuScene
         if (autoplay) startScreen.gameObject.AddComponent<MenuAutoplay>();
         UiBuilder.KeyboardFocus().isHorizontalTaken = shop.IsBrowsing;
         UiBuilder.SaveNotice(belowTop: MenuPanels.BarHeight + UiBuilder.Gap);
-        yield return null;
     }
 
     private static GameObject RewardCrystal()
