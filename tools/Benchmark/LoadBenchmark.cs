@@ -11,7 +11,8 @@ namespace Ridgerun.Benchmark;
 
 /// <summary>
 /// Run restarts: R pressed mid-run, and the bot's own way from the result through the menu into the next run.
-/// Prints the loads, the median and the longest frame, and the collections of each generation meanwhile.
+/// Prints the loads, the median and the longest frame, the longest frame of each load (a load spread over frames
+/// counts from its first step to its last), and the collections of each generation meanwhile.
 /// </summary>
 internal static class LoadBenchmark
 {
@@ -20,7 +21,7 @@ internal static class LoadBenchmark
 
     public static void Run(int restarts, int botFrames)
     {
-        Console.WriteLine($"{"restart",-44} {"loads",6} {"median us",10} {"longest us",11} {"x median",9} {"load frame us",14} {"next frame us",14} {"gen0",5} {"gen1",5} {"gen2",5} {"minutes",8}");
+        Console.WriteLine($"{"restart",-44} {"loads",6} {"median us",10} {"longest us",11} {"x median",9} {"load's longest us: median",26} {"x median",9} {"worst",8} {"x median",9} {"frames a load",14} {"next frame us",14} {"gen0",5} {"gen1",5} {"gen2",5} {"minutes",8}");
         PressR(restarts: 3); // warm-up
         Print("R mid-run", PressR(restarts));
         BotLoops(botFrames / 10);
@@ -30,28 +31,39 @@ internal static class LoadBenchmark
     private sealed class Tally
     {
         public readonly List<double> frames = [];
-        // the frames that loaded a scene, and the frames right after them, where the new scene starts
-        public readonly List<double> loadFrames = [];
+        // each load's longest frame and its count of frames, and the frames right after loads, where the new scene plays
+        public readonly List<double> loadLongest = [];
+        public readonly List<double> loadFrameCounts = [];
         public readonly List<double> nextFrames = [];
         public int loads;
         private readonly int[] collectionsAtStart = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
         public int[] collections = [];
         private readonly Stopwatch clock = new();
         private int lastLoadFrame = -1;
+        private double longestOfLoad;
+        private int framesOfLoad;
 
         public void Step(HeadlessHost host, int count = 1)
         {
             for (int i = 0; i < count; i++)
             {
                 int loadsBefore = loads;
+                bool wasLoading = SceneManager.isLoadingInSteps;
                 bool afterLoad = lastLoadFrame >= 0 && frames.Count == lastLoadFrame + 1;
                 clock.Restart();
                 host.Step();
                 double us = clock.Elapsed.TotalMicroseconds;
                 if (afterLoad) nextFrames.Add(us);
-                if (loads != loadsBefore)
+                if (loads != loadsBefore || wasLoading || SceneManager.isLoadingInSteps)
                 {
-                    loadFrames.Add(us);
+                    longestOfLoad = Math.Max(longestOfLoad, us);
+                    framesOfLoad++;
+                }
+                if (framesOfLoad > 0 && !SceneManager.isLoadingInSteps)
+                {
+                    loadLongest.Add(longestOfLoad);
+                    loadFrameCounts.Add(framesOfLoad);
+                    (longestOfLoad, framesOfLoad) = (0, 0);
                     lastLoadFrame = frames.Count;
                 }
                 frames.Add(us);
@@ -104,9 +116,11 @@ internal static class LoadBenchmark
     {
         double median = Median(t.frames);
         double longest = t.frames.Max();
+        double loadLongest = Median(t.loadLongest);
+        double worst = t.loadLongest.Max();
         double minutes = t.frames.Count / 60.0 / 60.0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{name,-44} {t.loads,6} {median,10:0.0} {longest,11:0.0} {longest / median,9:0.0} {Median(t.loadFrames),14:0.0} {Median(t.nextFrames),14:0.0} {t.collections[0],5} {t.collections[1],5} {t.collections[2],5} {minutes,8:0.0}"));
+            $"{name,-44} {t.loads,6} {median,10:0.0} {longest,11:0.0} {longest / median,9:0.0} {loadLongest,26:0.0} {loadLongest / median,9:0.0} {worst,8:0.0} {worst / median,9:0.0} {Median(t.loadFrameCounts),14:0} {Median(t.nextFrames),14:0.0} {t.collections[0],5} {t.collections[1],5} {t.collections[2],5} {minutes,8:0.0}"));
     }
 
     public static double Median(List<double> values)

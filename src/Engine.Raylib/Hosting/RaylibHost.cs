@@ -21,6 +21,7 @@ public sealed class RaylibHost
     /// <summary>A longer frame (a drag of the window, a breakpoint) would make the game jump ahead.</summary>
     private const float MaxFrameDelta = 0.1f;
     private const int DefaultFrameRate = 60;
+    private const int WindowLoadSteps = 500;
 
     /// <summary>The start's last step: the first frame drawn.</summary>
     public const string FirstFrameStep = "first frame";
@@ -134,6 +135,8 @@ public sealed class RaylibHost
         VideoAds.Add(new DesktopVideoAds(options.FirstVideoAds, videoScreen));
         VideoAds.Add(new DesktopVideoAds(options.SecondVideoAds, videoScreen));
         SceneManager.SetBuildList(buildList);
+        // A load spread over frames draws nothing, so a window's frame has room for many more of its steps.
+        SceneManager.stepsPerFrame = WindowLoadSteps;
         GameLoop.LoadFirstScene(firstScene);
         options.StartStepEnded?.Invoke("first scene");
 

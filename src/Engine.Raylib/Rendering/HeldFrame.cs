@@ -8,7 +8,8 @@ namespace Ridgerun.Engine.Raylib.Rendering;
 /// What a paused window shows. Its first frame draws the scene as it stands. A window that has to be drawn again
 /// (uncovered without a compositor) draws the scene once more and keeps it aside; after that it is copied back,
 /// so a window dragged over a paused game costs a copy a frame rather than a whole scene. Most paused windows are
-/// never drawn twice, and never make the picture or the copy.
+/// never drawn twice, and never make the picture or the copy. The frame that begins a load spread over frames is
+/// kept at once, for the frames that draw nothing.
 /// </summary>
 internal sealed class HeldFrame : IDisposable
 {
@@ -34,7 +35,14 @@ internal sealed class HeldFrame : IDisposable
             shownOnce = box;
             return;
         }
-        if (!isSameSize)
+        Keep(target);
+    }
+
+    /// <summary>Keeps the frame just drawn as what is shown until a frame is drawn again.</summary>
+    public void Keep(ScreenTarget target)
+    {
+        var box = target.Letterbox;
+        if (picture.Texture.Width != box.Width || picture.Texture.Height != box.Height)
         {
             Release();
             picture = ColorTarget.Load(box.Width, box.Height);

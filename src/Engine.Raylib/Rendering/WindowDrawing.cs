@@ -46,11 +46,15 @@ internal sealed class WindowDrawing : IDisposable
         set => (World.DrawsStillPictures, opaque.IsUsed) = (value, value);
     }
 
-    /// <summary>Shows the frame drawn last; a window that did not run a frame (paused) shows the frame it holds.</summary>
+    /// <summary>
+    /// Shows the frame drawn last; a window that did not run a frame (paused), or ran one that draws nothing (a
+    /// load in steps), shows the frame it holds.
+    /// </summary>
     public void Present()
     {
-        if (Target.IsDrawn) held.Forget();
-        else DrawHeldFrame();
+        if (!Target.IsDrawn) DrawHeldFrame();
+        else if (SceneManager.isLoadingInSteps) held.Keep(Target);
+        else held.Forget();
         Target.Present();
     }
 

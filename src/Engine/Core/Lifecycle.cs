@@ -74,15 +74,41 @@ internal static class Lifecycle
     {
         if (go.IsDestroyed) return;
         bool active = go.activeInHierarchy;
-        for (int i = 0; i < go.components.Count; i++)
-        {
-            var c = go.components[i];
-            if (active && !c.IsAwake) Awaken(c);
-            else RefreshEnabled(c);
-        }
+        for (int i = 0; i < go.components.Count; i++) Refresh(go.components[i], active);
         var children = go.transform.children;
         for (int i = 0; i < children.Count; i++) RefreshHierarchy(children[i].gameObject);
     }
+
+    /// <summary>
+    /// <see cref="RefreshHierarchy"/> in the same order, one component at a time, for a load spread over frames.
+    /// The frame's own activations use the recursive form, which makes no enumerators.
+    /// </summary>
+    public static IEnumerable<Component> RefreshHierarchyInSteps(GameObject go)
+    {
+        if (go.IsDestroyed) yield break;
+        bool active = go.activeInHierarchy;
+        for (int i = 0; i < go.components.Count; i++)
+        {
+            var c = go.components[i];
+            Refresh(c, active);
+            yield return c;
+        }
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            foreach (var c in RefreshHierarchyInSteps(children[i].gameObject)) yield return c;
+        }
+    }
+
+    private static void Refresh(Component c, bool active)
+    {
+        if (active && !c.IsAwake) Awaken(c);
+        else RefreshEnabled(c);
+    }
+
+    /// <summary>A step of a load spread over frames that weighs as many as a headless frame's share: a part of a build or of a start.</summary>
+    public static readonly object LargeStep = new();
+    public const int LargeStepWeight = 24;
 
     /// <summary>Starts every enabled component that has not started yet, including ones made while starting.</summary>
     public static void RunStarts()
@@ -90,13 +116,47 @@ internal static class Lifecycle
         var queue = StartQueue;
         while (queue.Count > 0)
         {
-            var c = queue.Dequeue();
-            c.IsStartQueued = false;
-            if (c.IsDestroyed || c.IsStarted) continue;
-            if (!c.IsEnabledCalled) continue; // started when next enabled
-            c.IsStarted = true;
-            try { c.Start(); } catch (Exception ex) { Report(c, nameof(c.Start), ex); }
+            if (NextToStart(queue) is { } c) Start(c);
         }
+    }
+
+    /// <summary><see cref="RunStarts"/> a component at a time, and a start made in parts a part at a time.</summary>
+    public static IEnumerable<object> StartsInSteps()
+    {
+        var queue = StartQueue;
+        while (queue.Count > 0)
+        {
+            if (NextToStart(queue) is not { } c) continue;
+            if (c is not IStartsInParts parted)
+            {
+                Start(c);
+                yield return c;
+                continue;
+            }
+            var parts = InStart(c, parted.StartInParts);
+            while (parts is not null && InStart(c, parts.MoveNext)) yield return LargeStep;
+            parts?.Dispose();
+        }
+    }
+
+    private static Component? NextToStart(Queue<Component> queue)
+    {
+        var c = queue.Dequeue();
+        c.IsStartQueued = false;
+        if (c.IsDestroyed || c.IsStarted) return null;
+        if (!c.IsEnabledCalled) return null; // started when next enabled
+        c.IsStarted = true;
+        return c;
+    }
+
+    private static void Start(Component c)
+    {
+        try { c.Start(); } catch (Exception ex) { Report(c, nameof(c.Start), ex); }
+    }
+
+    private static T? InStart<T>(Component c, Func<T> part)
+    {
+        try { return part(); } catch (Exception ex) { Report(c, nameof(c.Start), ex); return default; }
     }
 
     public static void RunUpdates() => Updaters.Run(static c => c.Update(), nameof(Component.Update));

@@ -15,5 +15,10 @@ internal static class ObjectRegistry
     internal static List<Transform> TemplateRoots => Slot.Value.templateRoots;
 
     public static void Add(GameObject go) => All.Add(go);
-    public static void Remove(GameObject go) => All.Remove(go);
+    // Objects made last go first (a scene unloads after its kept templates were made), so the search runs from the end.
+    public static void Remove(GameObject go)
+    {
+        int at = All.LastIndexOf(go);
+        if (at >= 0) All.RemoveAt(at);
+    }
 }

@@ -92,19 +92,30 @@ public static class Objects
 
     internal static void DestroyNow(GameObject go)
     {
-        if (go.IsDestroyed) return;
-        Teardown(go);
+        foreach (var _ in DestroyInSteps(go)) { }
+    }
+
+    /// <summary><see cref="DestroyNow"/> one ended component at a time, for a load spread over frames.</summary>
+    internal static IEnumerable<Component> DestroyInSteps(GameObject go)
+    {
+        if (go.IsDestroyed) yield break;
+        foreach (var c in Teardown(go)) yield return c;
         go.DetachFromHierarchy();
         Release(go);
     }
 
-    private static void Teardown(GameObject go)
+    private static IEnumerable<Component> Teardown(GameObject go)
     {
         foreach (var c in go.components.ToArray())
         {
-            if (!c.IsDestroyed) EndComponent(c);
+            if (c.IsDestroyed) continue;
+            EndComponent(c);
+            yield return c;
         }
-        foreach (var child in go.transform.children.ToArray()) Teardown(child.gameObject);
+        foreach (var child in go.transform.children.ToArray())
+        {
+            foreach (var c in Teardown(child.gameObject)) yield return c;
+        }
     }
 
     private static void Release(GameObject go)

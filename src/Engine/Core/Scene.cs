@@ -23,9 +23,23 @@ public sealed class Scene
 
     internal void Unload()
     {
+        foreach (var _ in UnloadInSteps()) { }
+    }
+
+    /// <summary>
+    /// <see cref="Unload"/> one ended component at a time. Left part-way, <see cref="Unload"/> ends the rest.
+    /// </summary>
+    internal IEnumerable<Component> UnloadInSteps()
+    {
         isLoaded = false;
-        foreach (var root in roots.ToArray()) Objects.DestroyNow(root.gameObject);
-        foreach (var template in templates) Objects.DestroyNow(template);
+        foreach (var root in roots.ToArray())
+        {
+            foreach (var c in Objects.DestroyInSteps(root.gameObject)) yield return c;
+        }
+        foreach (var template in templates)
+        {
+            foreach (var c in Objects.DestroyInSteps(template)) yield return c;
+        }
         templates.Clear();
     }
 
@@ -33,4 +47,14 @@ public sealed class Scene
 }
 
 /// <summary>A scene of the build list: a name and the code that creates its objects.</summary>
-public sealed record SceneDefinition(string Name, Action<Scene> Build);
+public sealed record SceneDefinition(string Name, Action<Scene> Build)
+{
+    /// <summary>
+    /// A scene built in parts, each ended by a <c>yield return null</c>: a load spread over frames builds a part
+    /// at a time, any other load builds them all at once.
+    /// </summary>
+    public static SceneDefinition InParts(string name, Func<Scene, IEnumerable<object?>> parts) =>
+        new(name, scene => { foreach (var _ in parts(scene)) { } }) { Parts = parts };
+
+    internal Func<Scene, IEnumerable<object?>>? Parts { get; private init; }
+}

@@ -13,6 +13,7 @@ public sealed class SceneLoadOperation
 
     internal SceneDefinition Definition { get; }
     internal int BuildIndex { get; }
+    internal bool IsInSteps { get; init; }
 
     /// <summary>0 until loaded, 0.9 while loaded and waiting for activation, 1 once active.</summary>
     public float progress { get; internal set; }
@@ -36,6 +37,9 @@ public static class SceneManager
         public Scene activeScene = new("", -1) { isLoaded = true };
         public readonly Scene persistentScene = new("DontDestroyOnLoad", -1) { isLoaded = true };
         public Scene? buildingScene;
+        public IEnumerator<object?>? loadInSteps;
+        public bool isStartingInSteps;
+        public int stepsPerFrame = Lifecycle.LargeStepWeight;
     }
 
     private static List<SceneDefinition> BuildList => Slot.Value.buildList;
@@ -63,18 +67,45 @@ public static class SceneManager
     public static void LoadScene(string name) => LoadSceneAsync(name);
     public static void LoadScene(int buildIndex) => LoadSceneAsync(buildIndex);
 
-    public static SceneLoadOperation LoadSceneAsync(string name)
+    public static SceneLoadOperation LoadSceneAsync(string name) => Enqueue(IndexOf(name), inSteps: false);
+
+    /// <summary>
+    /// Loads the scene over several frames, a few steps at each frame's end: the scene left is ended, the new one
+    /// built part by part, woken and started. Meanwhile the world holds still and the host draws nothing, so
+    /// what was last shown stays on the screen; the frame after the last step is the new scene's first.
+    /// </summary>
+    public static SceneLoadOperation LoadSceneInSteps(string name) => Enqueue(IndexOf(name), inSteps: true);
+
+    /// <summary>
+    /// Steps of a load spread over frames done at each frame's end: an ended, woken or started component, or a
+    /// part of a build or of a start, which weighs as much as the default share. The default keeps a headless
+    /// frame of a run's restart near a running one; a window, whose frame is mostly drawing, which such a load
+    /// leaves out, can take many more.
+    /// </summary>
+    public static int stepsPerFrame
+    {
+        get => Slot.Value.stepsPerFrame;
+        set => Slot.Value.stepsPerFrame = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "A load needs at least a step a frame");
+    }
+
+    /// <summary>True once a load spread over frames has come to starting the new scene's components.</summary>
+    public static bool isStartingInSteps => Slot.Value.isStartingInSteps;
+
+    /// <summary>True while a load spread over frames has steps left.</summary>
+    public static bool isLoadingInSteps => Slot.Value.loadInSteps is not null;
+
+    private static int IndexOf(string name)
     {
         int index = BuildList.FindIndex(s => s.Name == name);
         if (index < 0) throw new ArgumentException($"Scene '{name}' is not in the build list", nameof(name));
-        return Enqueue(index);
+        return index;
     }
 
     public static SceneLoadOperation LoadSceneAsync(int buildIndex)
     {
         if (buildIndex < 0 || buildIndex >= BuildList.Count)
             throw new ArgumentOutOfRangeException(nameof(buildIndex), $"No scene at build index {buildIndex}");
-        return Enqueue(buildIndex);
+        return Enqueue(buildIndex, inSteps: false);
     }
 
     /// <summary>
@@ -95,9 +126,9 @@ public static class SceneManager
         }
     }
 
-    private static SceneLoadOperation Enqueue(int index)
+    private static SceneLoadOperation Enqueue(int index, bool inSteps)
     {
-        var op = new SceneLoadOperation(BuildList[index], index);
+        var op = new SceneLoadOperation(BuildList[index], index) { IsInSteps = inSteps };
         Pending.Add(op);
         return op;
     }
@@ -105,6 +136,7 @@ public static class SceneManager
     /// <summary>Frame-end step: loads what was asked and activates what is allowed, oldest first.</summary>
     internal static void ProcessPendingLoads()
     {
+        if (ContinueLoadInSteps()) return;
         while (Pending.Count > 0)
         {
             var op = Pending[0];
@@ -118,35 +150,101 @@ public static class SceneManager
                 return;
             }
             Pending.RemoveAt(0);
-            Activate(op.Definition, op.BuildIndex);
-            op.progress = 1f;
-            op.isDone = true;
+            if (op.IsInSteps)
+            {
+                Slot.Value.loadInSteps = LoadInSteps(op).GetEnumerator();
+                if (ContinueLoadInSteps()) return;
+                continue;
+            }
+            foreach (var _ in ActivateInSteps(op.Definition, op.BuildIndex)) { }
+            Done(op);
         }
     }
 
-    private static void Activate(SceneDefinition definition, int buildIndex)
+    private static void Done(SceneLoadOperation op)
     {
-        activeScene.Unload();
+        op.progress = 1f;
+        op.isDone = true;
+    }
+
+    /// <summary>This frame's share of the load spread over frames; true while steps are left.</summary>
+    private static bool ContinueLoadInSteps()
+    {
+        var state = Slot.Value;
+        if (state.loadInSteps is not { } steps) return false;
+        for (int share = state.stepsPerFrame; share > 0;)
+        {
+            if (steps.MoveNext())
+            {
+                if (steps.Current == EndOfShare) return true;
+                share -= steps.Current == Lifecycle.LargeStep ? Lifecycle.LargeStepWeight : 1;
+                continue;
+            }
+            steps.Dispose();
+            state.loadInSteps = null;
+            state.isStartingInSteps = false;
+            return false;
+        }
+        return true;
+    }
+
+    private static readonly object EndOfShare = new();
+
+    // The new scene's components start in steps of their own, in a frame that the loop begins before them and
+    // finishes after the last, so they start where a whole load's do: after the input, before the physics.
+    private static IEnumerable<object?> LoadInSteps(SceneLoadOperation op)
+    {
+        foreach (var step in ActivateInSteps(op.Definition, op.BuildIndex)) yield return step;
+        Done(op);
+        Slot.Value.isStartingInSteps = true;
+        yield return EndOfShare;
+        foreach (var step in Lifecycle.StartsInSteps()) yield return step;
+    }
+
+    private static IEnumerable<object?> ActivateInSteps(SceneDefinition definition, int buildIndex)
+    {
+        foreach (var ended in activeScene.UnloadInSteps()) yield return ended;
         var scene = new Scene(definition.Name, buildIndex);
         activeScene = scene;
+        using var parts = Building(scene, () => (definition.Parts?.Invoke(scene) ?? WholeBuild(definition, scene)).GetEnumerator());
+        while (Building(scene, parts.MoveNext)) yield return Lifecycle.LargeStep;
+        scene.isLoaded = true;
+        foreach (var root in scene.roots.ToArray())
+        {
+            foreach (var woken in Lifecycle.RefreshHierarchyInSteps(root.gameObject)) yield return woken;
+        }
+        Slot.Value.loaded.OnNext(scene);
+    }
+
+    private static IEnumerable<object?> WholeBuild(SceneDefinition definition, Scene scene)
+    {
+        definition.Build(scene);
+        yield break;
+    }
+
+    private static T Building<T>(Scene scene, Func<T> build)
+    {
         BuildingScene = scene;
         try
         {
-            definition.Build(scene);
+            return build();
         }
         finally
         {
             BuildingScene = null;
         }
-        scene.isLoaded = true;
-        foreach (var root in scene.roots.ToArray()) Lifecycle.RefreshHierarchy(root.gameObject);
-        Slot.Value.loaded.OnNext(scene);
     }
 
     /// <summary>At quit: the active scene goes first, then what was kept across loads.</summary>
     internal static void UnloadAll()
     {
         Pending.Clear();
+        // A load left part-way: the active scene is the one it was leaving, which ends what it had not, or the new
+        // one, which goes as built so far.
+        var state = Slot.Value;
+        state.loadInSteps?.Dispose();
+        state.loadInSteps = null;
+        state.isStartingInSteps = false;
         activeScene.Unload();
         persistentScene.Unload();
     }

@@ -28,6 +28,10 @@ public interface IFrameRenderer
 /// <item>pending scene loads and activation;</item>
 /// <item>the screensaver inhibit, after the sleep setting.</item>
 /// </list>
+/// While a load spread over frames has steps left, a frame feeds the audio and does the load's next steps, and
+/// nothing else: no clock moves, no input is read (its feeders would count frames the game never had) and
+/// nothing is drawn. The new scene's first frame begins (clock, queue, input) before its components start, as
+/// after a whole load, and goes on from the physics step once the last of them has.
 /// </summary>
 public sealed class GameLoop
 {
@@ -42,14 +46,21 @@ public sealed class GameLoop
 
     public GameWorld World { get; }
 
+    private bool isFrameBegun;
+
     public void RunFrame(float realDelta, in InputFrame input, IFrameRenderer? renderer)
     {
         using var entered = World.Enter();
-        float delta = Time.BeginFrame(realDelta);
-        MainThread.Drain();
-
-        Input.BeginFrame(input);
-        EventSystem.ProcessFrame();
+        if (SceneManager.isLoadingInSteps)
+        {
+            AudioSystem.Update(realDelta);
+            if (SceneManager.isStartingInSteps && !isFrameBegun) BeginFrame(realDelta, input);
+            SceneManager.ProcessPendingLoads();
+            return;
+        }
+        float delta = isFrameBegun ? Time.deltaTime : BeginFrame(realDelta, input);
+        realDelta = Time.unscaledDeltaTime;
+        isFrameBegun = false;
 
         Lifecycle.RunStarts();
 
@@ -69,6 +80,17 @@ public sealed class GameLoop
         Objects.ProcessPendingDestroys();
         SceneManager.ProcessPendingLoads();
         KeepAwake.FollowSleepSetting();
+    }
+
+    private float BeginFrame(float realDelta, in InputFrame input)
+    {
+        isFrameBegun = true;
+        float delta = Time.BeginFrame(realDelta);
+        MainThread.Drain();
+
+        Input.BeginFrame(input);
+        EventSystem.ProcessFrame();
+        return delta;
     }
 
     /// <summary>The window lost focus or was minimised (true), or came back (false).</summary>

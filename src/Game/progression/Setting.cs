@@ -63,12 +63,15 @@ public sealed class Setting : Component
     protected override void OnDestroy() => persistence?.Dispose();
 
     /// <summary>Loads the wallet, coins and choice and persists them from now on. Safe to call again.</summary>
+    /// <summary>The character chosen, as <see cref="Init"/> reads it, out of <paramref name="characters"/>.</summary>
+    public static int StoredChoice(int characters) => StoredRange.ReadInt(CHOOSE_KEY, 0, characters - 1, 0);
+
     public void Init()
     {
         LoadProgress();
         LoadGem();
         coin.Value = StoredRange.ReadInt(COIN_KEY, 0, int.MaxValue, 0);
-        choose.Value = StoredRange.ReadInt(CHOOSE_KEY, 0, Stats.Inst!.stats.characters.Count - 1, 0);
+        choose.Value = StoredChoice(Stats.Inst!.stats.characters.Count);
         // Init runs at every scene start; one set of writers is enough.
         persistence?.Dispose();
         persistence = Disposable.Combine(

@@ -27,6 +27,7 @@ public sealed class GameMode : Behaviour
     public readonly ObservableValue<bool> isMovePlayer = new(false);
 
     private readonly DistanceTracker distance = new();
+    private (GameObject template, GameObject copy)? runnerCopiedAhead;
 
     private static readonly SceneInstance<GameMode> Instance = new();
     public static GameMode? Inst => Instance.Find();
@@ -45,10 +46,24 @@ public sealed class GameMode : Behaviour
         isMovePlayer.Subscribe(OnMovePlayerChanged).AddTo(this);
     }
 
+    /// <summary>
+    /// Copies the chosen runner while the scene is built, under a holder that keeps it asleep: copying the rig is
+    /// the costliest single piece of a run's start, and a restart spread over frames gives it a frame of its own.
+    /// </summary>
+    public void CopyRunnerAhead(GameCollection collection)
+    {
+        var holder = new GameObject("runner copied ahead");
+        holder.SetActive(false);
+        holder.transform.SetParent(transform, false);
+        var template = collection.players[Setting.StoredChoice(collection.players.Count)];
+        runnerCopiedAhead = (template, Objects.Instantiate(template, holder.transform));
+    }
+
     public void SpawnPlayer(int numPlayer, Vector3 pos, bool isRight)
     {
         var ground = groundController!.currentGround!;
-        var spawned = VUtils.SpawnObj(GameCollection.Inst!.players[numPlayer], ground.transform);
+        var template = GameCollection.Inst!.players[numPlayer];
+        var spawned = TakeRunnerCopiedAhead(template, ground.transform) ?? VUtils.SpawnObj(template, ground.transform);
         if (pos == Vector3.Zero) pos = new Vector3(-control!.maxXPos, 0f, 0f);
         spawned.transform.localPosition = pos;
         spawned.transform.localScale = isRight ? Vector3.One : new Vector3(-1f, 1f, 1f);
@@ -63,10 +78,29 @@ public sealed class GameMode : Behaviour
         isMovePlayer.Value = true;
     }
 
+    // Placed as a fresh copy would be: it wakes as it joins the ground, and its place is set after.
+    private GameObject? TakeRunnerCopiedAhead(GameObject template, Transform ground)
+    {
+        if (runnerCopiedAhead is not { } ahead) return null;
+        runnerCopiedAhead = null;
+        if (ahead.template != template)
+        {
+            Objects.Destroy(ahead.copy);
+            return null;
+        }
+        var t = ahead.copy.transform;
+        t.SetParent(ground, false);
+        t.localScale = Vector3.One;
+        t.localPosition = Vector3.Zero;
+        t.localRotation = Quaternion.Identity;
+        return ahead.copy;
+    }
+
     protected override void Update()
     {
-        // Straight to a new run: by way of the menu in the same frame would only wake the menu and drop it.
-        if (Input.GetKeyDown(KeyCode.R)) SceneManager.LoadScene(RUN_SCENE);
+        // Straight to a new run: by way of the menu in the same frame would only wake the menu and drop it. Spread
+        // over frames, the run just left stays on the screen until the new one counts in.
+        if (Input.GetKeyDown(KeyCode.R)) SceneManager.LoadSceneInSteps(RUN_SCENE);
         if (distance.TakeStep(out float metres, control!.maxXPos, Stats.Inst!.stats.metreInGround))
             progress!.currentDistance.Value += metres;
     }

@@ -10,7 +10,7 @@ namespace Ridgerun.Game.Run;
 /// Keeps the chain of grounds going without making new ones: the ground just left is dressed anew and a
 /// next ground facing the other way is chosen; a balancing rule keeps grounds of both directions available.
 /// </summary>
-public sealed class GroundController : Behaviour
+public sealed class GroundController : Behaviour, IStartsInParts
 {
     public const string TUTORIAL_KEY = "tutorial";
     private const int TutorialFinished = 2;
@@ -26,12 +26,20 @@ public sealed class GroundController : Behaviour
 
     protected override void Start()
     {
+        using var parts = StartInParts();
+        while (parts.MoveNext()) { }
+    }
+
+    // A ground dressed a part: a restart spread over frames dresses one a frame.
+    public IEnumerator<object?> StartInParts()
+    {
         MessageBus.Receive(VShareData.MSG_FLASH_GROUND).Subscribe(this, static (_, c) => c.nextGround?.FlashViewGround()).AddTo(this);
         int tutorial = PlayerPrefs.GetInt(TUTORIAL_KEY, 0);
         for (int i = 0; i < grounds.Count; i++)
         {
             int special = i == 1 && tutorial < TutorialFinished ? 2 : i == 0 ? 1 : 0;
             Dress(grounds[i], special);
+            yield return null;
         }
         nextGround = GetGround(false);
         if (tutorial <= 1 && grounds.Count > 1) nextGround = grounds[1];

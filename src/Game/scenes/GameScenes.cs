@@ -28,7 +28,7 @@ public static class GameScenes
         [
             new(Policy, scene => PolicyScene.Build(scene, autoplay, policyUrl)),
             new(Main, scene => Menu.MenuScene.Build(scene, autoplay)),
-            new(Game, scene => RunScene.Build(scene, autoplay)),
+            SceneDefinition.InParts(Game, _ => RunScene.Build(autoplay)),
         ];
     }
 }

@@ -10,18 +10,23 @@ namespace Ridgerun.Game.Scenes;
 /// The run scene, built as the editor would: holders, the catalogue, the camera and grounds, the controllers
 /// and the interface. Creation order matters: the motion controller copies its tuning before the run
 /// controller becomes active, and the pike spawner starts before the ground chain dresses its grounds.
+/// Built in parts, so a restart spread over frames builds a part a frame.
 /// </summary>
 internal static class RunScene
 {
-    public static void Build(Scene scene, bool autoplay)
+    public static IEnumerable<object?> Build(bool autoplay)
     {
         Holders.Add();
-        RunTemplates.Fill(new GameObject("GameCollection").AddComponent<GameCollection>());
+        var collection = new GameObject("GameCollection").AddComponent<GameCollection>();
+        RunTemplates.Fill(collection);
+        yield return null;
 
         var camera = RunWorld.Camera();
         var grounds = RunWorld.Grounds();
+        yield return null;
         RunWorld.SceneryBeyond();
         StoneObject.Build();
+        yield return null;
 
         var canvas = UiBuilder.Canvas("Run interface").transform;
         var jumpArea = RunInterface.JumpArea(canvas);
@@ -41,8 +46,10 @@ internal static class RunScene
         effects.strengthShakeCamera = 0.12f;
         var respawn = controllers.AddComponent<Respawn>();
         GhostFigure.Build(controllers, canvas, groundController, progress); // its label under every panel
+        yield return null;
 
         var settings = SettingsPanel.Build(isGameScene: true);
+        yield return null;
         RunInterface.CountIn(canvas); // under the display, which stays readable through the count-in's shade
         var hud = RunInterface.Hud(canvas);
         hud.settingsObj = settings.gameObject;
@@ -50,11 +57,15 @@ internal static class RunScene
         controllers.AddComponent<AwakeWhileRunning>().pausePanel = settings.gameObject;
         controllers.AddComponent<FootFall>();
         var tutorial = TutorialHints.Build(canvas);
+        yield return null;
         RunPopups.Build(canvas, hud, tutorial.blockObj!, progress);
+        yield return null;
         ContinuePanel.Build(canvas, respawn);
+        yield return null;
         Prompts.AdsPopup();
         Prompts.Toast(belowTop: RunPopups.FreeBelow); // clear of the popups, the display and both lessons
         RunEnding.Build();
+        yield return null;
         UiBuilder.SaveNotice(belowTop: RunPopups.NoticeTop);
         if (autoplay) controllers.AddComponent<AutoplayBot>();
 
@@ -64,5 +75,8 @@ internal static class RunScene
         gameMode.control = control;
         gameMode.progress = progress;
         gameMode.respawnController = respawn;
+        yield return null;
+        gameMode.CopyRunnerAhead(collection);
+        yield return null;
     }
 }

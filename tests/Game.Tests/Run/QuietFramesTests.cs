@@ -77,13 +77,12 @@ public sealed class QuietFramesTests(ITestOutputHelper output)
             foreach (int level in new[] { 0, 3, 8 })
             {
                 using var run = DressedRun(seed, level);
-                run.Host.HoldKey(KeyCode.R);
-                run.Host.Step();
-                run.Host.ReleaseKey(KeyCode.R);
+                int copiesBefore = RunFixture.CopiesMade(GroundController.Inst!);
+                run.RestartWithR();
                 var grounds = GroundController.Inst!;
                 int copies = RunFixture.CopiesMade(grounds);
-                run.Host.Step(); // the first dressing, of every ground: from kept copies, bar those of templates gone with the scene
-                Assert.InRange(RunFixture.CopiesMade(grounds), 1, copies);
+                // the first dressing, of every ground: from kept copies, bar those of templates gone with the scene
+                Assert.InRange(copies, 1, copiesBefore);
                 Assert.True(KeptCopies.Count == 0, "the restarted run's shelves left kept copies untaken");
                 int handOffs = 0;
                 for (int frame = 0; frame < FramesEach; frame++)

@@ -50,6 +50,30 @@ internal sealed class RunFixture : IDisposable
     /// <summary>Steps real time until the count-in has handed the game its time back.</summary>
     public void FinishCountIn() => Assert.True(Host.StepUntil(() => Time.timeScale == 1f, 10 * FramesPerSecond));
 
+    /// <summary>Every pike element of every ground: where it stands and whether it can fell the runner.</summary>
+    public static void AppendPikes(System.Text.StringBuilder trace)
+    {
+        foreach (var ground in GroundController.Inst!.grounds)
+        {
+            foreach (var pike in ground.GetComponentsInChildren<Pike>())
+            {
+                foreach (var e in pike.pikes) trace.Append(System.Globalization.CultureInfo.InvariantCulture, $" {e.renderer!.transform.position}{e.pikeCollider!.enabled}");
+            }
+        }
+    }
+
+    /// <summary>Taps R, then steps until the restart spread over frames has built and started the new run.</summary>
+    public void RestartWithR()
+    {
+        Host.HoldKey(KeyCode.R);
+        Host.Step();
+        Host.ReleaseKey(KeyCode.R);
+        FinishLoad();
+    }
+
+    /// <summary>Steps until a load spread over frames has built and started its scene.</summary>
+    public void FinishLoad() => Assert.True(Host.StepUntil(() => !SceneManager.isLoadingInSteps, 2 * FramesPerSecond), "the load never finished");
+
     /// <summary>Takes every pike off every ground, so a run goes on until a test puts one back.</summary>
     public void ClearPikes()
     {

@@ -56,13 +56,7 @@ public sealed class RunReloadTests
             if (frame % (RunFixture.FramesPerSecond / 2) != 0) continue;
             trace.Append(CultureInfo.InvariantCulture,
                 $"{frame} {GameMode.Inst!.player!.transform.position} {StoneController.Inst!.trans!.position} {progress.currentDistance.Value}");
-            foreach (var ground in GroundController.Inst!.grounds)
-            {
-                foreach (var pike in ground.GetComponentsInChildren<Pike>())
-                {
-                    foreach (var e in pike.pikes) trace.Append(CultureInfo.InvariantCulture, $" {e.renderer!.transform.position}{e.pikeCollider!.enabled}");
-                }
-            }
+            RunFixture.AppendPikes(trace);
             trace.AppendLine();
         }
         Assert.Empty(host.LogLines.Errors);

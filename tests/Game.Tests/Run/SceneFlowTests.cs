@@ -9,7 +9,7 @@ namespace Ridgerun.Game.Tests.Run;
 public sealed class SceneFlowTests
 {
     [Fact]
-    public void The_R_key_restarts_the_run_in_one_frame()
+    public void The_R_key_restarts_the_run_over_a_few_frames_and_the_game_holds_still_meanwhile()
     {
         using var run = new RunFixture();
         run.FinishCountIn();
@@ -17,7 +17,14 @@ public sealed class SceneFlowTests
         run.Host.HoldKey(KeyCode.R);
         run.Host.Step();
         run.Host.ReleaseKey(KeyCode.R);
+        Assert.True(SceneManager.isLoadingInSteps);
+        int frames = Time.frameCount;
+        double seconds = Time.unscaledTimeAsDouble;
+        Assert.True(run.Host.StepUntil(() => !SceneManager.isLoadingInSteps, 2 * RunFixture.FramesPerSecond));
 
+        // Only the new run's first frame has begun: its components start after its input, as after a whole load.
+        Assert.Equal(frames + 1, Time.frameCount);
+        Assert.Equal(seconds + Time.unscaledDeltaTime, Time.unscaledTimeAsDouble, precision: 9);
         Assert.Equal(GameScenes.Game, SceneManager.activeScene.name);
         Assert.False(before.Exists());
         Assert.NotSame(before, run.GameMode);
