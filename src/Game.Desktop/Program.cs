@@ -13,6 +13,8 @@ using Ridgerun.Game.Scenes;
 using Ridgerun.Game.Scenes.Art;
 using Tmds.DBus.Protocol;
 
+// First of all: threads that allocate before it each keep a native heap of their own.
+NativeHeapTuning.Apply();
 var steps = new StartSteps();
 // Before anything formats a number.
 string? localeProblem = Application.UseLocaleCulture();

@@ -112,7 +112,7 @@ internal static class StartBenchmark
     }
 
     // What tools/publish makes for this machine.
-    private static string ReleasePath() =>
+    public static string ReleasePath() =>
         Path.Combine(SourceRoot, "out", "publish", RuntimeInformation.RuntimeIdentifier, OperatingSystem.IsWindows() ? "Ridgerun.exe" : "Ridgerun");
 
     private static string SourceRoot => Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", ".."));

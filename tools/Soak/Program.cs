@@ -10,6 +10,7 @@ using Ridgerun.Soak;
 using Random = Ridgerun.Engine.Random;
 
 // The demo bot plays run after run, endings and videos included, while the live heap and the resident set are printed every minute.
+NativeHeapTuning.Apply(); // first, as the game does
 var options = SoakOptions.Parse(args);
 if (options is null)
 {

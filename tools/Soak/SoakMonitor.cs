@@ -44,7 +44,7 @@ internal sealed class SoakMonitor : Behaviour
     {
         wall.Start();
         Console.WriteLine($"soak: {minutes:0.#} min {(isWindow ? "in the window" : "headless")}");
-        Console.WriteLine($"{"minute",6} {"frames",12} {"runs",6} {"live heap MB",13} {"RSS MB",8} {"frame ms p50",13} {"p99",7} {"max",7}");
+        Console.WriteLine($"{"minute",6} {"frames",12} {"runs",6} {"live heap MB",13} {"RSS MB",8} {"dirty MB",9} {"frame ms p50",13} {"p99",7} {"max",7}");
     }
 
     protected override void Update()
@@ -69,7 +69,7 @@ internal sealed class SoakMonitor : Behaviour
         var figures = MemoryFigures.Take();
         perMinute.Add(figures);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{perMinute.Count,6} {frames,12} {runs,6} {MemoryFigures.Megabytes(figures.LiveHeapBytes),13:0.00} {MemoryFigures.Megabytes(figures.ResidentBytes),8:0.0} {p50,13:0.00} {p99,7:0.00} {max,7:0.00}"));
+            $"{perMinute.Count,6} {frames,12} {runs,6} {MemoryFigures.Megabytes(figures.LiveHeapBytes),13:0.00} {MemoryFigures.Megabytes(figures.ResidentBytes),8:0.0} {MemoryFigures.Megabytes(figures.PrivateDirtyBytes),9:0.0} {p50,13:0.00} {p99,7:0.00} {max,7:0.00}"));
         // The collection above is the soak's own: its pause is no frame of the game's.
         frameTimes.Skip();
         if (perMinute.Count < minutes) return;
@@ -83,8 +83,9 @@ internal sealed class SoakMonitor : Behaviour
         var last = perMinute[^1];
         double heapGrowth = MemoryFigures.Megabytes(last.LiveHeapBytes - first.LiveHeapBytes);
         double rssGrowth = MemoryFigures.Megabytes(last.ResidentBytes - first.ResidentBytes);
+        double dirtyGrowth = MemoryFigures.Megabytes(last.PrivateDirtyBytes - first.PrivateDirtyBytes);
         string rssGoal = isWindow ? " (goal within 10 MB)" : "";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"since minute 1: live heap {heapGrowth:+0.00;-0.00} MB (goal within 1 MB), RSS {rssGrowth:+0.0;-0.0} MB{rssGoal}"));
+            $"since minute 1: live heap {heapGrowth:+0.00;-0.00} MB (goal within 1 MB), RSS {rssGrowth:+0.0;-0.0} MB{rssGoal}, private dirty {dirtyGrowth:+0.0;-0.0} MB"));
     }
 }

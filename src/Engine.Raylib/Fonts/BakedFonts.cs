@@ -26,7 +26,10 @@ internal static unsafe class BakedFonts
         var data = File.ReadAllBytes(path);
         bool asCoverage = coverage && CoverageTexture.IsAvailable;
         string key = Key(path, data, size, codepoints, type, padding, mipmapped, asCoverage);
-        if (cache?.Take(key) is { } kept && Decode(kept.Payload) is { } restored) return restored;
+        using (var kept = cache?.Take(key))
+        {
+            if (kept is not null && Decode(kept.Payload) is { } restored) return restored;
+        }
         var baked = Bake(data, size, codepoints, type, padding, out var atlas);
         if (baked is not { } font) return null;
         if (asCoverage && atlas.Format == PixelFormat.UncompressedGrayAlpha)

@@ -54,6 +54,7 @@ public sealed class RaylibHost
             Log.Error("Could not open a window: there is no display (--headless runs without one)");
             return 1;
         }
+        NativeHeapTuning.Apply(); // before the picture worker and the drawing threads take their heaps
         // Read on a worker while the window opens; the first picture drawn waits for it.
         using var pictures = options.PictureCacheDirectory is { } cacheDirectory ? PictureCache.Open(cacheDirectory, options.PictureInputs) : null;
         Texture2D.paintedPictures = pictures;
@@ -70,7 +71,6 @@ public sealed class RaylibHost
     private int RunWithPictures(int firstScene, PictureCache? pictures)
     {
         options = WithSizeOnScreen(options); // the screen is known only now that the display answered
-        NativeHeapTuning.Apply();
         SetTraceLogLevel(TraceLogLevel.Warning);
         // Always-run keeps Raylib from blocking while minimised, so the pause is ours to handle. The window
         // stays hidden until it has its place, which needs the monitor, which needs the window system.

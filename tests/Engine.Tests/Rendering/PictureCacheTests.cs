@@ -56,6 +56,26 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     [Fact]
+    public void Pictures_a_start_never_took_are_let_go_at_its_end_and_kept_on_disk_for_the_next()
+    {
+        Start();
+        var reference = Reference();
+        int before = paintings;
+        var textures = Drawings.Select(d => Counted(d.Width, d.Height, d.Name, d.Paint)).ToArray();
+        var cache = PictureCache.Open(root, [InputFile]);
+        Use(cache, textures[..1]);
+        cache.Dispose();
+
+        Use(cache, textures[1..]); // asked for once the cache has let its pictures go: painted
+
+        Assert.Equal(before + Drawings.Length - 1, paintings);
+        Assert.Equal(reference, textures.Select(t => t.GetPixels32()));
+        before = paintings;
+        Assert.Equal(reference, Start());
+        Assert.Equal(before, paintings);
+    }
+
+    [Fact]
     public void A_changed_input_file_paints_every_picture_again_and_the_old_build_folder_goes()
     {
         Start();

@@ -4,10 +4,17 @@ using System.Text;
 
 namespace Ridgerun.Engine;
 
-/// <summary>A kept entry as read back from its file: its payload lies in <see cref="Data"/> from <see cref="Offset"/>.</summary>
-internal readonly record struct CacheEntry(string Key, byte[] Data, int Offset, int Length)
+/// <summary>
+/// A kept entry as read back from its file, which it owns: its payload lies in <see cref="File"/> from
+/// <see cref="Offset"/>. Disposing it gives the file's bytes back.
+/// </summary>
+internal sealed class CacheEntry(string key, NativeBytes file, int offset, int length) : IDisposable
 {
-    public ReadOnlySpan<byte> Payload => Data.AsSpan(Offset, Length);
+    public string Key { get; } = key;
+    public int Length { get; } = length;
+    public ReadOnlySpan<byte> Payload => file.Span.Slice(offset, Length);
+
+    public void Dispose() => file.Dispose();
 }
 
 /// <summary>
@@ -42,11 +49,14 @@ internal static class CacheEntryFile
         return file;
     }
 
-    /// <summary>The entry in <paramref name="file"/>, read from a file named <paramref name="fileName"/>; else why not.</summary>
-    public static string? TryRead(byte[] file, string fileName, out CacheEntry entry)
+    /// <summary>
+    /// The entry in <paramref name="file"/>, read from a file named <paramref name="fileName"/>, owning it; else
+    /// why not, and the file is the caller's still.
+    /// </summary>
+    public static string? TryRead(NativeBytes file, string fileName, out CacheEntry? entry)
     {
-        entry = default;
-        var span = file.AsSpan();
+        entry = null;
+        ReadOnlySpan<byte> span = file.Span;
         if (span.Length < HeaderSize(0) + ChecksumSize) return $"{span.Length} bytes is shorter than any entry";
         if (BinaryPrimitives.ReadUInt32LittleEndian(span) != Mark) return "not a kept entry";
         if (BinaryPrimitives.ReadUInt16LittleEndian(span[4..]) is var format and not Format) return $"format {format}, not {Format}";

@@ -39,14 +39,15 @@ public sealed class PictureCache : IPaintedPictures, IDisposable
     public bool TryRestore(string key, Span<Color32> pixels)
     {
         // Its size is part of the key, so a payload of another length is the only mismatch left.
-        if (Take(key) is not { } kept || kept.Length != pixels.Length * 4) return false;
+        using var kept = Take(key);
+        if (kept is null || kept.Length != pixels.Length * 4) return false;
         kept.Payload.CopyTo(MemoryMarshal.AsBytes(pixels));
         return true;
     }
 
     public void Keep(string key, ReadOnlySpan<Color32> pixels) => Keep(key, MemoryMarshal.AsBytes(pixels));
 
-    /// <summary>The entry kept under the key, taken out of memory; null when none is.</summary>
+    /// <summary>The entry kept under the key, taken out of the cache for the caller to dispose; null when none is.</summary>
     internal CacheEntry? Take(string key) => loading.Result.Entries.TryRemove(key, out var kept) ? kept : null;
 
     /// <summary>An entry to keep for later starts; the payload is copied before this returns.</summary>
@@ -66,7 +67,16 @@ public sealed class PictureCache : IPaintedPictures, IDisposable
         pending.Wait();
     }
 
-    public void Dispose() => Flush();
+    /// <summary>Waits for the writes, and gives back the entries nothing took.</summary>
+    public void Dispose()
+    {
+        Flush();
+        var entries = loading.Result.Entries;
+        foreach (var key in entries.Keys)
+        {
+            if (entries.TryRemove(key, out var untaken)) untaken.Dispose();
+        }
+    }
 
     private Shelf Load(IReadOnlyList<string> drawingInputs)
     {
@@ -83,8 +93,7 @@ public sealed class PictureCache : IPaintedPictures, IDisposable
                 string? refusal;
                 try
                 {
-                    refusal = CacheEntryFile.TryRead(File.ReadAllBytes(path), name, out var kept);
-                    if (refusal is null) entries[kept.Key] = kept;
+                    refusal = Read(path, name, entries);
                 }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
                 {
@@ -103,6 +112,20 @@ public sealed class PictureCache : IPaintedPictures, IDisposable
         if (refused > 0)
             Say(LogLevel.Warning, $"The picture cache {folder} had {refused} damaged file(s), such as {firstRefusal}: painting those pictures again");
         return new Shelf(folder, entries);
+    }
+
+    // Read into native memory, so a picture's bytes go back once it is taken, not at some later full collection.
+    private static string? Read(string path, string name, ConcurrentDictionary<string, CacheEntry> entries)
+    {
+        if (NativeBytes.ReadFile(path) is not { } file) return "it changed while it was read";
+        string? refusal = CacheEntryFile.TryRead(file, name, out var kept);
+        if (kept is null)
+        {
+            file.Dispose();
+            return refusal;
+        }
+        entries[kept.Key] = kept;
+        return null;
     }
 
     private static string BuildKey(IReadOnlyList<string> drawingInputs)
