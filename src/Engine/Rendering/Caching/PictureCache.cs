@@ -25,6 +25,7 @@ public sealed class PictureCache : IPaintedPictures, IDisposable
     private Task writer = Task.CompletedTask;
     private bool isFolderReady;
     private bool cannotWrite;
+    private bool isClosed;
 
     private PictureCache(string root, IReadOnlyList<string> drawingInputs)
     {
@@ -53,7 +54,8 @@ public sealed class PictureCache : IPaintedPictures, IDisposable
     /// <summary>An entry to keep for later starts; the payload is copied before this returns.</summary>
     internal void Keep(string key, ReadOnlySpan<byte> payload)
     {
-        if (Volatile.Read(ref cannotWrite)) return;
+        // A closed cache writes nothing more: no one would wait for the write, and its folder may be going.
+        if (Volatile.Read(ref cannotWrite) || Volatile.Read(ref isClosed)) return;
         unwritten.Enqueue((key, payload.ToArray()));
         // Each keep chains a drain after the last, so no picture waits for a later one to be written.
         lock (writerGate) writer = writer.ContinueWith(_ => WriteAll(), TaskScheduler.Default);
@@ -67,9 +69,10 @@ public sealed class PictureCache : IPaintedPictures, IDisposable
         pending.Wait();
     }
 
-    /// <summary>Waits for the writes, and gives back the entries nothing took.</summary>
+    /// <summary>Waits for the writes, and gives back the entries nothing took; later pictures are not kept.</summary>
     public void Dispose()
     {
+        Volatile.Write(ref isClosed, true);
         Flush();
         var entries = loading.Result.Entries;
         foreach (var key in entries.Keys)
