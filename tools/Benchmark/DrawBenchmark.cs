@@ -76,7 +76,9 @@ internal static class DrawBenchmark
         // The bot would press PLAY; it waits while the menu and the shop are measured.
         var bot = Objects.FindObjectOfType<MenuAutoplay>()!;
         bot.enabled = false;
-        // The first start's splash covers the menu for a while; the menu is measured once it has gone.
+        // The first start's splash covers the menu for a while; the menu is measured once it has gone. The menu's
+        // first frame puts it up, so it is not there yet when the scene has just come.
+        Step(loop, 1);
         StepUntil(loop, "the menu without its splash", static () => LoadScreen.Inst is not { gameObject.activeInHierarchy: true });
         Step(loop, SettleFrames);
         timed.Add(TimeScene("menu", drawing));
