@@ -76,7 +76,9 @@ internal static class DrawBenchmark
         // The bot would press PLAY; it waits while the menu and the shop are measured.
         var bot = Objects.FindObjectOfType<MenuAutoplay>()!;
         bot.enabled = false;
-        // The first start's splash covers the menu for a while; the menu is measured once it has gone.
+        // The first start's splash covers the menu for a while; the menu is measured once it has gone. The menu's
+        // first frame puts it up, so it is not there yet when the scene has just come.
+        Step(loop, 1);
         StepUntil(loop, "the menu without its splash", static () => LoadScreen.Inst is not { gameObject.activeInHierarchy: true });
         Step(loop, SettleFrames);
         timed.Add(TimeScene("menu", drawing));
@@ -91,6 +93,7 @@ internal static class DrawBenchmark
         timed.Add(TimeScene("run, fixed mid-run, with the ghost", drawing));
         var ghosts = TimeGhost(drawing, out var ghostProcessor);
         var shortcuts = TimeInTurns(out var shortcutsProcessor, GhostRounds, () => DrawRun(drawing, shortcuts: true), () => DrawRun(drawing, shortcuts: false));
+        var switches = SwitchesPerFrame(() => DrawRun(drawing, shortcuts: true), () => DrawRun(drawing, shortcuts: false), () => DrawEmpty(drawing));
         drawing.TakesShortcuts = true;
         var (cores, capped) = MeasureCapped(loop, drawing);
 
@@ -123,6 +126,11 @@ internal static class DrawBenchmark
             $"  the run with the record's ghost: {Median(ghostProcessor[0]) / Median(ghostProcessor[1]):0.000}x the same frame without it ({Median(ghostProcessor[0]):0.000} against {Median(ghostProcessor[1]):0.000} ms), over {GhostRounds} rounds"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"the run with the still pictures and solid parts against the plain way, over {GhostRounds} rounds in turns: wall {Fastest(shortcuts[0]) / Fastest(shortcuts[1]):0.000}x fastest ({Fastest(shortcuts[0]):0.000} against {Fastest(shortcuts[1]):0.000} ms), processor {Median(shortcutsProcessor[0]) / Median(shortcutsProcessor[1]):0.000}x ({Median(shortcutsProcessor[0]):0.000} against {Median(shortcutsProcessor[1]):0.000} ms)"));
+        if (switches is not null)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"context switches a frame, all threads (a wait for the software renderer's drawing threads costs about two a thread): {switches[0]:0} the run with the still pictures, {switches[1]:0} the plain way, {switches[2]:0} the empty letterboxed frame"));
+        }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"run played by the bot at the 60 fps cap: {cores:0.00} cores over {CappedFrames} frames ({capped:0.0} fps)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -234,6 +242,20 @@ internal static class DrawBenchmark
         foreach (var kind in rounds) Array.Sort(kind);
         foreach (var kind in processor) Array.Sort(kind);
         return rounds;
+    }
+
+    /// <summary>Context switches a frame of each kind over one round of <see cref="RoundFrames"/>; null where they are not counted.</summary>
+    private static double[]? SwitchesPerFrame(params Action[] kinds)
+    {
+        if (ContextSwitches.SoFar() is null) return null;
+        var perFrame = new double[kinds.Length];
+        for (int k = 0; k < kinds.Length; k++)
+        {
+            long before = ContextSwitches.SoFar()!.Value;
+            for (int i = 0; i < RoundFrames; i++) kinds[k]();
+            perFrame[k] = (double)(ContextSwitches.SoFar()!.Value - before) / RoundFrames;
+        }
+        return perFrame;
     }
 
     private static double Fastest(double[] sorted) => sorted[0];

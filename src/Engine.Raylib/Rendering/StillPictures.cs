@@ -90,7 +90,7 @@ internal sealed class StillPictures(GpuTextures textures, OpaqueTextures opaque)
     {
         if (part.Right <= part.Left || part.Bottom <= part.Top) return;
         float x = picture.left + picture.shift.X, y = picture.top + picture.shift.Y;
-        float width = picture.texture.Texture.Width, height = picture.texture.Texture.Height;
+        float width = picture.texture.Width, height = picture.texture.Height;
         Span<Vector2> corners = stackalloc Vector2[4];
         corners[0] = new Vector2(x + part.Left, y + part.Bottom);
         corners[1] = new Vector2(x + part.Right, y + part.Bottom);
@@ -100,7 +100,7 @@ internal sealed class StillPictures(GpuTextures textures, OpaqueTextures opaque)
         var uv = Rect.MinMaxRect(part.Left / width, (height - part.Bottom) / height, part.Right / width, (height - part.Top) / height);
         if (isSolid) Blending.Off();
         else BeginBlendMode(BlendMode.AlphaPremultiply);
-        QuadDrawing.Draw(picture.texture.Texture, corners, uv, Raylib_cs.Color.White);
+        QuadDrawing.Draw(picture.texture, corners, uv, Raylib_cs.Color.White);
         if (isSolid) Blending.On();
         else EndBlendMode();
     }
@@ -108,13 +108,9 @@ internal sealed class StillPictures(GpuTextures textures, OpaqueTextures opaque)
     private void Redraw(Picture picture, in Matrix4x4 shape)
     {
         int width = picture.right - picture.left, height = picture.bottom - picture.top;
-        if (picture.texture.Texture.Width != width || picture.texture.Texture.Height != height)
-        {
-            picture.Dispose();
-            picture.texture = ColorTarget.Load(width, height);
-        }
         var toPicture = shape * Matrix4x4.CreateTranslation(-picture.left, -picture.top, 0f);
-        BeginTextureMode(picture.texture);
+        var target = ColorTarget.Load(width, height);
+        BeginTextureMode(target);
         ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -123,6 +119,11 @@ internal sealed class StillPictures(GpuTextures textures, OpaqueTextures opaque)
         EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         EndTextureMode();
+        // The software renderer makes every frame that samples a texture it drew into wait for its drawing
+        // threads once more, a picture each: the picture is kept as an uploaded copy of its pixels instead.
+        picture.Dispose();
+        picture.texture = UploadedCopy.Of(target.Texture);
+        UnloadRenderTexture(target);
         picture.isStale = false;
         Redrawn++;
     }
@@ -138,7 +139,7 @@ internal sealed class StillPictures(GpuTextures textures, OpaqueTextures opaque)
         public readonly List<SpriteRenderer> members = [];
         private readonly List<Look> looks = [];
         private readonly List<Look> newLooks = [];
-        public RenderTexture2D texture;
+        public Raylib_cs.Texture2D texture;
         public int left, top, right, bottom;
         public Vector2 shift;
         /// <summary>The part every pixel of which a solid sprite covers, in the picture's pixels from its top left.</summary>
@@ -222,7 +223,7 @@ internal sealed class StillPictures(GpuTextures textures, OpaqueTextures opaque)
 
         public void Dispose()
         {
-            if (texture.Id != 0) UnloadRenderTexture(texture);
+            if (texture.Id != 0) UnloadTexture(texture);
             texture = default;
             isStale = true;
         }
