@@ -20,6 +20,8 @@ public sealed class Control : Behaviour
     public const string SCREEN_BTN_TAG = "screen_btn";
     public const string FALLDOWN_TAG = "falldown";
     public const string GEM_TAG = "gem";
+    private const string JUMP_CLIP = "Jump_1";
+    private const string STONE_JUMP_CLIP = "Stone_Jump";
     private const float HeightFactor = 80f;
     private const float LandedHeight = 1e-4f;
     private const float FlashPoint = 0.5f;
@@ -66,6 +68,7 @@ public sealed class Control : Behaviour
 
     protected override void Awake()
     {
+        VSound.Prepare(JUMP_CLIP, STONE_JUMP_CLIP);
         var stats = Stats.Inst!.stats;
         choose = Setting.Inst!.choose.Value;
         maxTimerScreenDown = stats.maxTimeScreenDown;
@@ -197,14 +200,14 @@ public sealed class Control : Behaviour
             .SetEase(Ease.Linear).SetTag(SCREEN_BTN_TAG).SetLink(gameObject)
             .OnComplete(Falldown);
         Publish(VShareData.MSG_PLAYER_JUMP, 1);
-        VSound.Play("Jump_1");
+        VSound.Play(JUMP_CLIP);
         stoneJumpCall = stoneJumpCall?.Restart() ?? Tweens.DelayedCall(StoneJumpDelay, PlayStoneJump, TweenClock.Real).SetLink(gameObject);
     }
 
     // The stone copies the jump a moment later; it is heard only while it is seen.
     private static void PlayStoneJump()
     {
-        if (StoneController.Inst?.spriteTrans is { } stone && stone.gameObject.activeInHierarchy) VSound.Play("Stone_Jump");
+        if (StoneController.Inst?.spriteTrans is { } stone && stone.gameObject.activeInHierarchy) VSound.Play(STONE_JUMP_CLIP);
     }
 
     private void UpdatePosition(float v)
