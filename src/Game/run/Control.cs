@@ -100,6 +100,7 @@ public sealed class Control : Behaviour
         isUpForce.Where(static up => up).Subscribe(this, static (_, c) => c.isCanJump.Value = false).AddTo(this);
         posX.Subscribe(UpdatePosition).AddTo(this);
         forceJumpK.Subscribe(this, static (k, c) => c.FallIfReleaseDepthReached(k)).AddTo(this);
+        MakeMoves();
         Falldown();
     }
 
@@ -120,16 +121,34 @@ public sealed class Control : Behaviour
     public void GoGround()
     {
         isFlashedThisCrossing = false;
-        crossingAnnouncement = crossingAnnouncement?.Restart()
-            ?? Tweens.DelayedCall(CrossingStartDelay, AnnounceCrossing, TweenClock.Real).SetLink(gameObject);
+        crossingAnnouncement = crossingAnnouncement?.Restart() ?? CrossingAnnouncement();
         FaceRunningDirection();
         Tweens.Kill(MAIN_MOVE_TAG);
         crossingTurn = 1 - crossingTurn;
-        crossings[crossingTurn] = crossings[crossingTurn]?.Restart(timeGoGround)
-            ?? Tweens.Value(-1f, 1f, timeGoGround, onCrossingStep)
-                .SetEase(Ease.Linear).SetTag(MAIN_MOVE_TAG).SetLink(gameObject)
-                .OnComplete(FinishCrossing);
+        crossings[crossingTurn] = crossings[crossingTurn]?.Restart(timeGoGround) ?? Crossing();
     }
+
+    // The run's moves are made with it, stopped, so that its first crossings and the stone's first jump only replay
+    // them.
+    private void MakeMoves()
+    {
+        stoneJumpCall = Stopped(StoneJumpCall());
+        crossingAnnouncement = Stopped(CrossingAnnouncement());
+        for (int i = 0; i < crossings.Length; i++) crossings[i] = Stopped(Crossing());
+    }
+
+    private static Tween Stopped(Tween tween)
+    {
+        tween.Kill();
+        return tween;
+    }
+
+    private Tween CrossingAnnouncement() => Tweens.DelayedCall(CrossingStartDelay, AnnounceCrossing, TweenClock.Real).SetLink(gameObject);
+
+    private Tween Crossing() =>
+        Tweens.Value(-1f, 1f, timeGoGround, onCrossingStep).SetEase(Ease.Linear).SetTag(MAIN_MOVE_TAG).SetLink(gameObject).OnComplete(FinishCrossing);
+
+    private Tween StoneJumpCall() => Tweens.DelayedCall(StoneJumpDelay, PlayStoneJump, TweenClock.Real).SetLink(gameObject);
 
     public void StopMove()
     {
@@ -201,7 +220,7 @@ public sealed class Control : Behaviour
             .OnComplete(Falldown);
         Publish(VShareData.MSG_PLAYER_JUMP, 1);
         VSound.Play(JUMP_CLIP);
-        stoneJumpCall = stoneJumpCall?.Restart() ?? Tweens.DelayedCall(StoneJumpDelay, PlayStoneJump, TweenClock.Real).SetLink(gameObject);
+        stoneJumpCall = stoneJumpCall?.Restart() ?? StoneJumpCall();
     }
 
     // The stone copies the jump a moment later; it is heard only while it is seen.
