@@ -75,12 +75,24 @@ internal sealed class PhysicsWorld
 
         var gravity = Gravity;
         for (int i = 0; i < rigidbodies.Count; i++) rigidbodies[i].ApplyGravityScale(gravity);
+        RoomForEveryBody();
         world.Step(deltaTime);
         for (int i = 0; i < rigidbodies.Count; i++) rigidbodies[i].WriteToTransform();
 
         triggers.Track(world, colliders);
         collisions.Dispatch();
         triggers.Dispatch();
+    }
+
+    // The solver sizes its island to the bodies in the simulation the first time one moves, and again whenever there
+    // are more: room for twice as many, made at the first step (a run's first frame), keeps those growths out of
+    // the frames that follow.
+    private void RoomForEveryBody()
+    {
+        var island = world.Island;
+        int bodies = world.BodyList.Count;
+        if (island.Bodies is { } held && held.Length >= bodies) return;
+        island.Reset(2 * bodies, island.ContactCapacity, island.JointCapacity, world.ContactManager);
     }
 
     public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask) =>
