@@ -11,6 +11,7 @@ namespace Ridgerun.Engine;
 internal sealed class PhysicsWorld
 {
     private static readonly Vector2 DefaultGravity = new(0f, -9.81f);
+    private const int BodiesRoomAtLeast = 256;
 
     private readonly World world = new(DefaultGravity.ToAether());
     private readonly List<Rigidbody2D> rigidbodies = [];
@@ -85,14 +86,14 @@ internal sealed class PhysicsWorld
     }
 
     // The solver sizes its island to the bodies in the simulation the first time one moves, and again whenever there
-    // are more: room for twice as many, made at the first step (a run's first frame), keeps those growths out of
-    // the frames that follow.
+    // are more, as put-away copies come back into it: room made at the first step (a run's first frame) for several
+    // times a run's bodies keeps those growths out of the frames that follow.
     private void RoomForEveryBody()
     {
         var island = world.Island;
         int bodies = world.BodyList.Count;
         if (island.Bodies is { } held && held.Length >= bodies) return;
-        island.Reset(2 * bodies, island.ContactCapacity, island.JointCapacity, world.ContactManager);
+        island.Reset(Math.Max(2 * bodies, BodiesRoomAtLeast), island.ContactCapacity, island.JointCapacity, world.ContactManager);
     }
 
     public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask) =>
