@@ -16,8 +16,10 @@ public sealed class Armature : Behaviour
     /// <summary>The bone transforms, by the rig's bone index.</summary>
     public Transform[] bones = [];
 
-    private readonly List<ClipState> playing = [];
-    private readonly Stack<ClipState> spare = new();
+    // Room for a few cross-fades at once from the start, so that a first fade mid-run grows neither.
+    private const int ClipsAtOnce = 4;
+    private readonly List<ClipState> playing = new(ClipsAtOnce);
+    private readonly Stack<ClipState> spare = new(ClipsAtOnce);
     private readonly Subject<string> events = new();
     private BonePose[] pose = [];
     // The clip and time of the last hold, while nothing else has posed the bones since; null when something has.

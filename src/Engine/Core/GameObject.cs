@@ -79,6 +79,7 @@ public sealed class GameObject : EngineObject
         if (component is Transform) throw new InvalidOperationException("An object has exactly one transform");
         component.Attach(this);
         components.Add(component);
+        ObjectRegistry.NoteChange();
         if (activeInHierarchy) Lifecycle.Awaken(component);
         return component;
     }
@@ -174,6 +175,7 @@ public sealed class GameObject : EngineObject
     private void MoveToScene(Scene? target)
     {
         scene = target;
+        ObjectRegistry.NoteChange();
         foreach (var child in transform.children) child.gameObject.MoveToScene(target);
     }
 

@@ -63,6 +63,9 @@ public static class Objects
     /// <summary>The first component of the type on an object of a loaded scene, or null.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : Component
     {
+        // A scene singleton looked up every frame in a scene that has none (the run's tutorial, once learnt) would
+        // walk every object each time, put-away copies included; a miss holds until something new could match.
+        if (includeInactive && ObjectRegistry.MissedSinceLastChange(typeof(T))) return null;
         foreach (var go in ObjectRegistry.All)
         {
             if (go.IsDestroyed || !BelongsToLoadedScene(go)) continue;
@@ -70,6 +73,7 @@ public static class Objects
             var c = go.GetComponent<T>();
             if (c is not null && (includeInactive || c.isActiveAndEnabled)) return c;
         }
+        if (includeInactive) ObjectRegistry.NoteMiss(typeof(T));
         return null;
     }
 

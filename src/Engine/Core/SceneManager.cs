@@ -209,6 +209,7 @@ public static class SceneManager
         using var parts = Building(scene, () => (definition.Parts?.Invoke(scene) ?? WholeBuild(definition, scene)).GetEnumerator());
         while (Building(scene, parts.MoveNext)) yield return Lifecycle.LargeStep;
         scene.isLoaded = true;
+        ObjectRegistry.NoteChange();
         foreach (var root in scene.roots.ToArray())
         {
             foreach (var woken in Lifecycle.RefreshHierarchyInSteps(root.gameObject)) yield return woken;

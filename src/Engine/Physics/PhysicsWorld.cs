@@ -11,6 +11,7 @@ namespace Ridgerun.Engine;
 internal sealed class PhysicsWorld
 {
     private static readonly Vector2 DefaultGravity = new(0f, -9.81f);
+    private const int BodiesRoomAtLeast = 256;
 
     private readonly World world = new(DefaultGravity.ToAether());
     private readonly List<Rigidbody2D> rigidbodies = [];
@@ -75,12 +76,24 @@ internal sealed class PhysicsWorld
 
         var gravity = Gravity;
         for (int i = 0; i < rigidbodies.Count; i++) rigidbodies[i].ApplyGravityScale(gravity);
+        RoomForEveryBody();
         world.Step(deltaTime);
         for (int i = 0; i < rigidbodies.Count; i++) rigidbodies[i].WriteToTransform();
 
         triggers.Track(world, colliders);
         collisions.Dispatch();
         triggers.Dispatch();
+    }
+
+    // The solver sizes its island to the bodies in the simulation the first time one moves, and again whenever there
+    // are more, as put-away copies come back into it: room made at the first step (a run's first frame) for several
+    // times a run's bodies keeps those growths out of the frames that follow.
+    private void RoomForEveryBody()
+    {
+        var island = world.Island;
+        int bodies = world.BodyList.Count;
+        if (island.Bodies is { } held && held.Length >= bodies) return;
+        island.Reset(Math.Max(2 * bodies, BodiesRoomAtLeast), island.ContactCapacity, island.JointCapacity, world.ContactManager);
     }
 
     public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask) =>

@@ -59,11 +59,38 @@ public sealed class GameWorld
         {
             var held = slots;
             if ((uint)slot < (uint)held.Length && held[slot] is T existing) return existing;
-            if (slot >= held.Length) Array.Resize(ref held, Math.Max(slot + 1, Volatile.Read(ref slotCount)));
+            if (slot >= held.Length) held = Grown(held, slot);
             held[slot] = value;
             Volatile.Write(ref slots, held);
             return value;
         }
+    }
+
+    /// <summary>What <paramref name="slot"/> holds in this world, or null; nothing is made.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal object? Peek(int slot)
+    {
+        var held = slots;
+        return (uint)slot < (uint)held.Length ? held[slot] : null;
+    }
+
+    internal void Put(int slot, object? value)
+    {
+        lock (growLock)
+        {
+            var held = slots;
+            if (slot >= held.Length) held = Grown(held, slot);
+            held[slot] = value;
+            Volatile.Write(ref slots, held);
+        }
+    }
+
+    // Slots are claimed as their types are first touched, some of them mid-game: room for as many again keeps such a
+    // claim from growing every world's array in a running frame.
+    private static object?[] Grown(object?[] held, int slot)
+    {
+        Array.Resize(ref held, 2 * Math.Max(slot + 1, Volatile.Read(ref slotCount)));
+        return held;
     }
 
     private static GameWorld Adopt(GameWorld world)

@@ -43,6 +43,15 @@ public sealed partial class VSound : Behaviour
         return record;
     }
 
+    /// <summary>Makes the sources of the clips a scene plays, as it loads, so that their first plays make nothing.</summary>
+    public static void Prepare(params string[] clipNames)
+    {
+        foreach (string clipName in clipNames)
+        {
+            if (FindVAudioSource(clipName) is null) AddSound(clipName, destroy: true);
+        }
+    }
+
     public static void Click() => Play(TAP_CLIP_NAME);
 
     public static void ClickBack() => Play(TAP_BACK_CLIP_NAME);

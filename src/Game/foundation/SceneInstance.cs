@@ -8,17 +8,14 @@ namespace Ridgerun.Game.Foundation;
 /// </summary>
 public sealed class SceneInstance<T> where T : Component
 {
-    private readonly WorldSlot<Held> slot = new();
-
-    private sealed class Held
-    {
-        public T? instance;
-    }
+    private readonly WorldRef<T> held = new();
 
     public T? Find()
     {
-        var held = slot.Value;
-        if (!held.instance.Exists()) held.instance = Objects.FindObjectOfType<T>(includeInactive: true);
-        return held.instance;
+        var instance = held.Value;
+        if (instance.Exists()) return instance;
+        instance = Objects.FindObjectOfType<T>(includeInactive: true);
+        if (instance is not null) held.Value = instance;
+        return instance;
     }
 }

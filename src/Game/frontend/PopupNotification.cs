@@ -27,6 +27,8 @@ public sealed class PopupNotification : Behaviour, IPopupShelf
     private static readonly SceneInstance<PopupNotification> Instance = new();
     public static PopupNotification? Inst => Instance.Find();
 
+    protected override void Awake() => VSound.Prepare(APPLAUSE_CLIP_NAME);
+
     GameObject IPopupShelf.Spawn(GameObject template) => VUtils.SpawnObj(template, path!);
 
     public void ShowPopup(GameObject obj)

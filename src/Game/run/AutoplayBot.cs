@@ -22,7 +22,7 @@ public sealed class AutoplayBot : Behaviour, IInputFeeder
     /// <summary>How long it waits for the doubled gems before it gives up on the video.</summary>
     public float videoWaitSeconds = 4f;
 
-    private readonly List<Pike> pikes = [];
+    private readonly List<Pike> pikes = new(PikesController.MostPikesOnAGround); // a ground's most, so a look never grows it
     private double holdUntil = double.NegativeInfinity;
     private AutoplayEnding? ending;
 

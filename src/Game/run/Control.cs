@@ -20,6 +20,8 @@ public sealed class Control : Behaviour
     public const string SCREEN_BTN_TAG = "screen_btn";
     public const string FALLDOWN_TAG = "falldown";
     public const string GEM_TAG = "gem";
+    private const string JUMP_CLIP = "Jump_1";
+    private const string STONE_JUMP_CLIP = "Stone_Jump";
     private const float HeightFactor = 80f;
     private const float LandedHeight = 1e-4f;
     private const float FlashPoint = 0.5f;
@@ -66,6 +68,7 @@ public sealed class Control : Behaviour
 
     protected override void Awake()
     {
+        VSound.Prepare(JUMP_CLIP, STONE_JUMP_CLIP);
         var stats = Stats.Inst!.stats;
         choose = Setting.Inst!.choose.Value;
         maxTimerScreenDown = stats.maxTimeScreenDown;
@@ -97,6 +100,7 @@ public sealed class Control : Behaviour
         isUpForce.Where(static up => up).Subscribe(this, static (_, c) => c.isCanJump.Value = false).AddTo(this);
         posX.Subscribe(UpdatePosition).AddTo(this);
         forceJumpK.Subscribe(this, static (k, c) => c.FallIfReleaseDepthReached(k)).AddTo(this);
+        MakeMoves();
         Falldown();
     }
 
@@ -117,16 +121,34 @@ public sealed class Control : Behaviour
     public void GoGround()
     {
         isFlashedThisCrossing = false;
-        crossingAnnouncement = crossingAnnouncement?.Restart()
-            ?? Tweens.DelayedCall(CrossingStartDelay, AnnounceCrossing, TweenClock.Real).SetLink(gameObject);
+        crossingAnnouncement = crossingAnnouncement?.Restart() ?? CrossingAnnouncement();
         FaceRunningDirection();
         Tweens.Kill(MAIN_MOVE_TAG);
         crossingTurn = 1 - crossingTurn;
-        crossings[crossingTurn] = crossings[crossingTurn]?.Restart(timeGoGround)
-            ?? Tweens.Value(-1f, 1f, timeGoGround, onCrossingStep)
-                .SetEase(Ease.Linear).SetTag(MAIN_MOVE_TAG).SetLink(gameObject)
-                .OnComplete(FinishCrossing);
+        crossings[crossingTurn] = crossings[crossingTurn]?.Restart(timeGoGround) ?? Crossing();
     }
+
+    // The run's moves are made with it, stopped, so that its first crossings and the stone's first jump only replay
+    // them.
+    private void MakeMoves()
+    {
+        stoneJumpCall = Stopped(StoneJumpCall());
+        crossingAnnouncement = Stopped(CrossingAnnouncement());
+        for (int i = 0; i < crossings.Length; i++) crossings[i] = Stopped(Crossing());
+    }
+
+    private static Tween Stopped(Tween tween)
+    {
+        tween.Kill();
+        return tween;
+    }
+
+    private Tween CrossingAnnouncement() => Tweens.DelayedCall(CrossingStartDelay, AnnounceCrossing, TweenClock.Real).SetLink(gameObject);
+
+    private Tween Crossing() =>
+        Tweens.Value(-1f, 1f, timeGoGround, onCrossingStep).SetEase(Ease.Linear).SetTag(MAIN_MOVE_TAG).SetLink(gameObject).OnComplete(FinishCrossing);
+
+    private Tween StoneJumpCall() => Tweens.DelayedCall(StoneJumpDelay, PlayStoneJump, TweenClock.Real).SetLink(gameObject);
 
     public void StopMove()
     {
@@ -197,14 +219,14 @@ public sealed class Control : Behaviour
             .SetEase(Ease.Linear).SetTag(SCREEN_BTN_TAG).SetLink(gameObject)
             .OnComplete(Falldown);
         Publish(VShareData.MSG_PLAYER_JUMP, 1);
-        VSound.Play("Jump_1");
-        stoneJumpCall = stoneJumpCall?.Restart() ?? Tweens.DelayedCall(StoneJumpDelay, PlayStoneJump, TweenClock.Real).SetLink(gameObject);
+        VSound.Play(JUMP_CLIP);
+        stoneJumpCall = stoneJumpCall?.Restart() ?? StoneJumpCall();
     }
 
     // The stone copies the jump a moment later; it is heard only while it is seen.
     private static void PlayStoneJump()
     {
-        if (StoneController.Inst?.spriteTrans is { } stone && stone.gameObject.activeInHierarchy) VSound.Play("Stone_Jump");
+        if (StoneController.Inst?.spriteTrans is { } stone && stone.gameObject.activeInHierarchy) VSound.Play(STONE_JUMP_CLIP);
     }
 
     private void UpdatePosition(float v)

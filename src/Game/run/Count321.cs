@@ -51,6 +51,7 @@ public sealed class Count321 : Behaviour
         fadeImage.gameObject.SetActive(true);
         // The labels are made before the first number shows, in the frame that asks for the count-in.
         for (int i = 0; i < texts.Count; i++) NumberAt(i);
+        fadeAway ??= Stopped(fadeImage.TweenFade(0f, timeHideAnimation));
         this.StartCoroutine(CrtAnimation());
     }
 
@@ -70,10 +71,8 @@ public sealed class Count321 : Behaviour
             number.fadeOut.Restart();
             number.putAway.Restart();
         }
-        var fade = fadeImage!;
-        fadeAway ??= fade.TweenFade(0f, timeHideAnimation).SetClock(TweenClock.Real);
-        yield return fadeAway.Restart();
-        fade.gameObject.SetActive(false);
+        yield return fadeAway!.Restart();
+        fadeImage!.gameObject.SetActive(false);
         Time.timeScale = 1f;
     }
 

@@ -17,14 +17,17 @@ public sealed class FootFall : Behaviour
 
     private VSound.VAudioSource? sound;
 
+    // One quiet source for every run, made as the first run loads; a new one each run would pile up in the registry.
+    protected override void Awake() =>
+        sound = VSound.FindVAudioSource(SOURCE_NAME) ?? VSound.AddSound(CLIP_NAME, destroy: true, SOURCE_NAME);
+
     protected override void OnEnable() =>
         VAnimatorEvent.eventAnima.Subscribe(this, static (name, f) => f.Hear(name)).AddToUntilDisabled(this);
 
     private void Hear(string name)
     {
         if (name != STEP_EVENT) return;
-        sound ??= VSound.AddSound(CLIP_NAME, destroy: true, SOURCE_NAME);
-        sound.source.volume = Volume;
+        sound!.source.volume = Volume;
         sound.source.Play();
     }
 }

@@ -39,6 +39,8 @@ public sealed class Player : Behaviour
     private readonly List<Transform> poseScratch = [];
     private Vector3 lastPosition;
 
+    protected override void Awake() => VSound.Prepare(RUN_SOUND);
+
     protected override void Start()
     {
         lastPosition = transform.position;

@@ -41,7 +41,13 @@ public sealed class Progress : Behaviour, IRunFigures
     /// <summary>The tuning of the level the run has reached.</summary>
     public StatsBase.LevelSet CurrentLevel => Stats.Inst!.stats.levels[level.Value];
 
-    protected override void Awake() => LoadProgress();
+    private const string PICKUP_CLIP = "Pickup_crystal";
+
+    protected override void Awake()
+    {
+        VSound.Prepare(PICKUP_CLIP);
+        LoadProgress();
+    }
 
     protected override void Start()
     {
@@ -86,7 +92,7 @@ public sealed class Progress : Behaviour, IRunFigures
         MessageBus.Receive(VShareData.MSG_COLLECT_GEM).Subscribe(static m =>
         {
             Setting.Inst!.AddGems((int)m.data!);
-            VSound.Play("Pickup_crystal");
+            VSound.Play(PICKUP_CLIP);
         }).AddTo(this);
     }
 

@@ -81,9 +81,11 @@ public sealed class ParticleSystem : Renderer
         for (int i = 0; i < count && liveCount < pool.Length; i++) pool[liveCount++] = NewParticle();
     }
 
+    // The pool is made as the system wakes (with its scene, at load), not at its first emission mid-game.
     protected internal override void OnEnable()
     {
         base.OnEnable();
+        EnsureCapacity();
         if (playOnAwake) Play();
     }
 
