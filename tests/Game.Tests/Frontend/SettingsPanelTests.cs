@@ -8,10 +8,11 @@ using Ridgerun.Game.Run;
 using Ridgerun.Game.Tests.Run;
 using Ridgerun.Game.UI;
 using Ridgerun.Game.Content;
+using Xunit.Abstractions;
 
 namespace Ridgerun.Game.Tests.Frontend;
 
-public sealed class SettingsPanelTests
+public sealed class SettingsPanelTests(ITestOutputHelper output)
 {
     private static SettingsUI Panel => Objects.FindObjectOfType<SettingsUI>(includeInactive: true)!;
 
@@ -163,6 +164,61 @@ public sealed class SettingsPanelTests
         run.Host.ClickAction(SettingsUI.CLOSE_ACTION);
         Assert.False(panel.gameObject.activeSelf);
     }
+
+    /// <summary>
+    /// The focus goes at seeded moments of a seeded run played with seeded jumps, some with the panel the player
+    /// opened still popping in, some once the runner is felled. Every pause either shows the whole panel or, where
+    /// the run's settings button is off, opens nothing; none moves the run.
+    /// </summary>
+    [Fact]
+    public void At_any_moment_a_lost_focus_shows_the_whole_panel_or_none_and_never_moves_the_run()
+    {
+        var random = new System.Random(2612);
+        using var run = new RunFixture(seed: 3);
+        int tried = 0, refused = 0, accepted = 0, crashed = 0;
+        for (; tried < 120; tried++)
+        {
+            if (random.Next(3) == 0) run.Press();
+            run.Host.Step(random.Next(1, 90));
+            if (random.Next(4) == 0 && IsOpenButtonUsable())
+            {
+                run.Host.ClickAction(UIGame.SETTINGS_ACTION);
+                run.Host.Step(random.Next(0, 30));
+            }
+            var before = (Time.frameCount, Time.time, run.Runner.position, run.Stone.trans!.position);
+            bool isUsable = IsOpenButtonUsable() || Panel.gameObject.activeSelf;
+            try
+            {
+                run.Host.SetPaused(true);
+            }
+            catch (Exception)
+            {
+                crashed++;
+                continue;
+            }
+            Assert.Equal(before, (Time.frameCount, Time.time, run.Runner.position, run.Stone.trans!.position));
+            Assert.Equal(isUsable, Panel.gameObject.activeSelf);
+            if (isUsable)
+            {
+                AssertWhole(Panel);
+                accepted++;
+            }
+            else refused++;
+
+            run.Release();
+            run.Host.SetPaused(false);
+            run.Host.Step();
+            if (Panel.gameObject.activeSelf) run.Host.ClickAction(SettingsUI.CLOSE_ACTION);
+            else run.RestartWithR();
+        }
+        output.WriteLine($"{tried} cases tried: {refused} refused, {accepted} accepted, {crashed} crashed");
+        Assert.Equal(0, crashed);
+        Assert.Empty(run.Host.LogLines.Errors);
+        Assert.True(refused > 0 && accepted > 0, "the moments never reached both a felled runner and a live run");
+    }
+
+    private static bool IsOpenButtonUsable() =>
+        VButton.GetButton(SettingsUI.OPEN_ACTION)?.btn is { interactable: true, isActiveAndEnabled: true };
 
     private static void AssertWhole(SettingsUI panel)
     {
