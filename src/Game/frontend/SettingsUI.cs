@@ -13,8 +13,8 @@ namespace Ridgerun.Game.Frontend;
 
 /// <summary>
 /// The settings panel of both scenes: open while its object is active. It shows the wallet, pops its elements in
-/// one after the other and opens the publisher's, the policy's and the game's own store pages. The run's panel
-/// holds the game at time scale 0 while open.
+/// one after the other (all at once under a paused window) and opens the publisher's, the policy's and the game's
+/// own store pages. The run's panel holds the game at time scale 0 while open.
 /// </summary>
 public sealed class SettingsUI : Behaviour
 {
@@ -38,6 +38,7 @@ public sealed class SettingsUI : Behaviour
     public float timeScaleTemp;
 
     private readonly List<Tween> popIns = [];
+    private Coroutine? popInRoutine;
 
     protected override void OnEnable()
     {
@@ -45,12 +46,32 @@ public sealed class SettingsUI : Behaviour
         if (isGameScene) Time.timeScale = 0f;
         Setting.Inst!.gem.Subscribe(this, static (gem, s) => s.gemText!.text = gem.ToString(CultureInfo.CurrentCulture)).AddToUntilDisabled(this);
         VButton.onClick.Subscribe(this, static (a, s) => s.OnAction(a.actionName)).AddToUntilDisabled(this);
-        this.StartCoroutine(CrtShowAnimation());
+        // A paused window draws one frame and runs none after it: a panel opened then must show whole at once.
+        if (Application.isPaused) ShowWhole();
+        else popInRoutine = this.StartCoroutine(CrtShowAnimation());
     }
 
     protected override void OnDisable()
     {
         resetConfirmation?.SetActive(false);
+        StopPopIn();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && isActiveAndEnabled) ShowWhole();
+    }
+
+    private void ShowWhole()
+    {
+        StopPopIn();
+        foreach (var element in transForAnimationList) element.localScale = Vector3.One;
+    }
+
+    private void StopPopIn()
+    {
+        this.StopCoroutine(popInRoutine);
+        popInRoutine = null;
         foreach (var tween in popIns) tween.Kill();
         popIns.Clear();
     }

@@ -8,10 +8,11 @@ using Ridgerun.Game.Run;
 using Ridgerun.Game.Tests.Run;
 using Ridgerun.Game.UI;
 using Ridgerun.Game.Content;
+using Xunit.Abstractions;
 
 namespace Ridgerun.Game.Tests.Frontend;
 
-public sealed class SettingsPanelTests
+public sealed class SettingsPanelTests(ITestOutputHelper output)
 {
     private static SettingsUI Panel => Objects.FindObjectOfType<SettingsUI>(includeInactive: true)!;
 
@@ -102,6 +103,139 @@ public sealed class SettingsPanelTests
         run.Host.SetPaused(false);
         run.Host.Step();
         Assert.False(Panel.gameObject.activeSelf);
+    }
+
+    public enum FocusLost { CountingIn, Running, MidJump, PanelPoppingIn }
+
+    public static TheoryData<FocusLost> FocusLosses => [FocusLost.CountingIn, FocusLost.Running, FocusLost.MidJump, FocusLost.PanelPoppingIn];
+
+    private static void Reach(RunFixture run, FocusLost moment)
+    {
+        if (moment == FocusLost.CountingIn)
+        {
+            run.Host.Step(10);
+            Assert.Equal(0f, Time.timeScale);
+            return;
+        }
+        run.FinishCountIn();
+        run.ClearPikes();
+        run.WaitUntilGrounded();
+        if (moment == FocusLost.MidJump)
+        {
+            float ground = run.Height;
+            run.Press();
+            run.Host.Step(8);
+            Assert.True(run.Height > ground + 1f, "the runner is not in the air");
+        }
+        if (moment == FocusLost.PanelPoppingIn)
+        {
+            run.Host.ClickAction(UIGame.SETTINGS_ACTION);
+            Assert.Equal(Vector3.Zero, Panel.transForAnimationList[^1].localScale);
+        }
+    }
+
+    /// <summary>
+    /// A paused window draws the model as it stands and runs no frame after: the panel must be whole, and the run
+    /// where it was, the moment the focus goes.
+    /// </summary>
+    [Theory, MemberData(nameof(FocusLosses))]
+    public void A_lost_focus_shows_the_whole_panel_before_any_further_frame_and_moves_nothing_of_the_run(FocusLost moment)
+    {
+        using var run = new RunFixture();
+        Reach(run, moment);
+        var runner = run.Runner.position;
+        var stone = run.Stone.trans!.position;
+        (int frame, float time, float scale) = (Time.frameCount, Time.time, Time.timeScale);
+
+        run.Host.SetPaused(true);
+
+        var panel = Panel;
+        Assert.True(panel.gameObject.activeInHierarchy);
+        AssertWhole(panel);
+        Assert.Equal((frame, time, runner, stone), (Time.frameCount, Time.time, run.Runner.position, run.Stone.trans!.position));
+        Assert.True(Time.timeScale == 0f || scale == 0f, "the run goes on under the panel");
+
+        // Back in the window, the panel stays as opened rather than popping in again, and the run waits for its close.
+        run.Release(); // a jump held as the focus went is let go away from the window
+        run.Host.SetPaused(false);
+        run.Host.Step();
+        AssertWhole(panel);
+        Assert.Equal(runner, run.Runner.position);
+        run.Host.ClickAction(SettingsUI.CLOSE_ACTION);
+        Assert.False(panel.gameObject.activeSelf);
+    }
+
+    /// <summary>
+    /// The focus goes at seeded moments of a seeded run played with seeded jumps, some with the panel the player
+    /// opened still popping in, some once the runner is felled. Every pause either shows the whole panel or, where
+    /// the run's settings button is off, opens nothing; none moves the run.
+    /// </summary>
+    [Fact]
+    public void At_any_moment_a_lost_focus_shows_the_whole_panel_or_none_and_never_moves_the_run()
+    {
+        var random = new System.Random(2612);
+        using var run = new RunFixture(seed: 3);
+        int tried = 0, refused = 0, accepted = 0, crashed = 0;
+        for (; tried < 120; tried++)
+        {
+            if (random.Next(3) == 0) run.Press();
+            run.Host.Step(random.Next(1, 90));
+            if (random.Next(4) == 0 && IsOpenButtonUsable())
+            {
+                run.Host.ClickAction(UIGame.SETTINGS_ACTION);
+                run.Host.Step(random.Next(0, 30));
+            }
+            var before = (Time.frameCount, Time.time, run.Runner.position, run.Stone.trans!.position);
+            bool isUsable = IsOpenButtonUsable() || Panel.gameObject.activeSelf;
+            try
+            {
+                run.Host.SetPaused(true);
+            }
+            catch (Exception)
+            {
+                crashed++;
+                continue;
+            }
+            Assert.Equal(before, (Time.frameCount, Time.time, run.Runner.position, run.Stone.trans!.position));
+            Assert.Equal(isUsable, Panel.gameObject.activeSelf);
+            if (isUsable)
+            {
+                AssertWhole(Panel);
+                accepted++;
+            }
+            else refused++;
+
+            run.Release();
+            run.Host.SetPaused(false);
+            run.Host.Step();
+            if (Panel.gameObject.activeSelf) run.Host.ClickAction(SettingsUI.CLOSE_ACTION);
+            else run.RestartWithR();
+        }
+        output.WriteLine($"{tried} cases tried: {refused} refused, {accepted} accepted, {crashed} crashed");
+        Assert.Equal(0, crashed);
+        Assert.Empty(run.Host.LogLines.Errors);
+        Assert.True(refused > 0 && accepted > 0, "the moments never reached both a felled runner and a live run");
+    }
+
+    private static bool IsOpenButtonUsable() =>
+        VButton.GetButton(SettingsUI.OPEN_ACTION)?.btn is { interactable: true, isActiveAndEnabled: true };
+
+    private static void AssertWhole(SettingsUI panel)
+    {
+        var bounds = ((RectTransform)panel.transform).worldRect;
+        Assert.All(panel.transForAnimationList, t => Assert.Equal(Vector3.One, t.localScale));
+        var buttons = panel.GetComponentsInChildren<Button>();
+        Assert.NotEmpty(buttons);
+        Assert.All(buttons, button =>
+        {
+            var rect = ((RectTransform)button.transform).worldRect;
+            Assert.True(rect.width > 20f && rect.height > 20f, $"{button.name} is drawn {rect.width}x{rect.height}");
+            Assert.True(rect.xMin >= bounds.xMin && rect.xMax <= bounds.xMax && rect.yMin >= bounds.yMin && rect.yMax <= bounds.yMax,
+                $"{button.name} lies outside the screen");
+            var caption = button.GetComponentInChildren<Text>()!;
+            Assert.False(string.IsNullOrEmpty(caption.text), $"{button.name} has no caption");
+            Assert.True(caption.color.a > 0.5f && button.targetGraphic!.color.a > 0.5f, $"{button.name} is see-through");
+        });
     }
 
     [Fact]
