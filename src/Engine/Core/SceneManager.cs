@@ -240,12 +240,16 @@ public static class SceneManager
     internal static void UnloadAll()
     {
         Pending.Clear();
-        // A load left part-way: the active scene is the one it was leaving, which ends what it had not, or the new
-        // one, which goes as built so far.
+        // A load left part-way is finished first: a component that woke but never started would end with state it
+        // had not read yet, and whatever it saves as it ends would overwrite what was stored.
         var state = Slot.Value;
-        state.loadInSteps?.Dispose();
-        state.loadInSteps = null;
-        state.isStartingInSteps = false;
+        if (state.loadInSteps is { } steps)
+        {
+            while (steps.MoveNext()) { }
+            steps.Dispose();
+            state.loadInSteps = null;
+            state.isStartingInSteps = false;
+        }
         activeScene.Unload();
         persistentScene.Unload();
     }

@@ -177,5 +177,14 @@ public sealed class LoadInStepsTests(ITestOutputHelper output)
         var woken = log.Where(static l => l.StartsWith("awake ", StringComparison.Ordinal)).Select(static l => l[6..]);
         var destroyed = log.Where(static l => l.StartsWith("destroy ", StringComparison.Ordinal)).Select(static l => l[8..]);
         Assert.Equal(woken.Order(), destroyed.Order());
+        // What was switched on started before it ended, so nothing ends on state it never read.
+        var started = log.Where(static l => l.StartsWith("start ", StringComparison.Ordinal)).Select(static l => l[6..].Split(" part ")[0]).ToHashSet();
+        var switchedOn = new HashSet<string>();
+        foreach (var line in log.TakeWhile(static l => !l.StartsWith("destroy ", StringComparison.Ordinal)))
+        {
+            if (line.StartsWith("enable ", StringComparison.Ordinal)) switchedOn.Add(line[7..]);
+            else if (line.StartsWith("disable ", StringComparison.Ordinal)) switchedOn.Remove(line[8..]);
+        }
+        Assert.All(switchedOn, id => Assert.Contains(id, started));
     }
 }
