@@ -56,6 +56,12 @@ internal sealed class SoakMonitor : Behaviour
         if (wall.Elapsed.TotalMinutes >= perMinute.Count + 1) Report();
     }
 
+    // Nothing runs beneath a video or a pause, so the time it lasted is no frame of the game's.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused) frameTimes.Skip();
+    }
+
     private void Restart()
     {
         runStartedAt = -1;
