@@ -180,12 +180,17 @@ public static class SceneManager
                 share -= steps.Current == Lifecycle.LargeStep ? Lifecycle.LargeStepWeight : 1;
                 continue;
             }
-            steps.Dispose();
-            state.loadInSteps = null;
-            state.isStartingInSteps = false;
+            EndLoadInSteps(state, steps);
             return false;
         }
         return true;
+    }
+
+    private static void EndLoadInSteps(State state, IEnumerator<object?> steps)
+    {
+        steps.Dispose();
+        state.loadInSteps = null;
+        state.isStartingInSteps = false;
     }
 
     private static readonly object EndOfShare = new();
@@ -246,9 +251,7 @@ public static class SceneManager
         if (state.loadInSteps is { } steps)
         {
             while (steps.MoveNext()) { }
-            steps.Dispose();
-            state.loadInSteps = null;
-            state.isStartingInSteps = false;
+            EndLoadInSteps(state, steps);
         }
         activeScene.Unload();
         persistentScene.Unload();
